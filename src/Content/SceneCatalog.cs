@@ -1,0 +1,15 @@
+using LastPatrol.Engine;
+
+namespace LastPatrol.Content;
+
+/// <summary>Every scene of the game, registered by name with the builder that makes it.</summary>
+public static class SceneCatalog
+{
+    public const string Menu = "Menu";
+
+    public static void RegisterAll(SceneRegistry registry)
+    {
+        // The menu is built by its own issue; until then it is an empty scene to start in.
+        registry.Register(Menu, _ => { });
+    }
+}

@@ -1,0 +1,99 @@
+using System.Collections;
+
+namespace LastPatrol.Engine;
+
+/// <summary>
+/// A component with a lifecycle. Game components override the callbacks they need; the engine
+/// calls only overridden per-frame callbacks, so an empty behaviour costs nothing per frame.
+/// Awake runs once when the object is first active, OnEnable/OnDisable on every change of
+/// "active and enabled", Start once before the first Update.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabledSelf = true;
+
+    internal readonly BehaviourCallbacks Callbacks;
+    internal readonly int[] RunnerSlots = { -1, -1, -1 };
+    internal bool Awoken;
+    internal bool Started;
+    internal bool StartQueued;
+    internal bool AwakePending;
+    internal bool IsRunning;
+    internal List<Coroutine>? RunningCoroutines;
+
+    protected Behaviour() => Callbacks = BehaviourCallbacks.Of(GetType());
+
+    public bool enabled
+    {
+        get => enabledSelf;
+        set
+        {
+            if (enabledSelf == value)
+                return;
+            enabledSelf = value;
+            if (!Awoken || IsDestroyed || !gameObject.activeInHierarchy)
+                return;
+            var runner = EngineContext.Current.Runner;
+            if (value)
+                runner.Enable(this);
+            else
+                runner.Disable(this);
+        }
+    }
+
+    public bool isActiveAndEnabled => IsRunning;
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Starts a timed sequence; it runs at once up to its first wait.</summary>
+    public Coroutine? StartCoroutine(IEnumerator routine) => EngineContext.Current.Coroutines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? routine) => routine?.Stop();
+
+    public void StopAllCoroutines() => CoroutineScheduler.StopAll(this);
+
+    /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(string methodName, float delay) => EngineContext.Current.Invokes.Schedule(this, methodName, delay);
+
+    public void CancelInvoke() => EngineContext.Current.Invokes.Cancel(this, null);
+
+    public void CancelInvoke(string methodName) => EngineContext.Current.Invokes.Cancel(this, methodName);
+
+    public bool IsInvoking(string methodName) => EngineContext.Current.Invokes.IsPending(this, methodName);
+
+    internal override void OnOwnerActivated() => EngineContext.Current.Runner.Activate(this);
+
+    internal override void OnOwnerDeactivated() => EngineContext.Current.Runner.Deactivate(this);
+
+    internal override void OnComponentDestroyed() => EngineContext.Current.Runner.Destroyed(this);
+}

@@ -1,0 +1,108 @@
+namespace LastPatrol.Engine;
+
+/// <summary>The loaded scenes: the active one and the scene of objects kept across loads.</summary>
+internal sealed class SceneWorld
+{
+    private readonly EngineContext context;
+    private readonly Scene keptAcrossLoads = new("DontDestroyOnLoad");
+    private string? pendingLoad;
+
+    public SceneWorld(EngineContext context)
+    {
+        this.context = context;
+        Active = new Scene(string.Empty);
+    }
+
+    public Scene Active { get; private set; }
+
+    public Scene KeptAcrossLoads => keptAcrossLoads;
+
+    public bool HasPendingLoad => pendingLoad is not null;
+
+    public void RequestLoad(string name)
+    {
+        if (!context.Scenes.Contains(name))
+        {
+            context.Log.Error($"Scene '{name}' couldn't be loaded because it is not registered.");
+            return;
+        }
+        pendingLoad = name;
+    }
+
+    /// <summary>Replaces the active scene: everything not kept across loads is destroyed, then the builder makes the new scene.</summary>
+    public void PerformPendingLoad()
+    {
+        if (pendingLoad is not { } name)
+            return;
+        pendingLoad = null;
+        DestroyRoots(Active);
+        Active.isLoaded = false;
+        Active = new Scene(name);
+        context.Lifetime.BeginBuild();
+        try
+        {
+            context.Scenes.Builder(name)(Active);
+        }
+        catch (Exception exception)
+        {
+            context.ReportFailure(exception, $"Building scene '{name}'");
+        }
+        finally
+        {
+            context.Lifetime.EndBuild();
+        }
+    }
+
+    public void UnloadAll()
+    {
+        DestroyRoots(Active);
+        DestroyRoots(keptAcrossLoads);
+    }
+
+    private void DestroyRoots(Scene scene)
+    {
+        foreach (var root in scene.GetRootGameObjects().ToArray())
+            context.Lifetime.DestroyNow(root);
+    }
+
+    public IEnumerable<GameObject> AllRoots()
+    {
+        foreach (var root in Active.GetRootGameObjects())
+            yield return root;
+        foreach (var root in keptAcrossLoads.GetRootGameObjects())
+            yield return root;
+    }
+
+    public void AdoptNewRoot(GameObject go)
+    {
+        go.scene = Active;
+        Active.AddRoot(go);
+    }
+
+    public void AddRoot(GameObject go, Scene scene)
+    {
+        go.scene = scene;
+        scene.AddRoot(go);
+    }
+
+    public void KeepAcrossLoads(GameObject go)
+    {
+        if (go.transform.parent is not null)
+        {
+            context.Log.Warning($"DontDestroyOnLoad only works for root objects; '{go.name}' has a parent.");
+            return;
+        }
+        if (go.scene == keptAcrossLoads)
+            return;
+        go.scene.RemoveRoot(go);
+        AddRoot(go, keptAcrossLoads);
+        MoveToScene(go, keptAcrossLoads);
+    }
+
+    public static void MoveToScene(GameObject go, Scene scene)
+    {
+        go.scene = scene;
+        foreach (var child in go.transform.Children)
+            MoveToScene(child.gameObject, scene);
+    }
+}

@@ -1,0 +1,256 @@
+using LastPatrol.Engine;
+using Microsoft.Data.Sqlite;
+
+namespace LastPatrol.Tests.Prefs;
+
+public enum FileDamage
+{
+    RandomBytes,
+    Truncated,
+    WrongTable,
+}
+
+public sealed class SqlitePreferenceStoreTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly EngineLog log = new();
+
+    private string DatabasePath => folder.File("prefs.db");
+
+    public void Dispose() => folder.Dispose();
+
+    [Theory]
+    [InlineData(5, 5, false)]
+    [InlineData(0.75f, 0.75f, false)]
+    [InlineData(float.NaN, float.NaN, false)]
+    [InlineData(5, 6, true)]
+    [InlineData(0f, -0f, true)]
+    [InlineData(1f, 1065353216, true)]
+    [InlineData(1065353216, 1f, true)]
+    public void OnlyAChangedValueReachesTheFile(object first, object second, bool expectWrite)
+    {
+        using var store = (SqlitePreferenceStore)SqlitePreferenceStore.Open(folder.Path, log);
+        Set(store, "volume", first);
+        var before = store.RowsWritten;
+
+        Set(store, "volume", second);
+
+        Assert.Equal(before + (expectWrite ? 1 : 0), store.RowsWritten);
+    }
+
+    [Fact]
+    public void ReopeningKeepsTheKindOfTheLastSet()
+    {
+        using (var store = SqlitePreferenceStore.Open(folder.Path, log))
+        {
+            store.SetInt("day", 3);
+            store.SetFloat("day", 12.4f);
+            store.SetFloat("money", 15.49f);
+            store.SetInt("money", 250);
+        }
+
+        using var reopened = SqlitePreferenceStore.Open(folder.Path, log);
+        Assert.Equal(BitConverter.SingleToInt32Bits(12.4f), BitConverter.SingleToInt32Bits(reopened.GetFloat("day", 0f)));
+        Assert.Equal(0, reopened.GetInt("day", 0));
+        Assert.Equal(250, reopened.GetInt("money", 0));
+        Assert.Equal(0f, reopened.GetFloat("money", 0f));
+    }
+
+    [Theory]
+    [InlineData(FileDamage.RandomBytes)]
+    [InlineData(FileDamage.Truncated)]
+    [InlineData(FileDamage.WrongTable)]
+    public void ADamagedFileIsMovedAsideAndAFreshStoreStarts(FileDamage damage)
+    {
+        Damage(damage);
+        var original = File.ReadAllBytes(DatabasePath);
+        File.WriteAllText(DatabasePath + "-wal", "not a log");
+        File.WriteAllText(DatabasePath + "-shm", "not shared memory");
+        var time = new ManualTimeProvider(new DateTimeOffset(2024, 3, 5, 7, 8, 9, TimeSpan.Zero));
+
+        using (var store = SqlitePreferenceStore.Open(folder.Path, log, time))
+        {
+            Assert.IsType<SqlitePreferenceStore>(store);
+            Assert.False(store.HasKey("day"));
+            store.SetInt("day", 2);
+        }
+
+        var movedTo = folder.File("prefs.db.corrupt-20240305-070809");
+        Assert.Equal(original, File.ReadAllBytes(movedTo));
+        Assert.Equal("not a log", File.ReadAllText(movedTo + "-wal"));
+        // SQLite rebuilds the -shm index on open, so only its move is checked.
+        Assert.True(File.Exists(movedTo + "-shm"));
+        Assert.Contains(log.Lines, line => line.Level == LogLevel.Warning
+            && line.Message.Contains(DatabasePath + " ") && line.Message.Contains(movedTo));
+        using var reopened = SqlitePreferenceStore.Open(folder.Path, new EngineLog(), time);
+        Assert.Equal(2, reopened.GetInt("day", 0));
+    }
+
+    [Fact]
+    public void ASecondDamagedFileInTheSameSecondGetsACounter()
+    {
+        var time = new ManualTimeProvider(new DateTimeOffset(2024, 3, 5, 7, 8, 9, TimeSpan.Zero));
+        for (var i = 0; i < 3; i++)
+        {
+            Damage(FileDamage.RandomBytes);
+            SqlitePreferenceStore.Open(folder.Path, log, time).Dispose();
+        }
+
+        var stamped = folder.File("prefs.db.corrupt-20240305-070809");
+        Assert.True(File.Exists(stamped));
+        Assert.True(File.Exists(stamped + "-1"));
+        Assert.True(File.Exists(stamped + "-2"));
+    }
+
+    [Fact]
+    public void UnreadableRowsAreSkippedWithAWarningAndTheRestLoads()
+    {
+        using (var connection = OpenRaw())
+        {
+            Execute(connection,
+                "CREATE TABLE prefs (key TEXT PRIMARY KEY, kind TEXT, value);" +
+                "INSERT INTO prefs VALUES ('day', 'int', 4), ('money', 'text', 1), ('reddot', 'int', 'yes')," +
+                "('bigmag1', 'int', 99999999999), ('K0', 'float', 1.5), (NULL, 'int', 1);");
+        }
+
+        using var store = SqlitePreferenceStore.Open(folder.Path, log);
+
+        Assert.Equal(4, store.GetInt("day", 0));
+        Assert.All(new[] { "money", "reddot", "bigmag1", "K0" }, key => Assert.False(store.HasKey(key)));
+        Assert.Equal(5, log.Lines.Count(line => line.Level == LogLevel.Warning && line.Message.Contains("unreadable row")));
+        Assert.True(File.Exists(DatabasePath), "a file with a few odd rows is still the player's file");
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeCreatedFallsBackToMemory()
+    {
+        var blocker = folder.File("not-a-folder");
+        File.WriteAllText(blocker, "a regular file");
+        var dataFolder = Path.Combine(blocker, "data");
+
+        using var store = SqlitePreferenceStore.Open(dataFolder, log);
+
+        Assert.IsType<MemoryPreferenceStore>(store);
+        Assert.Contains(log.Lines, line => line.Level == LogLevel.Warning && line.Message.Contains(dataFolder));
+        store.SetFloat("volume", 0.3f);
+        Assert.Equal(0.3f, store.GetFloat("volume", 1f));
+    }
+
+    [Fact]
+    public void FailedWritesWarnOnceKeepTheValuesAndAreRetriedLater()
+    {
+        var time = new ManualTimeProvider(DateTimeOffset.UnixEpoch);
+        var store = SqlitePreferenceStore.Open(folder.Path, log, time);
+        store.SetInt("day", 1);
+        using var rival = OpenRaw();
+
+        Execute(rival, "BEGIN EXCLUSIVE");
+        store.SetInt("day", 2);
+        store.SetFloat("volume", 0.4f);
+        Execute(rival, "ROLLBACK");
+        store.SetInt("money", 10);
+
+        Assert.Equal(2, store.GetInt("day", 0));
+        Assert.Equal(0.4f, store.GetFloat("volume", 0f));
+        Assert.Single(log.Lines, line => line.Level == LogLevel.Warning);
+        Assert.Equal(["day=1"], SavedRows(rival));
+
+        time.Advance(TimeSpan.FromSeconds(5));
+        store.SetInt("K1", 1);
+
+        Assert.Equal(["K1=1", "day=2", "money=10", $"volume={BitConverter.SingleToInt32Bits(0.4f)}"], SavedRows(rival));
+        Assert.True(log.Contains("saving works again"));
+        store.Dispose();
+        store.Dispose();
+    }
+
+    [Fact]
+    public void ClosingSavesWhatIsStillUnsaved()
+    {
+        var time = new ManualTimeProvider(DateTimeOffset.UnixEpoch);
+        var store = SqlitePreferenceStore.Open(folder.Path, log, time);
+        using (var rival = OpenRaw())
+        {
+            Execute(rival, "BEGIN EXCLUSIVE");
+            store.SetInt("day", 3);
+            Execute(rival, "ROLLBACK");
+        }
+
+        store.Dispose();
+
+        using var reopened = SqlitePreferenceStore.Open(folder.Path, log);
+        Assert.Equal(3, reopened.GetInt("day", 0));
+    }
+
+    [Fact]
+    public void SetsAfterDisposeStayInMemoryWithoutThrowing()
+    {
+        var store = SqlitePreferenceStore.Open(folder.Path, log);
+        store.Dispose();
+
+        store.SetInt("day", 5);
+
+        Assert.Equal(5, store.GetInt("day", 0));
+        Assert.Contains(log.Lines, line => line.Level == LogLevel.Warning && line.Message.Contains("closed"));
+    }
+
+    private static void Set(IPreferenceStore store, string key, object value)
+    {
+        if (value is int whole)
+            store.SetInt(key, whole);
+        else
+            store.SetFloat(key, (float)value);
+    }
+
+    private static string[] SavedRows(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key || '=' || value FROM prefs ORDER BY key";
+        using var reader = command.ExecuteReader();
+        var rows = new List<string>();
+        while (reader.Read())
+            rows.Add(reader.GetString(0));
+        return rows.ToArray();
+    }
+
+    private void Damage(FileDamage damage)
+    {
+        switch (damage)
+        {
+            case FileDamage.RandomBytes:
+                var bytes = new byte[8192];
+                new System.Random(7).NextBytes(bytes);
+                File.WriteAllBytes(DatabasePath, bytes);
+                break;
+            case FileDamage.Truncated:
+                using (var store = SqlitePreferenceStore.Open(folder.Path, new EngineLog()))
+                {
+                    for (var i = 0; i < 500; i++)
+                        store.SetInt("key" + i, i);
+                }
+                using (var file = File.OpenWrite(DatabasePath))
+                    file.SetLength(file.Length / 2);
+                break;
+            case FileDamage.WrongTable:
+                using (var connection = OpenRaw())
+                    Execute(connection, "CREATE TABLE prefs (name TEXT, setting TEXT)");
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(damage));
+        }
+    }
+
+    private SqliteConnection OpenRaw()
+    {
+        var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False");
+        connection.Open();
+        return connection;
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
