@@ -1,0 +1,73 @@
+using System.Collections;
+using System.Diagnostics;
+using LastPatrol.Engine;
+using LastPatrol.Engine.Hosting;
+
+namespace LastPatrol.Bench;
+
+/// <summary>Engine frame cost with many trivial behaviours and running timed sequences.</summary>
+public static class FrameBenchmark
+{
+    private const int Behaviours = 2000;
+    private const int Sequences = 200;
+    private const int WarmupFrames = 600;
+    private const int MeasuredFrames = 5000;
+
+    private sealed class Spinner : Behaviour
+    {
+        public float Angle;
+
+        protected internal override void Update() => Angle += 90f * Time.deltaTime;
+    }
+
+    private sealed class Pulser : Behaviour
+    {
+        private static readonly WaitForSeconds Tick = new(0.05f);
+        public int Pulses;
+
+        protected internal override void Start() => StartCoroutine(Pulse());
+
+        private IEnumerator Pulse()
+        {
+            while (true)
+            {
+                yield return null;
+                Pulses++;
+                yield return Tick;
+            }
+        }
+    }
+
+    public static void Run(TextWriter output)
+    {
+        using var host = new HeadlessHost(registry => registry.Register("Bench", Build));
+        host.LoadScene("Bench");
+        host.RunFrames(WarmupFrames);
+
+        var stopwatch = Stopwatch.StartNew();
+        host.RunFrames(MeasuredFrames);
+        stopwatch.Stop();
+
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(MeasuredFrames);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
+        var frameNs = stopwatch.Elapsed.TotalNanoseconds / MeasuredFrames;
+        output.WriteLine($"frame_behaviours: {Behaviours} count");
+        output.WriteLine($"frame_sequences: {Sequences} count");
+        output.WriteLine($"frame_time: {frameNs / 1000.0:F1} us");
+        output.WriteLine($"frame_ns_per_behaviour: {frameNs / Behaviours:F1} ns");
+        output.WriteLine($"frame_allocated: {(double)allocated / MeasuredFrames:F1} bytes");
+    }
+
+    private static void Build(Scene scene)
+    {
+        for (var i = 0; i < Behaviours; i++)
+        {
+            var go = new GameObject($"spinner {i}");
+            go.AddComponent<Spinner>();
+            if (i < Sequences)
+                go.AddComponent<Pulser>();
+        }
+    }
+}
