@@ -28,6 +28,7 @@ public sealed class EngineContext : IDisposable
         Invokes = new InvokeScheduler(this);
         Lifetime = new ObjectLifetime(this);
         World = new SceneWorld(this);
+        Audio = new AudioMixer(Log);
     }
 
     public static EngineContext Current =>
@@ -40,6 +41,9 @@ public sealed class EngineContext : IDisposable
     public IPreferenceStore Preferences { get; }
 
     public EngineRandom Random { get; }
+
+    /// <summary>Mixes every playing sound; hosts attach sinks (an output device, a recording) to hear it.</summary>
+    public AudioMixer Audio { get; }
 
     public SceneRegistry Scenes { get; } = new();
 
@@ -76,7 +80,8 @@ public sealed class EngineContext : IDisposable
     /// <summary>
     /// Runs one frame of <paramref name="unscaledDeltaSeconds"/> of real time, in the engine's fixed
     /// order: pending scene load, Start of new behaviours, fixed steps, Update, timed sequences,
-    /// animation, LateUpdate, destroys, then a scene load requested during the frame.
+    /// animation, LateUpdate, destroys, then a scene load requested during the frame, and last the
+    /// frame's share of audio, on real time so the time scale never bends the sound.
     /// </summary>
     public void Tick(double unscaledDeltaSeconds)
     {
@@ -104,6 +109,7 @@ public sealed class EngineContext : IDisposable
         Runner.RunLateUpdates();
         Lifetime.RunDestroys();
         World.PerformPendingLoad();
+        Audio.Render(Clock.UnscaledDeltaTime);
     }
 
     public void Dispose()
