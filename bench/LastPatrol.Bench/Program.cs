@@ -1,8 +1,11 @@
 using LastPatrol.Bench;
 
 // Prints one figure a line as "name: value unit" so runs can be compared.
+// "audio DIR" also writes every synthesised clip into DIR as a WAV.
 var which = args.Length > 0 ? args[0] : "all";
 if (which is "all" or "frame")
     FrameBenchmark.Run(Console.Out);
 if (which is "all" or "prefs")
     PreferenceStoreBenchmark.Run(Console.Out);
+if (which is "all" or "audio")
+    AudioSynthesisBenchmark.Run(Console.Out, which == "audio" && args.Length > 1 ? args[1] : null);
