@@ -18,10 +18,21 @@ public sealed class EngineContext : IDisposable
     internal readonly ObjectLifetime Lifetime;
     internal readonly SceneWorld World;
 
-    public EngineContext(IPreferenceStore? preferences = null, EngineLog? log = null, int? randomSeed = null)
+    private readonly List<IBetweenFramesService> betweenFramesServices = new();
+
+    public EngineContext(IPreferenceStore? preferences = null, EngineLog? log = null, int? randomSeed = null, PlatformServices? services = null)
     {
         Log = log ?? new EngineLog();
         Preferences = preferences ?? new MemoryPreferenceStore();
+        services ??= PlatformServices.Offline(Log);
+        Ads = services.Ads;
+        Analytics = services.Analytics;
+        SystemServices = services.System;
+        foreach (var service in new object[] { Ads, Analytics, SystemServices })
+        {
+            if (service is IBetweenFramesService betweenFrames)
+                betweenFramesServices.Add(betweenFrames);
+        }
         Random = randomSeed is int seed ? new EngineRandom(seed) : new EngineRandom();
         Runner = new BehaviourRunner(this);
         Coroutines = new CoroutineScheduler(this);
@@ -40,6 +51,12 @@ public sealed class EngineContext : IDisposable
     public IPreferenceStore Preferences { get; }
 
     public EngineRandom Random { get; }
+
+    public IAdService Ads { get; }
+
+    public IAnalyticsService Analytics { get; }
+
+    public SystemServices SystemServices { get; }
 
     public SceneRegistry Scenes { get; } = new();
 
@@ -75,12 +92,14 @@ public sealed class EngineContext : IDisposable
 
     /// <summary>
     /// Runs one frame of <paramref name="unscaledDeltaSeconds"/> of real time, in the engine's fixed
-    /// order: pending scene load, Start of new behaviours, fixed steps, Update, timed sequences,
-    /// animation, LateUpdate, destroys, then a scene load requested during the frame.
+    /// order: service callbacks due between frames, pending scene load, Start of new behaviours,
+    /// fixed steps, Update, timed sequences, animation, LateUpdate, destroys, then a scene load
+    /// requested during the frame.
     /// </summary>
     public void Tick(double unscaledDeltaSeconds)
     {
         MakeCurrent();
+        RunBetweenFrames(unscaledDeltaSeconds);
         Clock.BeginFrame(unscaledDeltaSeconds);
         World.PerformPendingLoad();
         Runner.RunStarts();
@@ -106,11 +125,32 @@ public sealed class EngineContext : IDisposable
         World.PerformPendingLoad();
     }
 
+    /// <summary>Services count real time, uncapped: an ad shown during a long stall still ends on time.</summary>
+    private void RunBetweenFrames(double realSeconds)
+    {
+        var seconds = double.IsFinite(realSeconds) ? Math.Max(0, realSeconds) : 0;
+        foreach (var service in betweenFramesServices)
+        {
+            foreach (var callback in service.TakeCallbacks(seconds))
+            {
+                try
+                {
+                    callback();
+                }
+                catch (Exception exception)
+                {
+                    ReportFailure(exception, $"A callback of {service.GetType().Name}");
+                }
+            }
+        }
+    }
+
     public void Dispose()
     {
         MakeCurrent();
         World.UnloadAll();
         Preferences.Dispose();
+        (Analytics as IDisposable)?.Dispose();
         if (current == this)
             current = null;
     }
