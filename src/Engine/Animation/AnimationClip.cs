@@ -1,7 +1,7 @@
 namespace LastPatrol.Engine;
 
 /// <summary>A curve of one property on one transform under the animator, by relative path ("" is the animator's own object).</summary>
-public sealed record ClipCurve(string RelativePath, Type TargetType, string PropertyName, AnimationCurve Curve)
+internal sealed record ClipCurve(string RelativePath, Type TargetType, string PropertyName, AnimationCurve Curve)
 {
     /// <summary>A curve on the animator's own position or rotation: root motion when the animator applies it.</summary>
     internal bool IsRoot => RelativePath.Length == 0 && TargetType == typeof(Transform)

@@ -1,22 +1,15 @@
 using System.Collections.Concurrent;
-using System.Numerics;
 
 namespace LastPatrol.Engine;
 
 /// <summary>A float property that clips can animate: how to read and write it on its target.</summary>
 internal sealed class AnimatableProperty
 {
-    public AnimatableProperty(Type targetType, string name, Func<object, float> get, Action<object, float> set)
+    public AnimatableProperty(Func<object, float> get, Action<object, float> set)
     {
-        TargetType = targetType;
-        Name = name;
         Get = get;
         Set = set;
     }
-
-    public Type TargetType { get; }
-
-    public string Name { get; }
 
     public Func<object, float> Get { get; }
 
@@ -69,8 +62,6 @@ public static class AnimationProperties
         RegisterTransformAxis(LocalScaleY, t => t.localScale.Y, (t, v) => t.localScale = t.localScale with { Y = v });
         RegisterTransformAxis(LocalScaleZ, t => t.localScale.Z, (t, v) => t.localScale = t.localScale with { Z = v });
         Registered[(typeof(GameObject), IsActive)] = new AnimatableProperty(
-            typeof(GameObject),
-            IsActive,
             target => ((GameObject)target).activeSelf ? 1f : 0f,
             (target, value) => ((GameObject)target).SetActive(value >= 0.5f));
     }
@@ -82,8 +73,6 @@ public static class AnimationProperties
         if (IsEulerAngle(typeof(T), propertyName))
             throw new ArgumentException($"'{propertyName}' of Transform is built in.", nameof(propertyName));
         Registered[(typeof(T), propertyName)] = new AnimatableProperty(
-            typeof(T),
-            propertyName,
             target => getter((T)target),
             (target, value) => setter((T)target, value));
     }
@@ -120,12 +109,5 @@ public static class AnimationProperties
     };
 
     private static void RegisterTransformAxis(string name, Func<Transform, float> get, Action<Transform, float> set) =>
-        Registered[(typeof(Transform), name)] = new AnimatableProperty(typeof(Transform), name, target => get((Transform)target), (target, value) => set((Transform)target, value));
-
-    internal static Vector3 WithAxis(Vector3 vector, int axis, float value) => axis switch
-    {
-        0 => vector with { X = value },
-        1 => vector with { Y = value },
-        _ => vector with { Z = value },
-    };
+        Registered[(typeof(Transform), name)] = new AnimatableProperty(target => get((Transform)target), (target, value) => set((Transform)target, value));
 }

@@ -25,8 +25,6 @@ internal sealed class AnimationSystem
 
     public static AnimationSystem Of(EngineContext context) => Systems.GetValue(context, static c => new AnimationSystem(c));
 
-    public int Count => count - holes;
-
     public void Add(Animator animator)
     {
         if (animator.SystemSlot >= 0)
