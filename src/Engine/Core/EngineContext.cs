@@ -60,6 +60,9 @@ public sealed class EngineContext : IDisposable
 
     public SceneRegistry Scenes { get; } = new();
 
+    /// <summary>The cameras, lights and mesh renderers to draw.</summary>
+    public RenderWorld Rendering { get; } = new();
+
     public bool QuitRequested { get; internal set; }
 
     public int FrameCount => Clock.FrameCount;
