@@ -7,5 +7,7 @@ if (which is "all" or "frame")
     FrameBenchmark.Run(Console.Out);
 if (which is "all" or "prefs")
     PreferenceStoreBenchmark.Run(Console.Out);
+if (which is "all" or "animation")
+    AnimationBenchmark.Run(Console.Out);
 if (which is "all" or "audio")
     AudioSynthesisBenchmark.Run(Console.Out, which == "audio" && args.Length > 1 ? args[1] : null);

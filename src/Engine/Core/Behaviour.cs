@@ -75,6 +75,11 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>Called after animation with the frame's root motion when the animator applies it; the behaviour then moves the object itself (see Animator.deltaPosition).</summary>
+    protected internal virtual void OnAnimatorMove()
+    {
+    }
+
     /// <summary>Starts a timed sequence; it runs at once up to its first wait.</summary>
     public Coroutine? StartCoroutine(IEnumerator routine) => EngineContext.Current.Coroutines.Start(this, routine);
 

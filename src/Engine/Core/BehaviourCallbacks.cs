@@ -15,6 +15,7 @@ internal enum CallbackKind
     LateUpdate = 1 << 5,
     OnDisable = 1 << 6,
     OnDestroy = 1 << 7,
+    OnAnimatorMove = 1 << 8,
 }
 
 /// <summary>Which lifecycle callbacks a behaviour type overrides, found once per type.</summary>

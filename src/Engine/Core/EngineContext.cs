@@ -18,10 +18,21 @@ public sealed class EngineContext : IDisposable
     internal readonly ObjectLifetime Lifetime;
     internal readonly SceneWorld World;
 
-    public EngineContext(IPreferenceStore? preferences = null, EngineLog? log = null, int? randomSeed = null)
+    private readonly List<IBetweenFramesService> betweenFramesServices = new();
+
+    public EngineContext(IPreferenceStore? preferences = null, EngineLog? log = null, int? randomSeed = null, PlatformServices? services = null)
     {
         Log = log ?? new EngineLog();
         Preferences = preferences ?? new MemoryPreferenceStore();
+        services ??= PlatformServices.Offline(Log);
+        Ads = services.Ads;
+        Analytics = services.Analytics;
+        SystemServices = services.System;
+        foreach (var service in new object[] { Ads, Analytics, SystemServices })
+        {
+            if (service is IBetweenFramesService betweenFrames)
+                betweenFramesServices.Add(betweenFrames);
+        }
         Random = randomSeed is int seed ? new EngineRandom(seed) : new EngineRandom();
         Runner = new BehaviourRunner(this);
         Coroutines = new CoroutineScheduler(this);
@@ -45,7 +56,16 @@ public sealed class EngineContext : IDisposable
     /// <summary>Mixes every playing sound; hosts attach sinks (an output device, a recording) to hear it.</summary>
     public AudioMixer Audio { get; }
 
+    public IAdService Ads { get; }
+
+    public IAnalyticsService Analytics { get; }
+
+    public SystemServices SystemServices { get; }
+
     public SceneRegistry Scenes { get; } = new();
+
+    /// <summary>The cameras, lights and mesh renderers to draw.</summary>
+    public RenderWorld Rendering { get; } = new();
 
     public bool QuitRequested { get; internal set; }
 
@@ -79,13 +99,15 @@ public sealed class EngineContext : IDisposable
 
     /// <summary>
     /// Runs one frame of <paramref name="unscaledDeltaSeconds"/> of real time, in the engine's fixed
-    /// order: pending scene load, Start of new behaviours, fixed steps, Update, timed sequences,
-    /// animation, LateUpdate, destroys, then a scene load requested during the frame, and last the
-    /// frame's share of audio, on real time so the time scale never bends the sound.
+    /// order: service callbacks due between frames, pending scene load, Start of new behaviours,
+    /// fixed steps, Update, timed sequences, animation, LateUpdate, destroys, then a scene load
+    /// requested during the frame, and last the frame's share of audio, on real time so the time
+    /// scale never bends the sound.
     /// </summary>
     public void Tick(double unscaledDeltaSeconds)
     {
         MakeCurrent();
+        RunBetweenFrames(unscaledDeltaSeconds);
         Clock.BeginFrame(unscaledDeltaSeconds);
         World.PerformPendingLoad();
         Runner.RunStarts();
@@ -112,11 +134,32 @@ public sealed class EngineContext : IDisposable
         Audio.Render(Clock.UnscaledDeltaTime);
     }
 
+    /// <summary>Services count real time, uncapped: an ad shown during a long stall still ends on time.</summary>
+    private void RunBetweenFrames(double realSeconds)
+    {
+        var seconds = double.IsFinite(realSeconds) ? Math.Max(0, realSeconds) : 0;
+        foreach (var service in betweenFramesServices)
+        {
+            foreach (var callback in service.TakeCallbacks(seconds))
+            {
+                try
+                {
+                    callback();
+                }
+                catch (Exception exception)
+                {
+                    ReportFailure(exception, $"A callback of {service.GetType().Name}");
+                }
+            }
+        }
+    }
+
     public void Dispose()
     {
         MakeCurrent();
         World.UnloadAll();
         Preferences.Dispose();
+        (Analytics as IDisposable)?.Dispose();
         if (current == this)
             current = null;
     }

@@ -37,6 +37,12 @@ public static class SceneManager
 public static class Application
 {
     public static void Quit() => EngineContext.Current.QuitRequested = true;
+
+    /// <summary>The device's language as a lower-case code: "tr", "de", "en", or another such as "it".</summary>
+    public static string systemLanguage => EngineContext.Current.SystemServices.language;
+
+    /// <summary>Hands an absolute http or https address to the desktop's opener; anything else is refused and logged.</summary>
+    public static void OpenURL(string url) => EngineContext.Current.SystemServices.OpenURL(url);
 }
 
 public static class Debug

@@ -21,6 +21,16 @@ public sealed class GameObject : EngineObject
 
     public Transform transform { get; }
 
+    public override string name
+    {
+        get => base.name;
+        set
+        {
+            base.name = value;
+            transform.SubtreeChanged();
+        }
+    }
+
     public string tag
     {
         get => objectTag;
@@ -57,10 +67,15 @@ public sealed class GameObject : EngineObject
     {
         component.Attach(this);
         components.Add(component);
+        transform.SubtreeChanged();
         EngineContext.Current.Lifetime.Added(component);
     }
 
-    internal void DetachComponent(Component component) => components.Remove(component);
+    internal void DetachComponent(Component component)
+    {
+        components.Remove(component);
+        transform.SubtreeChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -5,10 +5,10 @@ namespace LastPatrol.Engine;
 /// <summary>Delayed calls of a behaviour's parameterless methods by name, on scaled game time.</summary>
 internal sealed class InvokeScheduler
 {
-    private sealed record PendingCall(Behaviour Owner, string MethodName, Action Call, double DueTime);
+    private sealed record PendingCall(Behaviour Owner, string MethodName, Action Call);
 
     private readonly EngineContext context;
-    private readonly List<PendingCall> pending = new();
+    private readonly TimedQueue<PendingCall> pending = new();
     private readonly List<PendingCall> due = new();
 
     public InvokeScheduler(EngineContext context) => this.context = context;
@@ -22,7 +22,7 @@ internal sealed class InvokeScheduler
             return;
         }
         var call = method.CreateDelegate<Action>(owner);
-        pending.Add(new PendingCall(owner, methodName, call, context.Clock.Time + Math.Max(0f, delay)));
+        pending.Add(new PendingCall(owner, methodName, call), context.Clock.Time + Math.Max(0f, delay));
     }
 
     public void Cancel(Behaviour owner, string? methodName) =>
@@ -34,19 +34,9 @@ internal sealed class InvokeScheduler
     /// <summary>Fires every call that is due, in the order they were scheduled; calls of objects being destroyed are dropped.</summary>
     public void Run()
     {
-        if (pending.Count == 0)
-            return;
-        var now = context.Clock.Time;
-        foreach (var call in pending)
-        {
-            if (call.DueTime <= now + 1e-5)
-                due.Add(call);
-        }
-        if (due.Count == 0)
-            return;
+        pending.TakeDue(context.Clock.Time, due);
         foreach (var call in due)
         {
-            pending.Remove(call);
             var owner = call.Owner;
             if (owner.IsDestroyed || owner.DestroyPending || owner.gameObject.DestroyPending)
                 continue;

@@ -6,12 +6,10 @@ namespace LastPatrol.Engine;
 /// </summary>
 internal sealed class ObjectLifetime
 {
-    private sealed record PendingDestroy(EngineObject Target, double DueTime);
-
     private readonly EngineContext context;
     private readonly List<Component> awakeQueue = new();
-    private readonly List<PendingDestroy> destroys = new();
-    private readonly List<PendingDestroy> dueDestroys = new();
+    private readonly TimedQueue<EngineObject> destroys = new();
+    private readonly List<EngineObject> dueDestroys = new();
     private int buildDepth;
 
     public ObjectLifetime(EngineContext context) => this.context = context;
@@ -62,24 +60,14 @@ internal sealed class ObjectLifetime
         }
         if (delay <= 0f)
             target.DestroyPending = true;
-        destroys.Add(new PendingDestroy(target, context.Clock.Time + Math.Max(0f, delay)));
+        destroys.Add(target, context.Clock.Time + Math.Max(0f, delay));
     }
 
     public void RunDestroys()
     {
-        if (destroys.Count == 0)
-            return;
-        var now = context.Clock.Time;
-        foreach (var entry in destroys)
-        {
-            if (entry.DueTime <= now + 1e-5)
-                dueDestroys.Add(entry);
-        }
-        foreach (var entry in dueDestroys)
-        {
-            destroys.Remove(entry);
-            DestroyNow(entry.Target);
-        }
+        destroys.TakeDue(context.Clock.Time, dueDestroys);
+        foreach (var target in dueDestroys)
+            DestroyNow(target);
         dueDestroys.Clear();
     }
 

@@ -33,6 +33,9 @@ public sealed class Transform : Component
 
     internal IReadOnlyList<Transform> Children => children;
 
+    /// <summary>Moves whenever a node or component is added, removed or renamed in this subtree, so animators know to rebind.</summary>
+    internal int SubtreeVersion { get; private set; }
+
     public int childCount => children.Count;
 
     public Transform root
@@ -267,6 +270,7 @@ public sealed class Transform : Component
         var worldScale = lossyScale;
 
         var world = EngineContext.Current.World;
+        parent?.SubtreeChanged();
         if (parent is null)
             gameObject.scene.RemoveRoot(gameObject);
         else
@@ -280,6 +284,7 @@ public sealed class Transform : Component
             newParent.children.Add(this);
             SceneWorld.MoveToScene(gameObject, newParent.gameObject.scene);
         }
+        SubtreeChanged();
 
         if (worldPositionStays)
         {
@@ -297,8 +302,15 @@ public sealed class Transform : Component
         by.Y == 0 ? value.Y : value.Y / by.Y,
         by.Z == 0 ? value.Z : value.Z / by.Z);
 
+    internal void SubtreeChanged()
+    {
+        for (var node = this; node is not null; node = node.parent)
+            node.SubtreeVersion++;
+    }
+
     internal void DetachFromParentForDestroy()
     {
+        parent?.SubtreeChanged();
         parent?.children.Remove(this);
         parent = null;
     }

@@ -9,6 +9,12 @@ public sealed record HeadlessOptions
 
     /// <summary>A failing callback fails the test that ran the frame, after it is logged.</summary>
     public bool RethrowCallbackFailures { get; init; } = true;
+
+    /// <summary>House ads on the host's manual clock: running frames runs an ad to its end.</summary>
+    public HouseAdOptions Ads { get; init; } = new();
+
+    /// <summary>The device language the game sees; fixed so tests never depend on the machine.</summary>
+    public string Language { get; init; } = SystemLanguage.English;
 }
 
 /// <summary>
@@ -26,7 +32,9 @@ public sealed class HeadlessHost : IDisposable
         var preferences = options.DataFolder is null
             ? new MemoryPreferenceStore()
             : SqlitePreferenceStore.Open(options.DataFolder, log);
-        Context = new EngineContext(preferences, log, options.RandomSeed)
+        Ads = new HouseAdService(options.Ads, log);
+        var system = new SystemServices(options.Language, new WebOpener(WebOpener.CurrentPlatform, Launches, log));
+        Context = new EngineContext(preferences, log, options.RandomSeed, new PlatformServices(Ads, Analytics, system))
         {
             RethrowCallbackFailures = options.RethrowCallbackFailures,
         };
@@ -41,6 +49,14 @@ public sealed class HeadlessHost : IDisposable
     public EngineLog Log => Context.Log;
 
     public IPreferenceStore Preferences => Context.Preferences;
+
+    public HouseAdService Ads { get; }
+
+    /// <summary>The analytics events recorded so far.</summary>
+    public MemoryAnalytics Analytics { get; } = new();
+
+    /// <summary>What opening a web address would have started; nothing is launched.</summary>
+    public RecordingProcessLauncher Launches { get; } = new();
 
     /// <summary>Loads a scene between frames, as the first scene of a game is loaded.</summary>
     public void LoadScene(string name)

@@ -12,10 +12,9 @@ internal sealed class PreferenceStoreOpener(EngineLog log, TimeProvider time)
 
     public IPreferenceStore Open(string folder)
     {
-        string path;
         try
         {
-            path = Path.Combine(Path.GetFullPath(folder), PreferenceDatabase.FileName);
+            var path = Path.Combine(Path.GetFullPath(folder), PreferenceDatabase.FileName);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             return OpenFile(path);
         }

@@ -11,7 +11,7 @@ public class LayerTests
         { "src/Game/LastPatrol.Game.csproj", new[] { "LastPatrol.Engine" } },
         { "src/Content/LastPatrol.Content.csproj", new[] { "LastPatrol.Game" } },
         { "src/Desktop/LastPatrol.Desktop.csproj", new[] { "LastPatrol.Content", "LastPatrol.Engine" } },
-        { "tests/LastPatrol.Tests/LastPatrol.Tests.csproj", new[] { "LastPatrol.Content" } },
+        { "tests/LastPatrol.Tests/LastPatrol.Tests.csproj", new[] { "LastPatrol.Content", "LastPatrol.Desktop" } },
         { "bench/LastPatrol.Bench/LastPatrol.Bench.csproj", new[] { "LastPatrol.Content" } },
     };
 

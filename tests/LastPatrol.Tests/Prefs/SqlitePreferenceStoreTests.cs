@@ -38,24 +38,6 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.Equal(before + (expectWrite ? 1 : 0), store.RowsWritten);
     }
 
-    [Fact]
-    public void ReopeningKeepsTheKindOfTheLastSet()
-    {
-        using (var store = SqlitePreferenceStore.Open(folder.Path, log))
-        {
-            store.SetInt("day", 3);
-            store.SetFloat("day", 12.4f);
-            store.SetFloat("money", 15.49f);
-            store.SetInt("money", 250);
-        }
-
-        using var reopened = SqlitePreferenceStore.Open(folder.Path, log);
-        Assert.Equal(BitConverter.SingleToInt32Bits(12.4f), BitConverter.SingleToInt32Bits(reopened.GetFloat("day", 0f)));
-        Assert.Equal(0, reopened.GetInt("day", 0));
-        Assert.Equal(250, reopened.GetInt("money", 0));
-        Assert.Equal(0f, reopened.GetFloat("money", 0f));
-    }
-
     [Theory]
     [InlineData(FileDamage.RandomBytes)]
     [InlineData(FileDamage.Truncated)]

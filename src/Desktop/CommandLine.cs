@@ -1,0 +1,128 @@
+using System.Globalization;
+using System.Text;
+
+namespace LastPatrol.Desktop;
+
+internal sealed record CommandLineResult(DesktopOptions? Options, string? Error);
+
+/// <summary>
+/// Reads the options of the executable. Each option is one row of <see cref="Definitions"/>, so a
+/// new option is one more row; values follow their option as the next argument or after '='.
+/// </summary>
+internal static class CommandLine
+{
+    public const string HelpHint = "Try 'lastpatrol --help' for the options.";
+
+    private sealed record Option(string Name, string? ValueName, string Help, Func<DesktopOptions, string, DesktopOptions> Apply);
+
+    private sealed class BadValueException(string message) : Exception(message);
+
+    private static readonly Option[] Definitions =
+    [
+        new("--data-dir", "DIR", "folder for player data, the log and screenshots (default: $LASTPATROL_DATA_DIR, else $XDG_DATA_HOME/last-patrol, else ~/.local/share/last-patrol)",
+            (options, value) => options with { DataDir = FullPath("--data-dir", value) }),
+        new("--scene", "NAME", "scene to start in (default: Menu)",
+            (options, value) => options with { Scene = value }),
+        new("--frames", "N", "run N frames, then quit",
+            (options, value) => options with { Frames = PositiveWholeNumber("--frames", value) }),
+        new("--screenshot", "PATH", "with --frames: save the last frame as a PNG file at PATH",
+            (options, value) => options with { ScreenshotPath = PngPath(value) }),
+        new("--help", null, "show this help and quit",
+            (options, _) => options with { ShowHelp = true }),
+    ];
+
+    public static string Usage { get; } = BuildUsage();
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        if (args.Contains("--help"))
+            return new CommandLineResult(new DesktopOptions { ShowHelp = true }, null);
+
+        var options = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var (name, inlineValue) = Split(args[i]);
+            var option = Array.Find(Definitions, o => o.Name == name);
+            if (option is null)
+                return Failed(name.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{args[i]}'");
+
+            string value;
+            if (option.ValueName is null)
+            {
+                if (inlineValue is not null)
+                    return Failed($"{name} takes no value");
+                value = string.Empty;
+            }
+            else if (inlineValue is not null)
+                value = inlineValue;
+            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                value = args[++i];
+            else
+                return Failed($"{name} needs a value ({option.ValueName})");
+
+            if (option.ValueName is not null && value.Length == 0)
+                return Failed($"{name} needs a value ({option.ValueName})");
+
+            try
+            {
+                options = option.Apply(options, value);
+            }
+            catch (BadValueException error)
+            {
+                return Failed(error.Message);
+            }
+        }
+
+        if (options.ScreenshotPath is not null && options.Frames is null)
+            return Failed("--screenshot needs --frames N: the shot is taken after the last frame");
+        return new CommandLineResult(options, null);
+    }
+
+    private static CommandLineResult Failed(string error) => new(null, error);
+
+    private static (string Name, string? Value) Split(string argument)
+    {
+        var equals = argument.IndexOf('=');
+        return argument.StartsWith("--", StringComparison.Ordinal) && equals > 0
+            ? (argument[..equals], argument[(equals + 1)..])
+            : (argument, null);
+    }
+
+    private static int PositiveWholeNumber(string name, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number > 0
+            ? number
+            : throw new BadValueException($"{name} needs a whole number above 0, not '{value}'");
+
+    private static string PngPath(string value) =>
+        value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
+            ? FullPath("--screenshot", value)
+            : throw new BadValueException($"--screenshot needs a path ending in .png, not '{value}'");
+
+    /// <summary>Paths on the command line are relative to where the game was started.</summary>
+    private static string FullPath(string name, string value)
+    {
+        try
+        {
+            return Path.GetFullPath(value);
+        }
+        catch (Exception error) when (error is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new BadValueException($"{name} needs a usable path, not '{value}' ({error.Message})");
+        }
+    }
+
+    private static string BuildUsage()
+    {
+        var text = new StringBuilder();
+        text.AppendLine("Usage: lastpatrol [options]");
+        text.AppendLine();
+        text.AppendLine("Options:");
+        var labels = Definitions.Select(o => o.ValueName is null ? o.Name : $"{o.Name} {o.ValueName}").ToArray();
+        var width = labels.Max(label => label.Length) + 2;
+        for (var i = 0; i < Definitions.Length; i++)
+            text.Append("  ").Append(labels[i].PadRight(width)).AppendLine(Definitions[i].Help);
+        text.AppendLine();
+        text.AppendLine("Keys: F3 frame time, F11 fullscreen, F12 screenshot into the data folder.");
+        return text.ToString();
+    }
+}

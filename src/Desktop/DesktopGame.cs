@@ -1,0 +1,68 @@
+using LastPatrol.Content;
+using LastPatrol.Desktop.Logging;
+using LastPatrol.Desktop.Platform;
+using LastPatrol.Desktop.Rendering;
+using LastPatrol.Desktop.Window;
+using LastPatrol.Engine;
+
+namespace LastPatrol.Desktop;
+
+/// <summary>Starts the game as the command line asks, runs it and shuts it down, turning every way out into an exit code.</summary>
+internal static class DesktopGame
+{
+    public static int Run(DesktopOptions options, TextWriter console)
+    {
+        var log = new EngineLog();
+        log.AddSink(ConsoleLog.To(console));
+        var dataFolder = DataFolder.Resolve(options.DataDir);
+        using var logFile = DataFolderSetup.TryCreate(dataFolder, log) ? LogFile.Open(dataFolder, console) : null;
+        if (logFile is not null)
+            log.AddSink(logFile.Write);
+        log.Info($"Last Patrol starting; data folder {dataFolder}");
+
+        using var context = new EngineContext(SqlitePreferenceStore.Open(dataFolder, log), log);
+        context.MakeCurrent();
+        SceneCatalog.RegisterAll(context.Scenes);
+        if (!context.Scenes.Contains(options.Scene))
+        {
+            log.Error($"unknown scene '{options.Scene}'; the scenes are {string.Join(", ", context.Scenes.Names)}");
+            return ExitCodes.CannotStart;
+        }
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            log.Error($"cannot open a window: {problem}");
+            return ExitCodes.CannotStart;
+        }
+
+        try
+        {
+            return RunWindow(context, options, dataFolder);
+        }
+        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            log.Info(error.Message);
+            log.Error("cannot start: raylib's native library could not be loaded (see the log file for the loader's message)");
+            return ExitCodes.CannotStart;
+        }
+        catch (Exception error)
+        {
+            log.Error($"stopped after an unexpected error: {error}");
+            return ExitCodes.Failure;
+        }
+    }
+
+    private static int RunWindow(EngineContext context, DesktopOptions options, string dataFolder)
+    {
+        RaylibLog.Attach(context.Log);
+        using var window = GameWindow.Open(context.Log, dataFolder);
+        if (window is null)
+            return ExitCodes.CannotStart;
+        RaylibLog.KeepOnlyProblems();
+        using var renderer = new SceneRenderer(context.Log);
+
+        SceneManager.LoadScene(options.Scene);
+        var saved = new GameLoop(context, window, renderer, options, dataFolder).Run();
+        context.Log.Info($"Last Patrol stopped after {context.FrameCount} frames.");
+        return saved ? ExitCodes.Success : ExitCodes.Failure;
+    }
+}

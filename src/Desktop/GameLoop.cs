@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using LastPatrol.Desktop.Overlay;
+using LastPatrol.Desktop.Rendering;
+using LastPatrol.Desktop.Window;
+using LastPatrol.Engine;
+using Raylib_cs;
+
+namespace LastPatrol.Desktop;
+
+/// <summary>
+/// The frame loop: host keys, one engine frame of real time, drawing. It stops when the window
+/// closes, when the game quits, or after the number of frames the command line asked for.
+/// </summary>
+internal sealed class GameLoop(EngineContext context, GameWindow window, SceneRenderer renderer, DesktopOptions options, string dataFolder)
+{
+    private readonly FrameStats stats = new();
+    private readonly FrameStatsOverlay overlay = new();
+
+    /// <summary>Runs until it stops; false when a screenshot asked for on the command line could not be saved.</summary>
+    public bool Run()
+    {
+        var clock = Stopwatch.StartNew();
+        var previous = 0.0;
+        var saved = true;
+        for (var frame = 1; !window.CloseRequested && !context.QuitRequested; frame++)
+        {
+            var screenshotWanted = HandleHostKeys();
+            var now = clock.Elapsed.TotalSeconds;
+            var frameSeconds = now - previous;
+            previous = now;
+            stats.Add(frameSeconds);
+
+            context.Rendering.SetScreenSize(window.Width, window.Height);
+            context.Tick(frameSeconds);
+
+            var isLast = options.Frames is int limit && frame >= limit;
+            Raylib.BeginDrawing();
+            renderer.Render(context, frame);
+            overlay.Draw(stats);
+            if (screenshotWanted)
+            {
+                window.DiscardBuiltInScreenshot();
+                Screenshot.TrySave(Path.Combine(dataFolder, Screenshot.NameAt(DateTime.UtcNow)), context.Log);
+            }
+            if (isLast && options.ScreenshotPath is { } path)
+                saved = Screenshot.TrySave(path, context.Log);
+            Raylib.EndDrawing();
+            if (isLast)
+                break;
+        }
+        return saved;
+    }
+
+    /// <summary>F3 and F11 act at once; F12 is answered once the frame is drawn. True when F12 was pressed.</summary>
+    private bool HandleHostKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+            overlay.Toggle();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            window.ToggleFullscreen();
+        return Raylib.IsKeyPressed(KeyboardKey.F12);
+    }
+}

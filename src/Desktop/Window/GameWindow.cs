@@ -1,0 +1,104 @@
+using System.Globalization;
+using LastPatrol.Engine;
+using Raylib_cs;
+
+namespace LastPatrol.Desktop.Window;
+
+/// <summary>The game's one window: resizable, vsynced, with 4x multisampling or the nearest the driver offers.</summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Last Patrol";
+
+    private const ConfigFlags Flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+
+    private readonly string? builtInCaptureFolder;
+    private (int Width, int Height) sizeBeforeFullscreen = (DefaultWidth, DefaultHeight);
+    private int builtInCaptures;
+
+    private GameWindow(string? builtInCaptureFolder) => this.builtInCaptureFolder = builtInCaptureFolder;
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Opens the window, or returns null after logging why it could not be opened.</summary>
+    /// <remarks>
+    /// The native raylib build has its own F12 capture compiled in: each F12 also writes
+    /// screenshotNNN.png into the folder that was current when the window opened. Opening it from
+    /// the data folder keeps those copies out of wherever the game was started, and
+    /// <see cref="DiscardBuiltInScreenshot"/> removes them.
+    /// </remarks>
+    public static GameWindow? Open(EngineLog log, string dataFolder)
+    {
+        var startedIn = Environment.CurrentDirectory;
+        var fromDataFolder = TryEnter(dataFolder);
+        try
+        {
+            Raylib.SetConfigFlags(Flags);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                log.Error("cannot open a window: the graphics driver refused (raylib's messages are in the log file)");
+                return null;
+            }
+        }
+        finally
+        {
+            TryEnter(startedIn);
+        }
+        // Escape belongs to the game (back, pause), not to raylib's quit shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        log.Info($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}.");
+        return new GameWindow(fromDataFolder ? dataFolder : null);
+    }
+
+    /// <summary>Removes the copy raylib wrote for the F12 press just handled (left Control + F12 makes raylib record a GIF instead).</summary>
+    public void DiscardBuiltInScreenshot()
+    {
+        if (Raylib.IsKeyDown(KeyboardKey.LeftControl))
+            return;
+        // raylib numbers its copies itself, so count every press, kept or not.
+        var name = string.Create(CultureInfo.InvariantCulture, $"screenshot{builtInCaptures++:000}.png");
+        if (builtInCaptureFolder is null)
+            return;
+        try
+        {
+            File.Delete(Path.Combine(builtInCaptureFolder, name));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A leftover copy in the data folder does no harm.
+        }
+    }
+
+    /// <summary>Switches between the window and borderless fullscreen, coming back at the window's earlier size.</summary>
+    public void ToggleFullscreen()
+    {
+        var leaving = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!leaving)
+            sizeBeforeFullscreen = (Width, Height);
+        Raylib.ToggleBorderlessWindowed();
+        if (leaving)
+            Raylib.SetWindowSize(sizeBeforeFullscreen.Width, sizeBeforeFullscreen.Height);
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+
+    private static bool TryEnter(string folder)
+    {
+        try
+        {
+            Environment.CurrentDirectory = folder;
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
+}

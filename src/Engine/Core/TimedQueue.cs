@@ -1,0 +1,33 @@
+namespace LastPatrol.Engine;
+
+/// <summary>Items that fall due at a game time, handed out in the order they were added.</summary>
+internal sealed class TimedQueue<T>
+{
+    // Waits are given in float seconds while the clock sums doubles; the tolerance keeps a due time from slipping a frame.
+    private const double Tolerance = 1e-5;
+
+    private readonly List<(T Item, double DueTime)> entries = new();
+
+    public void Add(T item, double dueTime) => entries.Add((item, dueTime));
+
+    public void RemoveAll(Predicate<T> match) => entries.RemoveAll(entry => match(entry.Item));
+
+    public bool Exists(Predicate<T> match) => entries.Exists(entry => match(entry.Item));
+
+    /// <summary>Moves every item due by <paramref name="now"/> into <paramref name="due"/>.</summary>
+    public void TakeDue(double now, List<T> due)
+    {
+        if (entries.Count == 0)
+            return;
+        var write = 0;
+        for (var read = 0; read < entries.Count; read++)
+        {
+            var entry = entries[read];
+            if (entry.DueTime <= now + Tolerance)
+                due.Add(entry.Item);
+            else
+                entries[write++] = entry;
+        }
+        entries.RemoveRange(write, entries.Count - write);
+    }
+}

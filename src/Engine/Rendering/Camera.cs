@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace LastPatrol.Engine;
+
+/// <summary>
+/// Renders the scene from its object's position, looking along transform.forward with
+/// transform.right to the right of the picture. Cameras draw in order of depth, each
+/// clearing to its background colour first.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    public const string MainCameraTag = "MainCamera";
+
+    // The engine world is left-handed; drawing APIs expect a right-handed eye space looking along -Z.
+    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    private float verticalFieldOfView = 60f;
+    private float near = 0.3f;
+    private float far = 1000f;
+
+    /// <summary>The main camera of the current context: see <see cref="RenderWorld.MainCamera"/>.</summary>
+    public static Camera? main => EngineContext.Current.Rendering.MainCamera;
+
+    /// <summary>Vertical field of view in degrees, 1 to 179.</summary>
+    public float fieldOfView
+    {
+        get => verticalFieldOfView;
+        set => verticalFieldOfView = float.IsFinite(value) ? Math.Clamp(value, 1f, 179f) : verticalFieldOfView;
+    }
+
+    /// <summary>Nearest drawn distance in metres, at least 0.01.</summary>
+    public float nearClipPlane
+    {
+        get => near;
+        set => near = float.IsFinite(value) ? Math.Max(0.01f, value) : near;
+    }
+
+    /// <summary>Farthest drawn distance in metres; a value not beyond the near plane is treated as just beyond it.</summary>
+    public float farClipPlane
+    {
+        get => far;
+        set => far = float.IsFinite(value) ? value : far;
+    }
+
+    public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+
+    /// <summary>Cameras with a lower depth draw first; later ones draw over them.</summary>
+    public float depth { get; set; }
+
+    /// <summary>Width over height of the screen.</summary>
+    public float aspect => (float)Screen.width / Screen.height;
+
+    /// <summary>World to eye space in the drawing convention: right-handed, looking along -Z (row vectors, as System.Numerics).</summary>
+    public Matrix4x4 worldToCameraMatrix =>
+        Matrix4x4.CreateTranslation(-transform.position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(transform.rotation)) * MirrorZ;
+
+    /// <summary>Eye space to clip space with depth from -1 at the near plane to 1 at the far plane.</summary>
+    public Matrix4x4 projectionMatrix
+    {
+        get
+        {
+            var farPlane = Math.Max(far, near + 0.01f);
+            var focal = 1f / MathF.Tan(verticalFieldOfView * Mathf.Deg2Rad * 0.5f);
+            return new Matrix4x4(
+                focal / aspect, 0f, 0f, 0f,
+                0f, focal, 0f, 0f,
+                0f, 0f, (farPlane + near) / (near - farPlane), -1f,
+                0f, 0f, 2f * farPlane * near / (near - farPlane), 0f);
+        }
+    }
+
+    /// <summary>
+    /// Where a world point appears: x from 0 (left edge) to 1 (right edge), y from 0 (bottom) to 1 (top),
+    /// z its distance in front of the camera in metres (negative behind it).
+    /// </summary>
+    public Vector3 WorldToViewportPoint(Vector3 position)
+    {
+        var eye = Vector3.Transform(position, worldToCameraMatrix);
+        var clip = Vector4.Transform(new Vector4(eye, 1f), projectionMatrix);
+        return new Vector3((clip.X / clip.W + 1f) * 0.5f, (clip.Y / clip.W + 1f) * 0.5f, -eye.Z);
+    }
+
+    protected internal override void OnEnable() => EngineContext.Current.Rendering.Add(this);
+
+    protected internal override void OnDisable() => EngineContext.Current.Rendering.Remove(this);
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace LastPatrol.Engine;
+
+/// <summary>
+/// Triangles to draw: positions, optional normals and per-vertex colours, and indices (three a
+/// triangle, clockwise seen from the front). Each array is copied in when set, so the mesh only
+/// changes through its setters, and every change bumps <see cref="Version"/> so a renderer
+/// re-uploads the data only then.
+/// </summary>
+public sealed class Mesh
+{
+    private Vector3[] positions = [];
+    private Vector3[] normalValues = [];
+    private Color[] colorValues = [];
+    private int[] indices = [];
+
+    public Mesh(string name = "Mesh") => this.name = name;
+
+    public string name { get; set; }
+
+    /// <summary>Goes up by one on every change of the data.</summary>
+    public int Version { get; private set; }
+
+    public int vertexCount => positions.Length;
+
+    public Bounds bounds { get; private set; }
+
+    /// <summary>Setting a different number of vertices clears normals, colours and triangles, which no longer fit.</summary>
+    public ReadOnlySpan<Vector3> vertices
+    {
+        get => positions;
+        set
+        {
+            if (value.Length != positions.Length)
+            {
+                normalValues = [];
+                colorValues = [];
+                indices = [];
+            }
+            positions = value.ToArray();
+            bounds = Bounds.Enclosing(positions);
+            Version++;
+        }
+    }
+
+    /// <summary>One unit normal a vertex, or none (the renderer then smooths its own).</summary>
+    public ReadOnlySpan<Vector3> normals
+    {
+        get => normalValues;
+        set
+        {
+            RequirePerVertex(value.Length, nameof(normals));
+            normalValues = value.ToArray();
+            Version++;
+        }
+    }
+
+    /// <summary>One colour a vertex, multiplied with the material colour; none means white.</summary>
+    public ReadOnlySpan<Color> colors
+    {
+        get => colorValues;
+        set
+        {
+            RequirePerVertex(value.Length, nameof(colors));
+            colorValues = value.ToArray();
+            Version++;
+        }
+    }
+
+    /// <summary>Vertex indices, three a triangle, clockwise seen from the side the triangle faces.</summary>
+    public ReadOnlySpan<int> triangles
+    {
+        get => indices;
+        set
+        {
+            if (value.Length % 3 != 0)
+                throw new ArgumentException($"Mesh '{name}': {value.Length} triangle indices is not a whole number of triangles.", nameof(value));
+            foreach (var index in value)
+            {
+                if ((uint)index >= (uint)positions.Length)
+                    throw new ArgumentException($"Mesh '{name}': triangle index {index} is outside the {positions.Length} vertices; set the vertices first.", nameof(value));
+            }
+            indices = value.ToArray();
+            Version++;
+        }
+    }
+
+    /// <summary>Smooth normals from the triangles; vertices shared by several triangles get their area-weighted average.</summary>
+    public void RecalculateNormals()
+    {
+        normalValues = MeshNormals.Smooth(positions, indices);
+        Version++;
+    }
+
+    public void Clear()
+    {
+        positions = [];
+        normalValues = [];
+        colorValues = [];
+        indices = [];
+        bounds = default;
+        Version++;
+    }
+
+    private void RequirePerVertex(int length, string what)
+    {
+        if (length != 0 && length != positions.Length)
+            throw new ArgumentException($"Mesh '{name}': {length} {what} for {positions.Length} vertices; give one a vertex or none.", what);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Runtime.CompilerServices;
+
+namespace LastPatrol.Engine;
+
+public enum FogMode
+{
+    /// <summary>No fog at fogStartDistance, full fog at fogEndDistance.</summary>
+    Linear,
+
+    /// <summary>Fog factor e^(-density × distance).</summary>
+    Exponential,
+
+    /// <summary>Fog factor e^(-(density × distance)²): clear near, thickening fast.</summary>
+    ExponentialSquared,
+}
+
+/// <summary>Ambient light and distance fog of one scene. A scene starts with the defaults; its builder sets its own.</summary>
+public sealed class SceneRenderSettings
+{
+    private float density = 0.01f;
+
+    /// <summary>Light that reaches every surface from all around, added to the directional light.</summary>
+    public Color ambientLight { get; set; } = new(0.21f, 0.23f, 0.26f);
+
+    public bool fog { get; set; }
+
+    public FogMode fogMode { get; set; } = FogMode.Linear;
+
+    public Color fogColor { get; set; } = Color.gray;
+
+    public float fogStartDistance { get; set; }
+
+    public float fogEndDistance { get; set; } = 300f;
+
+    public float fogDensity
+    {
+        get => density;
+        set => density = float.IsFinite(value) ? Math.Max(0f, value) : density;
+    }
+}
+
+/// <summary>The render settings of the active scene, so a scene builder or game code can set them directly.</summary>
+public static class RenderSettings
+{
+    private static readonly ConditionalWeakTable<Scene, SceneRenderSettings> PerScene = new();
+
+    public static SceneRenderSettings Of(Scene scene) => PerScene.GetValue(scene, _ => new SceneRenderSettings());
+
+    private static SceneRenderSettings Active => Of(SceneManager.GetActiveScene());
+
+    public static Color ambientLight
+    {
+        get => Active.ambientLight;
+        set => Active.ambientLight = value;
+    }
+
+    public static bool fog
+    {
+        get => Active.fog;
+        set => Active.fog = value;
+    }
+
+    public static FogMode fogMode
+    {
+        get => Active.fogMode;
+        set => Active.fogMode = value;
+    }
+
+    public static Color fogColor
+    {
+        get => Active.fogColor;
+        set => Active.fogColor = value;
+    }
+
+    public static float fogStartDistance
+    {
+        get => Active.fogStartDistance;
+        set => Active.fogStartDistance = value;
+    }
+
+    public static float fogEndDistance
+    {
+        get => Active.fogEndDistance;
+        set => Active.fogEndDistance = value;
+    }
+
+    public static float fogDensity
+    {
+        get => Active.fogDensity;
+        set => Active.fogDensity = value;
+    }
+}

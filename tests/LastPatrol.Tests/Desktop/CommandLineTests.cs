@@ -1,0 +1,74 @@
+using LastPatrol.Desktop;
+
+namespace LastPatrol.Tests.Desktop;
+
+public sealed class CommandLineTests
+{
+    public static TheoryData<string[], DesktopOptions> GoodLines => new()
+    {
+        { [], new DesktopOptions() },
+        { ["--scene", "3F"], new DesktopOptions { Scene = "3F" } },
+        { ["--scene=Dday", "--frames", "120"], new DesktopOptions { Scene = "Dday", Frames = 120 } },
+        { ["--data-dir", "/srv/patrol", "--frames=1"], new DesktopOptions { DataDir = "/srv/patrol", Frames = 1 } },
+        { ["--frames", "5", "--screenshot", "/tmp/Shot.PNG"], new DesktopOptions { Frames = 5, ScreenshotPath = "/tmp/Shot.PNG" } },
+        { ["--scene", "1", "--scene", "2"], new DesktopOptions { Scene = "2" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodLines))]
+    public void GoodLinesGiveTheirOptions(string[] args, DesktopOptions expected)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.Null(result.Error);
+        Assert.Equal(expected, result.Options);
+    }
+
+    [Fact]
+    public void RelativePathsAreTakenFromWhereTheGameStarted()
+    {
+        var options = CommandLine.Parse(["--data-dir", "saves", "--frames", "1", "--screenshot", "shots/last.png"]).Options!;
+
+        Assert.Equal(Path.Combine(Environment.CurrentDirectory, "saves"), options.DataDir);
+        Assert.Equal(Path.Combine(Environment.CurrentDirectory, "shots", "last.png"), options.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
+    [InlineData(new[] { "Menu" }, "unexpected argument 'Menu'")]
+    [InlineData(new[] { "--scene" }, "--scene needs a value (NAME)")]
+    [InlineData(new[] { "--scene", "--frames", "3" }, "--scene needs a value (NAME)")]
+    [InlineData(new[] { "--scene=" }, "--scene needs a value (NAME)")]
+    [InlineData(new[] { "--frames", "0" }, "--frames needs a whole number above 0, not '0'")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames needs a whole number above 0, not '-3'")]
+    [InlineData(new[] { "--frames", "1.5" }, "--frames needs a whole number above 0, not '1.5'")]
+    [InlineData(new[] { "--frames", "99999999999" }, "--frames needs a whole number above 0, not '99999999999'")]
+    [InlineData(new[] { "--frames", "2", "--screenshot", "/tmp/shot.jpg" }, "--screenshot needs a path ending in .png, not '/tmp/shot.jpg'")]
+    [InlineData(new[] { "--screenshot", "/tmp/shot.png" }, "--screenshot needs --frames N")]
+    [InlineData(new[] { "--data-dir", "bad\0dir" }, "--data-dir needs a usable path")]
+    public void BadLinesSayWhatIsWrong(string[] args, string expectedError)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.Null(result.Options);
+        Assert.StartsWith(expectedError, result.Error);
+        Assert.DoesNotContain('\n', result.Error!);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--frames", "oops", "--help")]
+    public void HelpWinsOverEverythingElse(params string[] args)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.True(result.Options!.ShowHelp);
+    }
+
+    [Fact]
+    public void TheUsageNamesEveryOptionWithItsValue()
+    {
+        foreach (var option in new[] { "--data-dir DIR", "--scene NAME", "--frames N", "--screenshot PATH", "--help" })
+            Assert.Contains(option, CommandLine.Usage);
+    }
+}

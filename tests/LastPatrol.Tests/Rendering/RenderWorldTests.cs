@@ -1,0 +1,91 @@
+using LastPatrol.Engine;
+
+namespace LastPatrol.Tests.Rendering;
+
+public sealed class RenderWorldTests : SceneTest
+{
+    protected override void RegisterScenes(SceneRegistry registry) => registry.Register("Next", _ => { });
+
+    public static TheoryData<string, Action<MeshRenderer>> WaysToHide => new()
+    {
+        { "disable the renderer", renderer => renderer.enabled = false },
+        { "deactivate its object", renderer => renderer.gameObject.SetActive(false) },
+        { "deactivate its parent", renderer => renderer.transform.parent!.gameObject.SetActive(false) },
+        { "destroy its object", renderer => EngineObject.Destroy(renderer.gameObject) },
+        { "destroy the renderer", renderer => EngineObject.Destroy(renderer) },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaysToHide))]
+    public void ARendererIsListedOnlyWhileActiveAndEnabled(string way, Action<MeshRenderer> hide)
+    {
+        var parent = new GameObject("Parent");
+        var renderer = Make<MeshRenderer>("Box");
+        renderer.transform.SetParent(parent.transform);
+        var other = Make<MeshRenderer>("Other");
+        Assert.Contains(renderer, World.Renderers);
+
+        hide(renderer);
+        Host.RunFrame();
+
+        Assert.DoesNotContain(renderer, World.Renderers);
+        Assert.Equal([other], World.Renderers);
+        Assert.True(renderer.isActiveAndEnabled == false, way);
+    }
+
+    [Fact]
+    public void ARendererComesBackWhenShownAgain()
+    {
+        var renderers = Enumerable.Range(0, 4).Select(i => Make<MeshRenderer>($"Box{i}")).ToArray();
+
+        renderers[1].gameObject.SetActive(false);
+        renderers[2].enabled = false;
+        renderers[1].gameObject.SetActive(true);
+
+        Assert.Equal(new[] { renderers[0], renderers[1], renderers[3] }.ToHashSet(), World.Renderers.ToHashSet());
+        Assert.Equal(3, World.Renderers.Count);
+    }
+
+    [Fact]
+    public void CamerasDrawByDepthThenInTheOrderTheyWereEnabled()
+    {
+        var overlay = Make<Camera>("Overlay");
+        overlay.depth = 5;
+        var world = Make<Camera>("World");
+        world.depth = -1;
+        var mirror = Make<Camera>("Mirror");
+        mirror.depth = 5;
+        var order = new List<Camera>();
+
+        World.CamerasByDepth(order);
+
+        Assert.Equal(["World", "Overlay", "Mirror"], order.Select(c => c.name));
+    }
+
+    [Fact]
+    public void LoadingASceneEmptiesTheListsButKeepsObjectsKeptAcrossLoads()
+    {
+        Make<MeshRenderer>("Scenery");
+        Make<Light>("Sun");
+        var kept = Make<Camera>("Player camera");
+        EngineObject.DontDestroyOnLoad(kept.gameObject);
+
+        SceneManager.LoadScene("Next");
+        Host.RunFrame();
+
+        Assert.Empty(World.Renderers);
+        Assert.Empty(World.Lights);
+        Assert.Equal([kept], World.Cameras);
+    }
+
+    [Theory]
+    [InlineData(800, 600, 800, 600)]
+    [InlineData(0, 0, 1280, 720)]
+    [InlineData(-5, 300, 1280, 720)]
+    public void TheScreenKeepsItsLastRealSize(int width, int height, int expectedWidth, int expectedHeight)
+    {
+        World.SetScreenSize(width, height);
+
+        Assert.Equal((expectedWidth, expectedHeight), (Screen.width, Screen.height));
+    }
+}
