@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using LastPatrol.Content;
+using LastPatrol.Engine;
 
 namespace LastPatrol.Desktop;
 
@@ -27,6 +29,12 @@ internal static class CommandLine
             (options, value) => options with { Frames = PositiveWholeNumber("--frames", value) }),
         new("--screenshot", "PATH", "with --frames: save the last frame as a PNG file at PATH",
             (options, value) => options with { ScreenshotPath = PngPath(value) }),
+        new("--record-audio", "FILE.wav", "write everything the game plays to a 16-bit 48 kHz stereo WAV file",
+            (options, value) => options with { RecordAudioPath = FullPath("--record-audio", value) }),
+        new("--lang", "CODE", $"language of the texts: {string.Join("|", PlatformSetup.Languages)} (default: the system's)",
+            (options, value) => options with { Language = Language(value) }),
+        new("--ads", "on|off", "off: show no ads at all (default: on)",
+            (options, value) => options with { AdsEnabled = AdsSwitch(value) }),
         new("--help", null, "show this help and quit",
             (options, _) => options with { ShowHelp = true }),
     ];
@@ -125,4 +133,16 @@ internal static class CommandLine
         text.AppendLine("Keys: F3 frame time, F11 fullscreen, F12 screenshot into the data folder.");
         return text.ToString();
     }
+
+    private static string Language(string value) =>
+        SystemLanguage.TryParseOption(value, PlatformSetup.Languages, out var language, out var error)
+            ? language
+            : throw new BadValueException(error);
+
+    private static bool AdsSwitch(string value) => value switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new BadValueException($"--ads takes on or off, not '{value}'"),
+    };
 }

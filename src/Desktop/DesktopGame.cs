@@ -20,7 +20,8 @@ internal static class DesktopGame
             log.AddSink(logFile.Write);
         log.Info($"Last Patrol starting; data folder {dataFolder}");
 
-        using var context = new EngineContext(SqlitePreferenceStore.Open(dataFolder, log), log);
+        var services = PlatformSetup.ForDesktop(dataFolder, options.Language, options.AdsEnabled, log);
+        using var context = new EngineContext(SqlitePreferenceStore.Open(dataFolder, log), log, services: services);
         context.MakeCurrent();
         SceneCatalog.RegisterAll(context.Scenes);
         if (!context.Scenes.Contains(options.Scene))
@@ -59,9 +60,11 @@ internal static class DesktopGame
             return ExitCodes.CannotStart;
         RaylibLog.KeepOnlyProblems();
         using var renderer = new SceneRenderer(context.Log);
+        using var audio = RaylibAudioOutput.Open(context);
+        using var recording = options.RecordAudioPath is { } wav ? AudioRecording.Start(context, wav) : null;
 
         SceneManager.LoadScene(options.Scene);
-        var saved = new GameLoop(context, window, renderer, options, dataFolder).Run();
+        var saved = new GameLoop(context, window, renderer, audio, options, dataFolder).Run();
         context.Log.Info($"Last Patrol stopped after {context.FrameCount} frames.");
         return saved ? ExitCodes.Success : ExitCodes.Failure;
     }

@@ -15,5 +15,14 @@ public sealed record DesktopOptions
     /// <summary>Where to save the last frame of a <see cref="Frames"/> run as a PNG.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Where to write everything the game plays as a WAV file.</summary>
+    public string? RecordAudioPath { get; init; }
+
+    /// <summary>The language asked for with --lang; null follows the system's.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>False with --ads off: no ad is ever ready or shown.</summary>
+    public bool AdsEnabled { get; init; } = true;
+
     public bool ShowHelp { get; init; }
 }

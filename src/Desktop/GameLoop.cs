@@ -11,7 +11,7 @@ namespace LastPatrol.Desktop;
 /// The frame loop: host keys, one engine frame of real time, drawing. It stops when the window
 /// closes, when the game quits, or after the number of frames the command line asked for.
 /// </summary>
-internal sealed class GameLoop(EngineContext context, GameWindow window, SceneRenderer renderer, DesktopOptions options, string dataFolder)
+internal sealed class GameLoop(EngineContext context, GameWindow window, SceneRenderer renderer, RaylibAudioOutput audio, DesktopOptions options, string dataFolder)
 {
     private readonly FrameStats stats = new();
     private readonly FrameStatsOverlay overlay = new();
@@ -32,6 +32,7 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, SceneRe
 
             context.Rendering.SetScreenSize(window.Width, window.Height);
             context.Tick(frameSeconds);
+            audio.Pump();
 
             var isLast = options.Frames is int limit && frame >= limit;
             Raylib.BeginDrawing();

@@ -12,6 +12,9 @@ public sealed class CommandLineTests
         { ["--data-dir", "/srv/patrol", "--frames=1"], new DesktopOptions { DataDir = "/srv/patrol", Frames = 1 } },
         { ["--frames", "5", "--screenshot", "/tmp/Shot.PNG"], new DesktopOptions { Frames = 5, ScreenshotPath = "/tmp/Shot.PNG" } },
         { ["--scene", "1", "--scene", "2"], new DesktopOptions { Scene = "2" } },
+        { ["--lang", "TR", "--ads", "off"], new DesktopOptions { Language = "tr", AdsEnabled = false } },
+        { ["--lang=en", "--ads=on"], new DesktopOptions { Language = "en" } },
+        { ["--record-audio", "/tmp/mix.wav"], new DesktopOptions { RecordAudioPath = "/tmp/mix.wav" } },
     };
 
     [Theory]
@@ -46,6 +49,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--frames", "2", "--screenshot", "/tmp/shot.jpg" }, "--screenshot needs a path ending in .png, not '/tmp/shot.jpg'")]
     [InlineData(new[] { "--screenshot", "/tmp/shot.png" }, "--screenshot needs --frames N")]
     [InlineData(new[] { "--data-dir", "bad\0dir" }, "--data-dir needs a usable path")]
+    [InlineData(new[] { "--lang", "it" }, "--lang 'it' is not a language of the game; use one of tr, es, pt, id, de, fr, en.")]
+    [InlineData(new[] { "--ads", "maybe" }, "--ads takes on or off, not 'maybe'")]
     public void BadLinesSayWhatIsWrong(string[] args, string expectedError)
     {
         var result = CommandLine.Parse(args);
@@ -68,7 +73,7 @@ public sealed class CommandLineTests
     [Fact]
     public void TheUsageNamesEveryOptionWithItsValue()
     {
-        foreach (var option in new[] { "--data-dir DIR", "--scene NAME", "--frames N", "--screenshot PATH", "--help" })
+        foreach (var option in new[] { "--data-dir DIR", "--scene NAME", "--frames N", "--screenshot PATH", "--record-audio FILE.wav", "--lang CODE", "--ads on|off", "--help" })
             Assert.Contains(option, CommandLine.Usage);
     }
 }
