@@ -28,6 +28,7 @@ public sealed class EngineContext : IDisposable
         Invokes = new InvokeScheduler(this);
         Lifetime = new ObjectLifetime(this);
         World = new SceneWorld(this);
+        Ui = new UiSystem(this);
     }
 
     public static EngineContext Current =>
@@ -44,6 +45,12 @@ public sealed class EngineContext : IDisposable
     public SceneRegistry Scenes { get; } = new();
 
     public bool QuitRequested { get; internal set; }
+
+    /// <summary>Keys, gamepad and pointers as the host reports them; latched at the start of each frame.</summary>
+    public InputState InputState { get; } = new();
+
+    /// <summary>Canvases, layout, pointer routing and focus.</summary>
+    public UiSystem Ui { get; }
 
     public int FrameCount => Clock.FrameCount;
 
@@ -75,13 +82,15 @@ public sealed class EngineContext : IDisposable
 
     /// <summary>
     /// Runs one frame of <paramref name="unscaledDeltaSeconds"/> of real time, in the engine's fixed
-    /// order: pending scene load, Start of new behaviours, fixed steps, Update, timed sequences,
+    /// order: input (latched, then routed to the widgets), pending scene load, Start of new behaviours, fixed steps, Update, timed sequences,
     /// animation, LateUpdate, destroys, then a scene load requested during the frame.
     /// </summary>
     public void Tick(double unscaledDeltaSeconds)
     {
         MakeCurrent();
         Clock.BeginFrame(unscaledDeltaSeconds);
+        InputState.BeginFrame();
+        Ui.ProcessInput();
         World.PerformPendingLoad();
         Runner.RunStarts();
 
