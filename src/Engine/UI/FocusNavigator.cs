@@ -11,6 +11,9 @@ namespace LastPatrol.Engine;
 /// </summary>
 internal sealed class FocusNavigator
 {
+    /// <summary>How far to the side, per pixel ahead, a widget may lie and still count as in that direction.</summary>
+    private const float MaximumSlant = 2f;
+
     private readonly UiSystem ui;
 
     public FocusNavigator(UiSystem ui) => this.ui = ui;
@@ -97,7 +100,7 @@ internal sealed class FocusNavigator
         return null;
     }
 
-    /// <summary>The reachable widget that best lies in <paramref name="direction"/>: well in line and close (cosine over distance).</summary>
+    /// <summary>The reachable widget that best lies in <paramref name="direction"/>: within the slant, well in line and close (cosine over distance).</summary>
     private Selectable? Nearest(Selectable from, MoveDirection direction)
     {
         var axis = direction switch
@@ -118,7 +121,8 @@ internal sealed class FocusNavigator
                 continue;
             var offset = candidate.rectTransform!.screenCenter - origin;
             var along = Vector2.Dot(offset, axis);
-            if (along <= 0f)
+            var across = MathF.Abs(offset.X * axis.Y - offset.Y * axis.X);
+            if (along <= 0f || across > along * MaximumSlant)
                 continue;
             var score = along / offset.LengthSquared();
             if (score > bestScore)

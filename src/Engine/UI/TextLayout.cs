@@ -6,11 +6,13 @@ public readonly record struct TextLine(int start, int length, float width);
 /// <summary>
 /// Breaks a text into lines for a box and picks the font size: at explicit line breaks, and
 /// with wrapping at spaces (a word wider than the box breaks between letters). With auto size
-/// the size is the largest whole size from max down to min at which every line fits the box.
+/// the size is the largest whole size from max down to min at which every line fits the box
+/// without breaking a word.
 /// </summary>
 public sealed class TextLayout
 {
     private readonly List<TextLine> lines = new();
+    private bool brokeWord;
 
     public IReadOnlyList<TextLine> Lines => lines;
 
@@ -24,7 +26,7 @@ public sealed class TextLayout
 
     public float Height => lines.Count * LineHeight;
 
-    /// <summary>True when the chosen size still overflows the box (auto size bottomed out, or a fixed size too big).</summary>
+    /// <summary>True when the chosen size still overflows the box or breaks a word (auto size bottomed out, or a fixed size too big).</summary>
     public bool Overflows { get; private set; }
 
     public void Compute(string text, float boxWidth, float boxHeight, TextSettings settings, ITextMeasurer measurer)
@@ -58,6 +60,7 @@ public sealed class TextLayout
         FontSize = size;
         LineHeight = measurer.LineHeight(size);
         lines.Clear();
+        brokeWord = false;
         var wrapWidth = settings.wrap ? boxWidth : float.PositiveInfinity;
         var fitsWidth = true;
         var paragraphStart = 0;
@@ -75,7 +78,7 @@ public sealed class TextLayout
             if (line.width > boxWidth + 0.01f)
                 fitsWidth = false;
         }
-        return fitsWidth && Height <= boxHeight + 0.01f;
+        return fitsWidth && !brokeWord && Height <= boxHeight + 0.01f;
     }
 
     private void BreakParagraph(string text, int start, int end, float wrapWidth, float size, bool bold, ITextMeasurer measurer)
@@ -94,6 +97,7 @@ public sealed class TextLayout
             var lineEnd = LastWordEndThatFits(text, lineStart, end, wrapWidth, size, bold, measurer);
             if (lineEnd < 0)
             {
+                brokeWord = true;
                 lineEnd = lineStart + 1;
                 while (lineEnd < end && Measure(text, lineStart, lineEnd + 1, size, bold, measurer) <= wrapWidth)
                     lineEnd++;
