@@ -6,3 +6,5 @@ if (which is "all" or "frame")
     FrameBenchmark.Run(Console.Out);
 if (which is "all" or "prefs")
     PreferenceStoreBenchmark.Run(Console.Out);
+if (which is "all" or "ui")
+    UiBenchmark.Run(Console.Out);
