@@ -60,13 +60,6 @@ public sealed class RectTransform : Component
 
     public RectTransform? parentRect => transform.parent?.gameObject.GetComponent<RectTransform>();
 
-    public void SetSizeWithCurrentAnchors(float width, float height)
-    {
-        var parentSize = parentRect?.rect.size ?? rect.size;
-        var span = (anchorMaxValue - anchorMinValue) * parentSize;
-        sizeDelta = new Vector2(width, height) - span;
-    }
-
     /// <summary>The point in this widget's own space under a screen position.</summary>
     public Vector2 ScreenToLocal(Vector2 screenPoint)
     {

@@ -14,8 +14,6 @@ public sealed class TextLayout
     private readonly List<TextLine> lines = new();
     private bool brokeWord;
 
-    public IReadOnlyList<TextLine> Lines => lines;
-
     public int LineCount => lines.Count;
 
     public TextLine this[int index] => lines[index];
