@@ -25,7 +25,7 @@ public sealed unsafe class FontLibrary : IDisposable
     public FontLibrary(Action<string> log)
     {
         regularFile = SystemFontFinder.Find(bold: false, log);
-        boldFile = SystemFontFinder.Find(bold: true, log) ?? regularFile;
+        boldFile = regularFile is null ? null : SystemFontFinder.Find(bold: true, log) ?? regularFile;
         if (regularFile is null)
         {
             log($"No system font found ({string.Join(", ", SystemFontFinder.Families)}); using Raylib's built-in font, which lacks some marked letters.");

@@ -12,6 +12,11 @@ public static class GlyphSet
         0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713,
     };
 
+    /// <summary>The base letter of each letter from U+0100 to U+017F, in code order.</summary>
+    private const string ExtendedABase =
+        "AaAaAaCcCcCcCcDdDdEeEeEeEeEeGgGgGgGgHhHhIiIiIiIiIiIiJjKkkLlLlLlL" +
+        "lLlNnNnNnnNnOoOoOoOoRrRrRrSsSsSsSsTtTtTtUuUuUuUuUuUuWwYyYZzZzZzs";
+
     public static int[] Codepoints { get; } = Build();
 
     private static int[] Build()
@@ -34,19 +39,7 @@ public static class GlyphSet
         if (codepoint < 0x100)
             return codepoint;
         if (codepoint <= 0x17F)
-        {
-            switch (codepoint)
-            {
-                case 0x131: return 'i';
-                case 0x138: return 'k';
-                case 0x141: return 'L';
-                case 0x142: return 'l';
-                case 0x152: return 'O';
-                case 0x153: return 'o';
-            }
-            var decomposed = ((char)codepoint).ToString().Normalize(System.Text.NormalizationForm.FormD);
-            return decomposed[0] < 0x100 ? decomposed[0] : '?';
-        }
+            return ExtendedABase[codepoint - 0x100];
         return codepoint switch
         {
             0x2013 or 0x2014 => '-',

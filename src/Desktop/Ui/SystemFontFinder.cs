@@ -16,7 +16,9 @@ public static class SystemFontFinder
         foreach (var family in Families)
         {
             var pattern = bold ? family + ":bold" : family;
-            var file = Match(pattern, log);
+            var file = Match(pattern, log, out var ran);
+            if (!ran)
+                return null;
             if (file is null || !File.Exists(file))
                 continue;
             // fontconfig answers every pattern with its best match; keep only files of the family asked for.
@@ -27,8 +29,10 @@ public static class SystemFontFinder
         return null;
     }
 
-    private static string? Match(string pattern, Action<string> log)
+    /// <param name="ran">False when fc-match itself could not be run, so asking again is pointless.</param>
+    private static string? Match(string pattern, Action<string> log, out bool ran)
     {
+        ran = true;
         var start = new ProcessStartInfo("fc-match")
         {
             RedirectStandardOutput = true,
@@ -56,6 +60,7 @@ public static class SystemFontFinder
         catch (Exception exception) when (exception is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             log($"fc-match could not be run ({exception.Message}).");
+            ran = false;
             return null;
         }
     }
