@@ -2,6 +2,7 @@ using LastPatrol.Content;
 using LastPatrol.Desktop.Logging;
 using LastPatrol.Desktop.Platform;
 using LastPatrol.Desktop.Rendering;
+using LastPatrol.Desktop.Ui;
 using LastPatrol.Desktop.Window;
 using LastPatrol.Engine;
 
@@ -60,11 +61,16 @@ internal static class DesktopGame
             return ExitCodes.CannotStart;
         RaylibLog.KeepOnlyProblems();
         using var renderer = new SceneRenderer(context.Log);
+        var fonts = new FontLibrary(context.Log.Info);
+        context.Ui.TextMeasurer = new RaylibTextMeasurer(fonts);
+        // Declared after the window, so the fonts go before it closes: unloading them later crashes raylib.
+        using var ui = new UiRenderer(fonts, context.Log.Info);
         using var audio = RaylibAudioOutput.Open(context);
         using var recording = options.RecordAudioPath is { } wav ? AudioRecording.Start(context, wav) : null;
+        var devices = new FrameDevices(renderer, ui, new RaylibInput(), audio);
 
         SceneManager.LoadScene(options.Scene);
-        var saved = new GameLoop(context, window, renderer, audio, options, dataFolder).Run();
+        var saved = new GameLoop(context, window, devices, options, dataFolder).Run();
         context.Log.Info($"Last Patrol stopped after {context.FrameCount} frames.");
         return saved ? ExitCodes.Success : ExitCodes.Failure;
     }

@@ -1,17 +1,21 @@
 using System.Diagnostics;
 using LastPatrol.Desktop.Overlay;
 using LastPatrol.Desktop.Rendering;
+using LastPatrol.Desktop.Ui;
 using LastPatrol.Desktop.Window;
 using LastPatrol.Engine;
 using Raylib_cs;
 
 namespace LastPatrol.Desktop;
 
+/// <summary>What draws, listens and plays for the loop.</summary>
+internal sealed record FrameDevices(SceneRenderer Scene, UiRenderer Ui, RaylibInput Input, RaylibAudioOutput Audio);
+
 /// <summary>
-/// The frame loop: host keys, one engine frame of real time, drawing. It stops when the window
+/// The frame loop: host keys, input, one engine frame of real time, drawing. It stops when the window
 /// closes, when the game quits, or after the number of frames the command line asked for.
 /// </summary>
-internal sealed class GameLoop(EngineContext context, GameWindow window, SceneRenderer renderer, RaylibAudioOutput audio, DesktopOptions options, string dataFolder)
+internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDevices devices, DesktopOptions options, string dataFolder)
 {
     private readonly FrameStats stats = new();
     private readonly FrameStatsOverlay overlay = new();
@@ -30,13 +34,14 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, SceneRe
             previous = now;
             stats.Add(frameSeconds);
 
-            context.Rendering.SetScreenSize(window.Width, window.Height);
+            devices.Input.Feed(context);
             context.Tick(frameSeconds);
-            audio.Pump();
+            devices.Audio.Pump();
 
             var isLast = options.Frames is int limit && frame >= limit;
             Raylib.BeginDrawing();
-            renderer.Render(context, frame);
+            devices.Scene.Render(context, frame);
+            devices.Ui.Draw(context);
             overlay.Draw(stats);
             if (screenshotWanted)
             {

@@ -40,6 +40,7 @@ public sealed class EngineContext : IDisposable
         Lifetime = new ObjectLifetime(this);
         World = new SceneWorld(this);
         Audio = new AudioMixer(Log);
+        Ui = new UiSystem(this);
     }
 
     public static EngineContext Current =>
@@ -68,6 +69,12 @@ public sealed class EngineContext : IDisposable
     public RenderWorld Rendering { get; } = new();
 
     public bool QuitRequested { get; internal set; }
+
+    /// <summary>Keys, gamepad and pointers as the host reports them; latched at the start of each frame.</summary>
+    public InputState InputState { get; } = new();
+
+    /// <summary>Canvases, layout, pointer routing and focus.</summary>
+    public UiSystem Ui { get; }
 
     public int FrameCount => Clock.FrameCount;
 
@@ -99,16 +106,18 @@ public sealed class EngineContext : IDisposable
 
     /// <summary>
     /// Runs one frame of <paramref name="unscaledDeltaSeconds"/> of real time, in the engine's fixed
-    /// order: service callbacks due between frames, pending scene load, Start of new behaviours,
-    /// fixed steps, Update, timed sequences, animation, LateUpdate, destroys, then a scene load
-    /// requested during the frame, and last the frame's share of audio, on real time so the time
-    /// scale never bends the sound.
+    /// order: service callbacks due between frames, input (latched, then routed to the widgets),
+    /// pending scene load, Start of new behaviours, fixed steps, Update, timed sequences, animation,
+    /// LateUpdate, destroys, then a scene load requested during the frame, and last the frame's
+    /// share of audio, on real time so the time scale never bends the sound.
     /// </summary>
     public void Tick(double unscaledDeltaSeconds)
     {
         MakeCurrent();
         RunBetweenFrames(unscaledDeltaSeconds);
         Clock.BeginFrame(unscaledDeltaSeconds);
+        InputState.BeginFrame();
+        Ui.ProcessInput();
         World.PerformPendingLoad();
         Runner.RunStarts();
 

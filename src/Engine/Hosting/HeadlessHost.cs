@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace LastPatrol.Engine.Hosting;
 
 public sealed record HeadlessOptions
@@ -39,10 +41,13 @@ public sealed class HeadlessHost : IDisposable
             RethrowCallbackFailures = options.RethrowCallbackFailures,
         };
         Context.MakeCurrent();
+        fingers = new SimulatedFingers(this);
         registerScenes?.Invoke(Context.Scenes);
     }
 
     public EngineContext Context { get; }
+
+    private readonly SimulatedFingers fingers;
 
     public Scene ActiveScene => Context.ActiveScene;
 
@@ -102,6 +107,75 @@ public sealed class HeadlessHost : IDisposable
                 return found;
         }
         return null;
+    }
+
+    /// <summary>The simulated screen in pixels; 1920x1080 unless set.</summary>
+    public Vector2 ScreenSize
+    {
+        get => Context.Ui.ScreenSize;
+        set => Context.Ui.ScreenSize = value;
+    }
+
+    /// <summary>A tap at the widget's centre: a finger down for one frame, then up for the next, through the event system.</summary>
+    public void Press(string widgetName)
+    {
+        Down(widgetName);
+        Up(widgetName);
+    }
+
+    /// <summary>Puts a finger down at the widget's centre and runs a frame; the finger stays until <see cref="Up"/>.</summary>
+    public void Down(string widgetName) => fingers.Down(widgetName, WidgetCentre(widgetName));
+
+    /// <summary>Lifts the finger put down on the widget and runs a frame.</summary>
+    public void Up(string widgetName) => fingers.Up(widgetName);
+
+    /// <summary>
+    /// Moves a finger by <paramref name="delta"/> pixels (+Y up) in equal steps over <paramref name="frames"/> frames,
+    /// starting at the widget's centre unless a finger is already down on it, then lifts it unless told to keep holding.
+    /// </summary>
+    public void Drag(string widgetName, Vector2 delta, int frames = 4, bool release = true)
+    {
+        if (!fingers.IsDown(widgetName))
+            Down(widgetName);
+        fingers.Move(widgetName, delta, Math.Max(1, frames));
+        if (release)
+            Up(widgetName);
+    }
+
+    /// <summary>A key held for one frame, then released for the next.</summary>
+    public void PressKey(KeyCode key)
+    {
+        Context.InputState.SetKey(key, true);
+        RunFrame();
+        Context.InputState.SetKey(key, false);
+        RunFrame();
+    }
+
+    public void PressGamepadButton(GamepadButton button)
+    {
+        Context.InputState.SetGamepadButton(button, true);
+        RunFrame();
+        Context.InputState.SetGamepadButton(button, false);
+        RunFrame();
+    }
+
+    /// <summary>The text of the label on the named object (or, failing that, the first label under it).</summary>
+    public string Label(string objectName)
+    {
+        var go = FindObject(objectName) ?? throw new ArgumentException($"No object named '{objectName}'.", nameof(objectName));
+        var label = go.GetComponent<Text>() ?? go.GetComponentInChildren<Text>(includeInactive: true);
+        return label?.text ?? throw new ArgumentException($"'{objectName}' has no label.", nameof(objectName));
+    }
+
+    /// <summary>Where a finger aimed at the widget lands: its centre as laid out now, whether or not it is shown.</summary>
+    private Vector2 WidgetCentre(string widgetName)
+    {
+        Context.MakeCurrent();
+        var go = FindObject(widgetName) ?? throw new ArgumentException($"No object named '{widgetName}'.", nameof(widgetName));
+        var rect = go.GetComponent<RectTransform>() ?? throw new ArgumentException($"'{widgetName}' is not a widget.", nameof(widgetName));
+        if (!Context.Ui.LayOutChain(rect))
+            throw new ArgumentException($"'{widgetName}' is not on a canvas.", nameof(widgetName));
+        return rect.screenCenter;
     }
 
     public void Dispose() => Context.Dispose();

@@ -6,9 +6,6 @@ namespace LastPatrol.Engine;
 /// </summary>
 public sealed class RenderWorld
 {
-    public const int DefaultScreenWidth = 1280;
-    public const int DefaultScreenHeight = 720;
-
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<Camera> cameras = new();
     private readonly List<Light> lights = new();
@@ -22,10 +19,6 @@ public sealed class RenderWorld
     /// <summary>Enabled lights in the order they were enabled; the first one lights the scene.</summary>
     public IReadOnlyList<Light> Lights => lights;
 
-    public int ScreenWidth { get; private set; } = DefaultScreenWidth;
-
-    public int ScreenHeight { get; private set; } = DefaultScreenHeight;
-
     /// <summary>The first enabled camera tagged MainCamera, else the first enabled camera.</summary>
     public Camera? MainCamera
     {
@@ -38,15 +31,6 @@ public sealed class RenderWorld
             }
             return cameras.Count > 0 ? cameras[0] : null;
         }
-    }
-
-    /// <summary>A minimised window reports zero; the last real size is kept then.</summary>
-    public void SetScreenSize(int width, int height)
-    {
-        if (width <= 0 || height <= 0)
-            return;
-        ScreenWidth = width;
-        ScreenHeight = height;
     }
 
     /// <summary>Fills <paramref name="results"/> with the cameras in drawing order: lower depth first, ties in enabling order.</summary>

@@ -42,7 +42,7 @@ public sealed class CameraTests : SceneTest
     [Fact]
     public void TheFieldOfViewIsVerticalAndTheScreenShapeWidensIt()
     {
-        World.SetScreenSize(1000, 500);
+        Host.ScreenSize = new System.Numerics.Vector2(1000, 500);
         var camera = CameraAt(Vector3.Zero, Vector3.Zero);
         camera.fieldOfView = 90f;
 

@@ -80,11 +80,11 @@ public sealed class RenderWorldTests : SceneTest
 
     [Theory]
     [InlineData(800, 600, 800, 600)]
-    [InlineData(0, 0, 1280, 720)]
-    [InlineData(-5, 300, 1280, 720)]
+    [InlineData(0, 0, 1920, 1080)]
+    [InlineData(-5, 300, 1920, 1080)]
     public void TheScreenKeepsItsLastRealSize(int width, int height, int expectedWidth, int expectedHeight)
     {
-        World.SetScreenSize(width, height);
+        Host.ScreenSize = new System.Numerics.Vector2(width, height);
 
         Assert.Equal((expectedWidth, expectedHeight), (Screen.width, Screen.height));
     }

@@ -1,0 +1,272 @@
+using System.Numerics;
+using System.Text;
+using LastPatrol.Engine;
+using Raylib_cs;
+using EColor = LastPatrol.Engine.Color;
+using Image = LastPatrol.Engine.Image;
+using RColor = Raylib_cs.Color;
+using static Raylib_cs.Raylib;
+
+namespace LastPatrol.Desktop.Ui;
+
+/// <summary>
+/// Draws every active canvas over the 3D scene: call <see cref="Draw"/> between BeginDrawing and
+/// EndDrawing, after the 3D pass. Widgets draw in the engine's draw order; an axis-aligned
+/// widget is drawn straight in screen pixels (text snapped to whole pixels for sharpness), a
+/// rotated one through a pushed matrix. The focus highlight goes over everything.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private static readonly EColor FocusColor = new(1f, 0.85f, 0.2f);
+    private const float FocusMargin = 6f;
+    private const float FocusThickness = 4f;
+
+    private readonly FontLibrary fonts;
+    private readonly IconPainter icons;
+    private float screenHeight;
+
+    public UiRenderer(FontLibrary fonts, Action<string> log)
+    {
+        this.fonts = fonts;
+        icons = new IconPainter(log);
+    }
+
+    /// <summary>Lays out the canvases for the window and draws them.</summary>
+    public void Draw(EngineContext context)
+    {
+        context.MakeCurrent();
+        var ui = context.Ui;
+        ui.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
+        screenHeight = ui.ScreenSize.Y;
+        ui.UpdateLayout();
+        var graphics = ui.DrawOrder;
+        for (var i = 0; i < graphics.Count; i++)
+        {
+            var graphic = graphics[i];
+            if (graphic.rectTransform is not { } rect)
+                continue;
+            var frame = Frame.Of(rect, screenHeight);
+            frame.Begin();
+            switch (graphic)
+            {
+                case Image image:
+                    DrawImage(image, frame);
+                    break;
+                case Text text:
+                    DrawText(text, frame);
+                    break;
+            }
+            frame.End();
+        }
+        if (ui.VisibleFocus?.rectTransform is { } focused)
+            DrawFocus(Frame.Of(focused, screenHeight));
+    }
+
+    private void DrawImage(Image image, Frame frame)
+    {
+        var color = ToRaylib(image.drawColor);
+        if (color.A == 0)
+            return;
+        var box = frame.Box;
+        if (image.type == ImageType.Filled)
+        {
+            if (image.fillMethod == FillMethod.Radial360)
+            {
+                DrawPie(box, image.fillAmount, color);
+                return;
+            }
+            box = FilledPart(box, image);
+            if (box.Width <= 0f || box.Height <= 0f)
+                return;
+        }
+        var sprite = image.sprite;
+        switch (sprite?.shape ?? SpriteShape.Rectangle)
+        {
+            case SpriteShape.RoundedRectangle:
+                DrawRounded(box, sprite!.cornerRadius * frame.Scale, color);
+                break;
+            case SpriteShape.Circle:
+                DrawCircleV(new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f), MathF.Min(box.Width, box.Height) / 2f, color);
+                break;
+            case SpriteShape.Gradient:
+                DrawGradient(box, sprite!, image.drawColor);
+                break;
+            case SpriteShape.Icon:
+                icons.Draw(sprite!.icon, box, color);
+                break;
+            default:
+                DrawRectangleRec(box, color);
+                break;
+        }
+    }
+
+    private static Rectangle FilledPart(Rectangle box, Image image)
+    {
+        var amount = image.fillAmount;
+        if (image.fillMethod == FillMethod.Horizontal)
+        {
+            var width = box.Width * amount;
+            return new Rectangle(image.fillFromEnd ? box.X + box.Width - width : box.X, box.Y, width, box.Height);
+        }
+        var height = box.Height * amount;
+        // Raylib's y grows downwards: filling from the bottom keeps the lower edge.
+        return new Rectangle(box.X, image.fillFromEnd ? box.Y : box.Y + box.Height - height, box.Width, height);
+    }
+
+    private static void DrawPie(Rectangle box, float amount, RColor color)
+    {
+        if (amount <= 0f)
+            return;
+        var centre = new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
+        DrawCircleSector(centre, MathF.Min(box.Width, box.Height) / 2f, -90f, -90f + 360f * amount, Math.Max(8, (int)(64 * amount)), color);
+    }
+
+    private static void DrawRounded(Rectangle box, float radius, RColor color)
+    {
+        var shortSide = MathF.Min(box.Width, box.Height);
+        if (radius <= 0f || shortSide <= 0f)
+        {
+            DrawRectangleRec(box, color);
+            return;
+        }
+        var roundness = Math.Clamp(2f * radius / shortSide, 0f, 1f);
+        DrawRectangleRounded(box, roundness, Math.Clamp((int)(radius / 2f), 4, 16), color);
+    }
+
+    private static void DrawGradient(Rectangle box, Sprite sprite, EColor tint)
+    {
+        var from = ToRaylib(sprite.from * tint);
+        var to = ToRaylib(sprite.to * tint);
+        var x = (int)MathF.Round(box.X);
+        var y = (int)MathF.Round(box.Y);
+        var width = (int)MathF.Round(box.X + box.Width) - x;
+        var height = (int)MathF.Round(box.Y + box.Height) - y;
+        if (sprite.direction == GradientDirection.Vertical)
+            DrawRectangleGradientV(x, y, width, height, to, from);
+        else
+            DrawRectangleGradientH(x, y, width, height, from, to);
+    }
+
+    private void DrawText(Text text, Frame frame)
+    {
+        if (text.text.Length == 0)
+            return;
+        var layout = text.GetLayout();
+        var scale = frame.Scale;
+        var pixelSize = layout.FontSize * scale;
+        if (pixelSize < 1f)
+            return;
+        var metrics = fonts.Metrics(text.bold);
+        var font = fonts.AtlasFor(text.bold, pixelSize);
+        var box = frame.Box;
+        var lineHeight = layout.LineHeight * scale;
+        var blockHeight = layout.LineCount * lineHeight;
+        var column = (int)text.alignment % 3;
+        var row = (int)text.alignment / 3;
+        var top = box.Y + row * (box.Height - blockHeight) / 2f;
+        // Centre the glyphs in the line box: the font's em sits in the upper part of a 1.2 line.
+        var glyphTop = (lineHeight - pixelSize) / 2f;
+
+        var shadow = text.shadowOffset * scale;
+        var outline = text.outlineWidth * scale;
+        for (var i = 0; i < layout.LineCount; i++)
+        {
+            var line = layout[i];
+            var width = line.width * scale;
+            var left = box.X + column * (box.Width - width) / 2f;
+            var origin = new Vector2(left, top + i * lineHeight + glyphTop);
+            var slice = text.text.AsSpan(line.start, line.length);
+            if (shadow != Vector2.Zero)
+                DrawLine(slice, origin + new Vector2(shadow.X, -shadow.Y), font, metrics, pixelSize, ToRaylib(text.shadowColor * text.tint), frame.Snap);
+            if (outline > 0f)
+            {
+                var outlineColor = ToRaylib(text.outlineColor * text.tint);
+                for (var k = 0; k < 8; k++)
+                {
+                    var angle = k * MathF.PI / 4f;
+                    DrawLine(slice, origin + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outline, font, metrics, pixelSize, outlineColor, frame.Snap);
+                }
+            }
+            DrawLine(slice, origin, font, metrics, pixelSize, ToRaylib(text.drawColor), frame.Snap);
+        }
+    }
+
+    private static void DrawLine(ReadOnlySpan<char> slice, Vector2 origin, Font font, FontMetrics metrics, float pixelSize, RColor color, bool snap)
+    {
+        if (color.A == 0)
+            return;
+        var pen = 0f;
+        foreach (var rune in slice.EnumerateRunes())
+        {
+            var codepoint = rune.Value;
+            if (codepoint != ' ')
+            {
+                var glyph = metrics.UsesFallbackGlyphs ? GlyphSet.Fallback(codepoint) : codepoint;
+                var position = new Vector2(origin.X + pen, origin.Y);
+                if (snap)
+                    position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+                DrawTextCodepoint(font, glyph, position, pixelSize, color);
+            }
+            pen += metrics.Advance(codepoint) * pixelSize;
+        }
+    }
+
+    private static void DrawFocus(Frame frame)
+    {
+        frame.Begin();
+        var box = frame.Box;
+        var ring = new Rectangle(box.X - FocusMargin, box.Y - FocusMargin, box.Width + 2f * FocusMargin, box.Height + 2f * FocusMargin);
+        var roundness = Math.Clamp(24f / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)), 0f, 1f);
+        DrawRectangleRoundedLinesEx(ring, roundness, 8, FocusThickness, ToRaylib(FocusColor));
+        frame.End();
+    }
+
+    private static RColor ToRaylib(EColor color) => new(
+        (byte)(Math.Clamp(color.r, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(color.g, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(color.b, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(color.a, 0f, 1f) * 255f + 0.5f));
+
+    public void Dispose() => fonts.Dispose();
+
+    /// <summary>
+    /// Where a widget is drawn, in Raylib pixels (y down): its box on screen when axis-aligned,
+    /// or its box at the origin under a pushed translation and rotation when turned.
+    /// </summary>
+    private readonly record struct Frame(Rectangle Box, float Scale, bool Rotated, Vector2 Origin, float Degrees)
+    {
+        public bool Snap => !Rotated;
+
+        public static Frame Of(RectTransform rect, float screenHeight)
+        {
+            var m = rect.localToScreen;
+            var scaleX = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+            var scaleY = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+            var size = new Vector2(rect.rect.width * scaleX, rect.rect.height * scaleY);
+            var scale = MathF.Sqrt(scaleX * scaleY);
+            if (rect.isAxisAligned)
+            {
+                var s = rect.screenRect;
+                return new Frame(new Rectangle(s.x, screenHeight - s.yMax, s.width, s.height), scale, false, Vector2.Zero, 0f);
+            }
+            var topLeft = Vector2.Transform(new Vector2(rect.rect.xMin, rect.rect.yMax), m);
+            var degrees = -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+            return new Frame(new Rectangle(0f, 0f, size.X, size.Y), scale, true, new Vector2(topLeft.X, screenHeight - topLeft.Y), degrees);
+        }
+
+        public void Begin()
+        {
+            if (!Rotated)
+                return;
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(Origin.X, Origin.Y, 0f);
+            Rlgl.Rotatef(Degrees, 0f, 0f, 1f);
+        }
+
+        public void End()
+        {
+            if (Rotated)
+                Rlgl.PopMatrix();
+        }
+    }
+}

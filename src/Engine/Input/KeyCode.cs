@@ -1,0 +1,59 @@
+namespace LastPatrol.Engine;
+
+/// <summary>The keyboard keys the game and its desktop host use.</summary>
+public enum KeyCode
+{
+    Escape,
+    Return,
+    Tab,
+    Space,
+    UpArrow,
+    DownArrow,
+    LeftArrow,
+    RightArrow,
+    P,
+    W,
+    A,
+    S,
+    D,
+    F1,
+    F2,
+    F3,
+    F4,
+    F5,
+    F6,
+    F7,
+    F8,
+    F9,
+    F10,
+    F11,
+    F12,
+}
+
+/// <summary>Gamepad buttons by position (A is the bottom face button).</summary>
+public enum GamepadButton
+{
+    A,
+    B,
+    X,
+    Y,
+    Start,
+    Back,
+    DPadUp,
+    DPadDown,
+    DPadLeft,
+    DPadRight,
+    LeftShoulder,
+    RightShoulder,
+}
+
+/// <summary>Gamepad axes: sticks in -1..1 (+Y is up), triggers in 0..1.</summary>
+public enum GamepadAxis
+{
+    LeftStickX,
+    LeftStickY,
+    RightStickX,
+    RightStickY,
+    LeftTrigger,
+    RightTrigger,
+}
