@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
 
@@ -39,24 +38,15 @@ public static class AnimationBenchmark
         var controller = Controller();
         using var host = new HeadlessHost(registry => registry.Register("Crowd", scene => Build(controller)));
         host.LoadScene("Crowd");
-        host.RunFrames(WarmupFrames);
+        var cost = FrameSampler.Measure(WarmupFrames, MeasuredFrames, _ => host.RunFrame());
 
-        var stopwatch = Stopwatch.StartNew();
-        host.RunFrames(MeasuredFrames);
-        stopwatch.Stop();
-
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(MeasuredFrames);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-
-        var frameNs = stopwatch.Elapsed.TotalNanoseconds / MeasuredFrames;
         var steps = EngineObject.FindObjectsOfType<Walker>().Sum(walker => walker.Steps);
         output.WriteLine($"animation_animators: {Animators} count");
         output.WriteLine($"animation_bones: {Bones} count");
-        output.WriteLine($"animation_frame_time: {frameNs / 1000.0:F1} us");
-        output.WriteLine($"animation_ns_per_animator: {frameNs / Animators:F0} ns");
+        output.WriteLine($"animation_frame_time: {cost.MicrosecondsPerFrame:F1} us");
+        output.WriteLine($"animation_ns_per_animator: {cost.NanosecondsPerFrame / Animators:F0} ns");
         output.WriteLine($"animation_events: {(double)steps / (WarmupFrames + 2 * MeasuredFrames):F1} per_frame");
-        output.WriteLine($"animation_allocated: {(double)allocated / MeasuredFrames:F1} bytes");
+        output.WriteLine($"animation_allocated: {cost.BytesPerFrame:F1} bytes");
     }
 
     private static string BonePath(int bone) => string.Join("/", Enumerable.Range(0, bone % 5 + 1).Select(depth => $"b{bone / 5}_{depth}"));

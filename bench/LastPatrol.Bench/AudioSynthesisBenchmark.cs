@@ -55,27 +55,16 @@ public static class AudioSynthesisBenchmark
             sources[i].Play();
         }
         var drain = new float[2048];
-        void Frames(int count)
+        var cost = FrameSampler.Measure(WarmupFrames, MeasuredFrames, _ =>
         {
-            for (var i = 0; i < count; i++)
+            host.RunFrame();
+            while (ring.Read(drain) > 0)
             {
-                host.RunFrame();
-                while (ring.Read(drain) > 0)
-                {
-                }
             }
-        }
-
-        Frames(WarmupFrames);
-        var stopwatch = Stopwatch.StartNew();
-        Frames(MeasuredFrames);
-        var frameUs = stopwatch.Elapsed.TotalMicroseconds / MeasuredFrames;
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        Frames(MeasuredFrames);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        });
 
         output.WriteLine($"audio_mix_voices: {Voices} count");
-        output.WriteLine($"audio_mix_frame: {frameUs:F1} us");
-        output.WriteLine($"audio_mix_allocated: {(double)allocated / MeasuredFrames:F1} bytes");
+        output.WriteLine($"audio_mix_frame: {cost.MicrosecondsPerFrame:F1} us");
+        output.WriteLine($"audio_mix_allocated: {cost.BytesPerFrame:F1} bytes");
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
 
@@ -42,22 +41,13 @@ public static class FrameBenchmark
     {
         using var host = new HeadlessHost(registry => registry.Register("Bench", Build));
         host.LoadScene("Bench");
-        host.RunFrames(WarmupFrames);
+        var cost = FrameSampler.Measure(WarmupFrames, MeasuredFrames, _ => host.RunFrame());
 
-        var stopwatch = Stopwatch.StartNew();
-        host.RunFrames(MeasuredFrames);
-        stopwatch.Stop();
-
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(MeasuredFrames);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-
-        var frameNs = stopwatch.Elapsed.TotalNanoseconds / MeasuredFrames;
         output.WriteLine($"frame_behaviours: {Behaviours} count");
         output.WriteLine($"frame_sequences: {Sequences} count");
-        output.WriteLine($"frame_time: {frameNs / 1000.0:F1} us");
-        output.WriteLine($"frame_ns_per_behaviour: {frameNs / Behaviours:F1} ns");
-        output.WriteLine($"frame_allocated: {(double)allocated / MeasuredFrames:F1} bytes");
+        output.WriteLine($"frame_time: {cost.MicrosecondsPerFrame:F1} us");
+        output.WriteLine($"frame_ns_per_behaviour: {cost.NanosecondsPerFrame / Behaviours:F1} ns");
+        output.WriteLine($"frame_allocated: {cost.BytesPerFrame:F1} bytes");
     }
 
     private static void Build(Scene scene)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
@@ -22,44 +21,30 @@ public static class UiBenchmark
         var input = host.Context.InputState;
         var ui = host.Context.Ui;
         input.SetPointer(InputState.MousePointerId, new Vector2(700f, 500f), down: false);
-        for (var i = 0; i < WarmupFrames / MeasuredFrames + 1; i++)
-            RunFrames(host, ui, frame => input.SetPointer(InputState.MousePointerId, new Vector2(frame % 1900, 500f), down: false));
-        input.SetPointer(InputState.MousePointerId, new Vector2(700f, 500f), down: false);
-
-        var idle = Measure(host, ui, _ => { });
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames(host, ui, _ => { });
-        var idleAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        var moving = Measure(host, ui, frame =>
-            input.SetPointer(InputState.MousePointerId, new Vector2(frame * 7 % 1900, frame * 3 % 1060), down: false));
+        var idle = FrameSampler.Measure(WarmupFrames, MeasuredFrames, _ => Frame(host, ui));
+        var moving = FrameSampler.Measure(MeasuredFrames, MeasuredFrames, frame =>
+        {
+            input.SetPointer(InputState.MousePointerId, new Vector2(frame * 7 % 1900, frame * 3 % 1060), down: false);
+            Frame(host, ui);
+        });
 
         output.WriteLine($"ui_widgets: {host.Context.ActiveScene.GetRootGameObjects()[0].GetComponentsInChildren<RectTransform>(includeInactive: true).Length} count");
         output.WriteLine($"ui_graphics_drawn: {ui.DrawOrder.Count} count");
-        output.WriteLine($"ui_frame_idle: {idle:F1} us");
-        output.WriteLine($"ui_frame_pointer_moving: {moving:F1} us");
-        output.WriteLine($"ui_allocated_idle: {(double)idleAllocated / MeasuredFrames:F1} bytes");
+        output.WriteLine($"ui_frame_idle: {idle.MicrosecondsPerFrame:F1} us");
+        output.WriteLine($"ui_frame_pointer_moving: {moving.MicrosecondsPerFrame:F1} us");
+        output.WriteLine($"ui_allocated_idle: {idle.BytesPerFrame:F1} bytes");
     }
 
-    private static double Measure(HeadlessHost host, UiSystem ui, Action<int> feed)
+    /// <summary>One engine frame plus the layout and label work the desktop renderer does when it draws.</summary>
+    private static void Frame(HeadlessHost host, UiSystem ui)
     {
-        var stopwatch = Stopwatch.StartNew();
-        RunFrames(host, ui, feed);
-        return stopwatch.Elapsed.TotalMicroseconds / MeasuredFrames;
-    }
-
-    private static void RunFrames(HeadlessHost host, UiSystem ui, Action<int> feed)
-    {
-        for (var frame = 0; frame < MeasuredFrames; frame++)
+        host.RunFrame();
+        ui.UpdateLayout();
+        var graphics = ui.DrawOrder;
+        for (var i = 0; i < graphics.Count; i++)
         {
-            feed(frame);
-            host.RunFrame();
-            ui.UpdateLayout();
-            var graphics = ui.DrawOrder;
-            for (var i = 0; i < graphics.Count; i++)
-            {
-                if (graphics[i] is Text label)
-                    label.GetLayout();
-            }
+            if (graphics[i] is Text label)
+                label.GetLayout();
         }
     }
 
