@@ -35,6 +35,8 @@ internal static class CommandLine
             (options, value) => options with { Language = Language(value) }),
         new("--ads", "on|off", "off: show no ads at all (default: on)",
             (options, value) => options with { AdsEnabled = AdsSwitch(value) }),
+        new("--bench", null, "with --frames: print start-up time and per-frame tick, draw and frame times when done",
+            (options, _) => options with { Bench = true }),
         new("--help", null, "show this help and quit",
             (options, _) => options with { ShowHelp = true }),
     ];
@@ -81,6 +83,8 @@ internal static class CommandLine
             }
         }
 
+        if (options.Bench && options.Frames is null)
+            return Failed("--bench needs --frames N: the figures are printed after the last frame");
         if (options.ScreenshotPath is not null && options.Frames is null)
             return Failed("--screenshot needs --frames N: the shot is taken after the last frame");
         return new CommandLineResult(options, null);

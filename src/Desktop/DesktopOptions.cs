@@ -24,5 +24,8 @@ public sealed record DesktopOptions
     /// <summary>False with --ads off: no ad is ever ready or shown.</summary>
     public bool AdsEnabled { get; init; } = true;
 
+    /// <summary>Print drawing-cost figures when the run ends.</summary>
+    public bool Bench { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -19,6 +19,7 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
 {
     private readonly FrameStats stats = new();
     private readonly FrameStatsOverlay overlay = new();
+    private readonly BenchReport? bench = options.Bench ? new BenchReport() : null;
 
     /// <summary>Runs until it stops; false when a screenshot asked for on the command line could not be saved.</summary>
     public bool Run()
@@ -37,6 +38,7 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
             devices.Input.Feed(context);
             context.Tick(frameSeconds);
             devices.Audio.Pump();
+            var ticked = clock.Elapsed.TotalSeconds;
 
             var isLast = options.Frames is int limit && frame >= limit;
             Raylib.BeginDrawing();
@@ -51,9 +53,12 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
             if (isLast && options.ScreenshotPath is { } path)
                 saved = Screenshot.TrySave(path, context.Log);
             Raylib.EndDrawing();
+            var drawn = clock.Elapsed.TotalSeconds;
+            bench?.FrameDrawn((ticked - now) * 1000, (drawn - ticked) * 1000, frameSeconds * 1000);
             if (isLast)
                 break;
         }
+        bench?.Write(Console.Out);
         return saved;
     }
 

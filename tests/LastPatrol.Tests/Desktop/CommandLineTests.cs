@@ -15,6 +15,7 @@ public sealed class CommandLineTests
         { ["--lang", "TR", "--ads", "off"], new DesktopOptions { Language = "tr", AdsEnabled = false } },
         { ["--lang=en", "--ads=on"], new DesktopOptions { Language = "en" } },
         { ["--record-audio", "/tmp/mix.wav"], new DesktopOptions { RecordAudioPath = "/tmp/mix.wav" } },
+        { ["--frames", "600", "--bench"], new DesktopOptions { Frames = 600, Bench = true } },
     };
 
     [Theory]
@@ -51,6 +52,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--data-dir", "bad\0dir" }, "--data-dir needs a usable path")]
     [InlineData(new[] { "--lang", "it" }, "--lang 'it' is not a language of the game; use one of tr, es, pt, id, de, fr, en.")]
     [InlineData(new[] { "--ads", "maybe" }, "--ads takes on or off, not 'maybe'")]
+    [InlineData(new[] { "--bench" }, "--bench needs --frames N")]
     public void BadLinesSayWhatIsWrong(string[] args, string expectedError)
     {
         var result = CommandLine.Parse(args);
@@ -73,7 +75,7 @@ public sealed class CommandLineTests
     [Fact]
     public void TheUsageNamesEveryOptionWithItsValue()
     {
-        foreach (var option in new[] { "--data-dir DIR", "--scene NAME", "--frames N", "--screenshot PATH", "--record-audio FILE.wav", "--lang CODE", "--ads on|off", "--help" })
+        foreach (var option in new[] { "--data-dir DIR", "--scene NAME", "--frames N", "--screenshot PATH", "--record-audio FILE.wav", "--lang CODE", "--ads on|off", "--bench", "--help" })
             Assert.Contains(option, CommandLine.Usage);
     }
 }
