@@ -8,3 +8,5 @@ if (which is "all" or "prefs")
     PreferenceStoreBenchmark.Run(Console.Out);
 if (which is "all" or "animation")
     AnimationBenchmark.Run(Console.Out);
+if (which is "all" or "content")
+    ContentBenchmark.Run(Console.Out);

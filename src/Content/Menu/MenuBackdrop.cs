@@ -154,8 +154,9 @@ public static class MenuBackdrop
         camera.backgroundColor = SkyColor;
         camera.fieldOfView = 36f;
         camera.farClipPlane = 1000f;
-        go.transform.SetPositionAndRotation(new Vector3(0.6f, 1.15f, 8.4f), Rotation.Euler(2.5f, 194f, 0f));
+        go.transform.SetPositionAndRotation(new Vector3(0.6f, 1.15f, 8.8f), Rotation.Euler(2.5f, 194.8f, 0f));
         var orbit = go.AddComponent<SlowOrbit>();
         orbit.pivot = CarPosition;
+        orbit.amplitude = 3f;
     }
 }
