@@ -9,7 +9,6 @@ public static class SceneCatalog
 
     public static void RegisterAll(SceneRegistry registry)
     {
-        // The menu is built by its own issue; until then it is an empty scene to start in.
-        registry.Register(Menu, _ => { });
+        registry.Register(Menu, MenuBackdrop.Build);
     }
 }

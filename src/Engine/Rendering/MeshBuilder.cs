@@ -4,16 +4,27 @@ using System.Runtime.InteropServices;
 namespace LastPatrol.Engine;
 
 /// <summary>Collects vertices and triangles for a procedural mesh.</summary>
-internal sealed class MeshBuilder
+public sealed class MeshBuilder
 {
     private readonly List<Vector3> positions = new();
     private readonly List<Vector3> normals = new();
+    private readonly List<Color> colors = new();
     private readonly List<int> triangles = new();
+    private bool coloured;
 
-    public int Vertex(Vector3 position, Vector3 normal)
+    public int vertexCount => positions.Count;
+
+    public int triangleCount => triangles.Count / 3;
+
+    public int Vertex(Vector3 position, Vector3 normal) => Vertex(position, normal, Color.white);
+
+    /// <summary>A vertex with its own colour; a mesh with no coloured vertex is built without colours.</summary>
+    public int Vertex(Vector3 position, Vector3 normal, Color color)
     {
         positions.Add(position);
         normals.Add(normal);
+        colors.Add(color);
+        coloured |= color != Color.white;
         return positions.Count - 1;
     }
 
@@ -37,6 +48,8 @@ internal sealed class MeshBuilder
         var mesh = new Mesh(name);
         mesh.vertices = CollectionsMarshal.AsSpan(positions);
         mesh.normals = CollectionsMarshal.AsSpan(normals);
+        if (coloured)
+            mesh.colors = CollectionsMarshal.AsSpan(colors);
         mesh.triangles = CollectionsMarshal.AsSpan(triangles);
         return mesh;
     }
