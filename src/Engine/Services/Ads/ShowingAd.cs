@@ -26,6 +26,9 @@ public sealed class ShowingAd
     /// <summary>The skip button works while the countdown runs, once the kind's wait is over.</summary>
     public bool CanSkip => SecondsLeft > 0 && elapsedSeconds >= skipAfterSeconds - HouseAdService.Tolerance;
 
+    /// <summary>How long the skip button still waits; 0 once it works (or the countdown is over).</summary>
+    public double SecondsUntilSkip => SecondsLeft > 0 ? Math.Max(0, skipAfterSeconds - elapsedSeconds) : 0;
+
     /// <summary>The close button appears when the countdown has run out.</summary>
     public bool CanClose => SecondsLeft <= 0;
 
