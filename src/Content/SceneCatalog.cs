@@ -1,3 +1,4 @@
+using LastPatrol.Content.Menu;
 using LastPatrol.Engine;
 
 namespace LastPatrol.Content;
@@ -9,7 +10,6 @@ public static class SceneCatalog
 
     public static void RegisterAll(SceneRegistry registry)
     {
-        // The menu is built by its own issue; until then it is an empty scene to start in.
-        registry.Register(Menu, _ => { });
+        registry.Register(Menu, MenuScene.Build);
     }
 }
