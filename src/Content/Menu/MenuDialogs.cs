@@ -69,7 +69,7 @@ internal static class MenuDialogs
     /// <summary>The overlay before a scene change; its bar fills over the wait from the moment it is shown.</summary>
     public static GameObject BuildLoading(UiNode canvas, MenuWidgets kit)
     {
-        var page = canvas.Panel("Loading", new Color(0.02f, 0.03f, 0.05f, 0.97f));
+        var page = canvas.Panel("Loading", new Color(0.02f, 0.03f, 0.05f));
         MenuWidgets.Headline(page, "LoadingTitle", "LOADING", MenuTheme.Title, MenuTheme.TextBright).Place(UiAnchor.Center, 0f, 90f, 900f, 100f);
         var bar = page.Image("Bar", MenuTheme.BarTrack, Sprite.Rounded(16f)).Place(UiAnchor.Center, 0f, -10f, 900f, 32f);
         var fill = bar.Image("Fill", MenuTheme.Amber, Sprite.Rounded(16f)).Stretch().Get<Image>();

@@ -144,7 +144,7 @@ internal sealed class MenuWidgets
     public MenuDialog Dialog(UiNode parent, string name, float width, float height)
     {
         var root = parent.Panel(name, MenuTheme.Dim);
-        var card = Card(root, MenuAnimations.CardPath, MenuTheme.GlassLight).Place(UiAnchor.Center, 0f, 0f, width, height);
+        var card = Card(root, MenuAnimations.CardPath, MenuTheme.DialogCard).Place(UiAnchor.Center, 0f, 0f, width, height);
         PlayOnShow(root, Animations.DialogPop, AnimatorUpdateMode.UnscaledTime);
         return new MenuDialog(root, card);
     }

@@ -50,7 +50,7 @@ internal static class UpgradePage
         MenuWidgets.Headline(page, "InventoryTitle", "UPGRADES", MenuTheme.Title, MenuTheme.TextBright).Place(UiAnchor.Top, 0f, -40f, 800f, 90f);
         var money = Balance(page, kit);
         var inven = MenuWidgets.Paragraph(page, "InvenText", InvenLine, 32f, MenuTheme.TextSoft, TextAnchor.MiddleCenter)
-            .Place(UiAnchor.Top, 0f, -136f, 1400f, 84f).Get<Text>();
+            .Place(UiAnchor.Top, 0f, -136f, 1700f, 84f).Get<Text>();
 
         var rows = new UpgradeRow[RowLooks.Length];
         for (var i = 0; i < rows.Length; i++)
