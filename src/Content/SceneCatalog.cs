@@ -1,3 +1,4 @@
+using LastPatrol.Content.Menu;
 using LastPatrol.Engine;
 
 namespace LastPatrol.Content;
@@ -9,6 +10,6 @@ public static class SceneCatalog
 
     public static void RegisterAll(SceneRegistry registry)
     {
-        registry.Register(Menu, MenuBackdrop.Build);
+        registry.Register(Menu, MenuScene.Build);
     }
 }

@@ -105,6 +105,56 @@ public sealed class IconPainter
                 DrawRing(P(-0.25f, -0.62f), 0.12f * u, 0.12f * u + line * 0.6f, 0f, 360f, 16, color);
                 DrawRing(P(0.25f, -0.62f), 0.12f * u, 0.12f * u + line * 0.6f, 0f, 360f, 16, color);
                 break;
+            case Icons.Clock:
+                DrawRing(c, 0.85f * u - line, 0.85f * u, 0f, 360f, 40, color);
+                DrawLineEx(c, P(0f, -0.55f), line, color);
+                DrawLineEx(c, P(0.4f, 0.1f), line, color);
+                break;
+            case Icons.Flag:
+                DrawLineEx(P(-0.6f, -0.85f), P(-0.6f, 0.9f), line, color);
+                Triangle(P(-0.6f, -0.85f), P(-0.6f, -0.05f), P(0.8f, -0.45f), color);
+                break;
+            case Icons.Skull:
+                DrawCircleV(P(0f, -0.2f), 0.7f * u, color);
+                DrawRectangleRec(new Raylib_cs.Rectangle(P(-0.4f, 0.2f), 0.8f * u, 0.6f * u), color);
+                DrawCircleV(P(-0.28f, -0.2f), 0.2f * u, Darker(Darker(color)));
+                DrawCircleV(P(0.28f, -0.2f), 0.2f * u, Darker(Darker(color)));
+                DrawLineEx(P(-0.15f, 0.55f), P(-0.15f, 0.8f), line * 0.6f, Darker(Darker(color)));
+                DrawLineEx(P(0.15f, 0.55f), P(0.15f, 0.8f), line * 0.6f, Darker(Darker(color)));
+                break;
+            case Icons.Car:
+                DrawRectangleRounded(new Raylib_cs.Rectangle(P(-0.95f, -0.1f), 1.9f * u, 0.55f * u), 0.4f, 8, color);
+                DrawRectangleRounded(new Raylib_cs.Rectangle(P(-0.5f, -0.5f), 1f * u, 0.5f * u), 0.4f, 8, color);
+                DrawCircleV(P(-0.5f, 0.5f), 0.22f * u, color);
+                DrawCircleV(P(0.5f, 0.5f), 0.22f * u, color);
+                break;
+            case Icons.Brake:
+                DrawRing(c, 0.55f * u, 0.85f * u, 0f, 360f, 40, color);
+                DrawCircleV(c, 0.2f * u, color);
+                DrawRectangleRounded(new Raylib_cs.Rectangle(P(0.35f, -0.7f), 0.35f * u, 0.9f * u), 0.5f, 6, Darker(color));
+                break;
+            case Icons.Crosshair:
+                DrawRing(c, 0.6f * u - line * 0.5f, 0.6f * u + line * 0.5f, 0f, 360f, 40, color);
+                DrawLineEx(P(0f, -0.95f), P(0f, -0.3f), line * 0.8f, color);
+                DrawLineEx(P(0f, 0.3f), P(0f, 0.95f), line * 0.8f, color);
+                DrawLineEx(P(-0.95f, 0f), P(-0.3f, 0f), line * 0.8f, color);
+                DrawLineEx(P(0.3f, 0f), P(0.95f, 0f), line * 0.8f, color);
+                DrawCircleV(c, line * 0.7f, color);
+                break;
+            case Icons.Magazine:
+                DrawRectangleRounded(new Raylib_cs.Rectangle(P(-0.35f, -0.85f), 0.7f * u, 1.7f * u), 0.25f, 6, color);
+                for (var i = 0; i < 3; i++)
+                    DrawLineEx(P(-0.2f, -0.45f + i * 0.4f), P(0.2f, -0.45f + i * 0.4f), line * 0.6f, Darker(color));
+                break;
+            case Icons.Pistol:
+                DrawRectangleRounded(new Raylib_cs.Rectangle(P(-0.9f, -0.6f), 1.8f * u, 0.45f * u), 0.3f, 6, color);
+                Triangle(P(-0.75f, -0.2f), P(-0.25f, -0.2f), P(-0.55f, 0.8f), color);
+                Triangle(P(-0.25f, -0.2f), P(-0.1f, 0.75f), P(-0.55f, 0.8f), color);
+                break;
+            case Icons.Shield:
+                DrawRectangleRec(new Raylib_cs.Rectangle(P(-0.7f, -0.8f), 1.4f * u, 0.8f * u), color);
+                Triangle(P(-0.7f, -0.05f), P(0.7f, -0.05f), P(0f, 0.9f), color);
+                break;
             default:
                 if (reportedUnknown.Add(id))
                     log($"Unknown icon '{id}'; drawn as a crossed box.");

@@ -15,6 +15,7 @@ namespace LastPatrol.Desktop.Ui;
 public sealed class RaylibInput
 {
     private const int Gamepad = 0;
+    private const RGamepadButton BackButton = RGamepadButton.RightFaceRight;
 
     private static readonly (KeyCode Key, KeyboardKey[] Raylib)[] Keys =
     {
@@ -79,15 +80,18 @@ public sealed class RaylibInput
         input.SetPointer(InputState.MousePointerId, new Vector2(mouse.X, height - mouse.Y), mouseDown);
         FeedTouches(input, height, mouse, mouseDown);
 
+        var pad = Raylib.IsGamepadAvailable(Gamepad);
         foreach (var (key, raylibKeys) in Keys)
         {
             var held = false;
             foreach (var raylibKey in raylibKeys)
                 held |= Raylib.IsKeyDown(raylibKey);
+            // Gamepad B is the back key, as Escape is on the keyboard.
+            if (key == KeyCode.Escape)
+                held |= pad && Raylib.IsGamepadButtonDown(Gamepad, BackButton);
             input.SetKey(key, held);
         }
 
-        var pad = Raylib.IsGamepadAvailable(Gamepad);
         foreach (var (button, raylibButton) in Buttons)
             input.SetGamepadButton(button, pad && Raylib.IsGamepadButtonDown(Gamepad, raylibButton));
         input.SetGamepadAxis(EGamepadAxis.LeftStickX, pad ? Raylib.GetGamepadAxisMovement(Gamepad, RGamepadAxis.LeftX) : 0f);

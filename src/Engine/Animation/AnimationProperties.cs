@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 
 namespace LastPatrol.Engine;
 
@@ -94,6 +95,8 @@ public static class AnimationProperties
     {
         for (var probe = type; probe is not null; probe = probe.BaseType)
         {
+            // A type may register its own properties from its static constructor; make sure it ran.
+            RuntimeHelpers.RunClassConstructor(probe.TypeHandle);
             if (Registered.TryGetValue((probe, propertyName), out var property))
                 return property;
         }

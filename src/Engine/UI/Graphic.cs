@@ -7,6 +7,8 @@ namespace LastPatrol.Engine;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
+    static Graphic() => UiAnimationProperties.RegisterGraphic();
+
     public Color color { get; set; } = Color.white;
 
     public bool raycastTarget { get; set; } = true;

@@ -23,6 +23,8 @@ public sealed class Image : Graphic
 {
     private float fillAmountValue = 1f;
 
+    static Image() => UiAnimationProperties.RegisterImage();
+
     public Sprite? sprite { get; set; }
 
     public ImageType type { get; set; }

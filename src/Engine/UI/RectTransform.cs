@@ -33,6 +33,8 @@ public sealed class RectTransform : Component
     private Matrix3x2 inverseScreenMatrix = Matrix3x2.Identity;
     private bool inverseValid = true;
 
+    static RectTransform() => UiAnimationProperties.RegisterRectTransform();
+
     public Vector2 anchorMin { get => anchorMinValue; set => anchorMinValue = value; }
 
     public Vector2 anchorMax { get => anchorMaxValue; set => anchorMaxValue = value; }

@@ -72,4 +72,13 @@ public static class Icons
     public const string Info = "info";
     public const string Heart = "heart";
     public const string Gift = "gift";
+    public const string Clock = "clock";
+    public const string Flag = "flag";
+    public const string Skull = "skull";
+    public const string Car = "car";
+    public const string Brake = "brake";
+    public const string Crosshair = "crosshair";
+    public const string Magazine = "magazine";
+    public const string Pistol = "pistol";
+    public const string Shield = "shield";
 }

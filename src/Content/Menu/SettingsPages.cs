@@ -1,0 +1,64 @@
+using LastPatrol.Engine;
+
+namespace LastPatrol.Content.Menu;
+
+internal sealed record SettingsParts(
+    GameObject Page,
+    Slider Volume,
+    MenuButton Close,
+    MenuButton Privacy,
+    MenuButton RateUs,
+    MenuButton OtherGame);
+
+internal sealed record OtherGameParts(GameObject Page, MenuButton Store, MenuButton Close);
+
+/// <summary>The settings dialog (volume and links) and the page that advertises our other game.</summary>
+internal static class SettingsPages
+{
+    public const string OtherGameName = "QUORBEL";
+
+    public const string OtherGamePitch =
+        "Spin the rings, bend the light and link every orb in a calm puzzle of colour. " +
+        "Hundreds of hand-made boards, no timers, no pressure: just one more level.";
+
+    public static SettingsParts BuildSettings(UiNode canvas, MenuWidgets kit)
+    {
+        var dialog = kit.Dialog(canvas, "SettingsMenu", 900f, 680f);
+        var card = dialog.Card;
+        MenuWidgets.Headline(card, "SettingsTitle", "SETTINGS", MenuTheme.Title, MenuTheme.TextBright).Place(UiAnchor.Top, 0f, -34f, 600f, 86f);
+        var close = CloseButton(card, kit, "CloseSettingsButton");
+
+        MenuWidgets.IconBadge(card, "VolumeIcon", Icons.Sound, MenuTheme.PoliceBlueDeep).Place(UiAnchor.Top, -330f, -170f, 88f, 88f);
+        var volume = card.Slider("VolumeSlider", MenuTheme.BarTrack, MenuTheme.Amber, MenuTheme.TextBright, 0f, 1f, 1f)
+            .Place(UiAnchor.Top, 60f, -196f, 600f, 36f).Get<Slider>();
+
+        var privacy = kit.TextButton(card, "PrivacyButton", "PRIVACY POLICY", MenuTheme.Neutral, MenuTheme.TextBright, Icons.Info);
+        privacy.Node.Place(UiAnchor.Top, 0f, -290f, 680f, 104f);
+        var rate = kit.TextButton(card, "RateUsButton", "RATE US", MenuTheme.Amber, MenuTheme.TextOnAmber, Icons.Star);
+        rate.Node.Place(UiAnchor.Top, 0f, -414f, 680f, 104f);
+        var other = kit.TextButton(card, "OtherGameButton", "MORE GAMES", MenuTheme.PoliceBlue, MenuTheme.TextBright, Icons.Heart);
+        other.Node.Place(UiAnchor.Top, 0f, -538f, 680f, 104f);
+        return new SettingsParts(dialog.Root.gameObject, volume, close, privacy, rate, other);
+    }
+
+    public static OtherGameParts BuildOtherGame(UiNode canvas, MenuWidgets kit)
+    {
+        var dialog = kit.Dialog(canvas, "OtherGameMenu", 1000f, 640f);
+        var card = dialog.Card;
+        MenuWidgets.Label(card, "Publisher", "FROM THE MAKERS OF LAST PATROL", MenuTheme.Caption, MenuTheme.TextSoft, bold: true).Place(UiAnchor.Top, 0f, -36f, 800f, 40f);
+        MenuWidgets.Headline(card, "OtherGameTitle", OtherGameName, 92f, MenuTheme.Gold).Place(UiAnchor.Top, 0f, -84f, 800f, 120f);
+        MenuWidgets.Paragraph(card, "OtherGamePitch", OtherGamePitch, MenuTheme.Body, MenuTheme.TextBright, TextAnchor.MiddleCenter)
+            .Place(UiAnchor.Center, 0f, 10f, 840f, 170f);
+        var store = kit.TextButton(card, "QuorbelStoreButton", "GET IT ON THE STORE", MenuTheme.Go, MenuTheme.TextBright, Icons.Play);
+        store.Node.Place(UiAnchor.Bottom, 0f, 50f, 640f, 120f);
+        var close = CloseButton(card, kit, "CloseOtherGameButton");
+        return new OtherGameParts(dialog.Root.gameObject, store, close);
+    }
+
+    private static MenuButton CloseButton(UiNode card, MenuWidgets kit, string name)
+    {
+        var close = kit.IconButton(card, name, Icons.Close, MenuTheme.Siren, 92f);
+        close.Node.Place(UiAnchor.TopRight, -24f, -24f, 92f, 92f);
+        return close;
+    }
+}

@@ -1,0 +1,133 @@
+using LastPatrol.Engine;
+
+namespace LastPatrol.Tests.Menu;
+
+public class ShopTests
+{
+    private static bool Badge(MenuHost menu, int row, string badge) =>
+        menu.Object($"Item{row}Button").transform.Find("Face/" + badge)!.gameObject.activeInHierarchy;
+
+    [Fact]
+    public void A_fresh_install_prices_every_row_at_500_on_level_1_with_one_row_free_for_a_video()
+    {
+        using var menu = MenuHost.Start();
+        menu.OpenUpgrades();
+        var free = menu.FreeRow();
+
+        for (var row = 0; row < 6; row++)
+        {
+            Assert.Equal("500", menu.Label($"Item{row}Price"));
+            Assert.Equal("1", menu.Label($"Item{row}Level"));
+            Assert.Equal(1f, menu.Get<Slider>($"Item{row}Bar").value);
+            Assert.Equal(row != free, Badge(menu, row, "PriceBadge"));
+            Assert.Equal(row == free, Badge(menu, row, "VideoBadge"));
+        }
+        Assert.Equal("0", menu.Label("MoneyText"));
+    }
+
+    [Fact]
+    public void A_purchase_without_the_money_is_refused_with_a_shake_and_the_refused_cue_and_stores_nothing()
+    {
+        using var menu = MenuHost.Start();
+        menu.OpenUpgrades();
+        var row = menu.PaidRow();
+        var face = menu.Object($"Item{row}Button").transform.Find("Face")!.gameObject.GetComponent<RectTransform>()!;
+        var flash = menu.Object($"Item{row}Button").transform.Find("Face/Flash")!.gameObject.GetComponent<Image>()!;
+
+        menu.Press($"Item{row}Button");
+        Assert.Contains(MenuHost.Clips.Refused, menu.Sounding());
+        menu.Run(0.03);
+
+        Assert.Equal("Refuse", menu.AnimatorState($"Item{row}Button"));
+        Assert.NotEqual(0f, face.anchoredPosition.X);
+        Assert.True(flash.color.a > 0.2f, "the button flashes red");
+        menu.Run(0.6);
+        Assert.Equal(0f, face.anchoredPosition.X);
+        Assert.Equal(0f, flash.color.a);
+        Assert.Equal(1, menu.Prefs.GetInt($"K{row}", 0));
+        Assert.False(menu.Prefs.HasKey("money"));
+    }
+
+    [Fact]
+    public void Balance_500_buys_a_level_and_the_row_then_costs_1000()
+    {
+        using var menu = MenuHost.Start(stored: ("money", 500));
+        menu.OpenUpgrades();
+        var row = menu.PaidRow();
+
+        menu.Press($"Item{row}Button");
+
+        Assert.Equal("Press", menu.AnimatorState($"Item{row}Button"));
+        Assert.Contains(MenuHost.Clips.Upgrade, menu.Sounding());
+        Assert.Equal((0, 2), (menu.Prefs.GetInt("money", -1), menu.Prefs.GetInt($"K{row}", 0)));
+        Assert.Equal("0", menu.Label("MoneyText"));
+        Assert.Equal("1000", menu.Label($"Item{row}Price"));
+        Assert.Equal("2", menu.Label($"Item{row}Level"));
+        Assert.Equal(2f, menu.Get<Slider>($"Item{row}Bar").value);
+    }
+
+    [Fact]
+    public void The_last_level_costs_1500_and_then_the_row_shows_no_badge_and_its_button_does_nothing()
+    {
+        using var menu = MenuHost.Start(stored: [("money", 2000), ("K0", 3), ("K1", 3), ("K2", 3), ("K3", 3), ("K4", 3), ("K5", 3)]);
+        menu.OpenUpgrades();
+        var row = menu.PaidRow();
+        Assert.Equal("1500", menu.Label($"Item{row}Price"));
+
+        menu.Press($"Item{row}Button");
+        menu.Run(0.5);
+        menu.Press($"Item{row}Button");
+
+        Assert.Equal((500, 4), (menu.Prefs.GetInt("money", -1), menu.Prefs.GetInt($"K{row}", 0)));
+        Assert.Equal("4", menu.Label($"Item{row}Level"));
+        Assert.False(Badge(menu, row, "PriceBadge"));
+        Assert.False(Badge(menu, row, "VideoBadge"));
+        Assert.Equal("Idle", menu.AnimatorState($"Item{row}Button"));
+    }
+
+    [Fact]
+    public void Balance_1499_buys_only_the_pistol_magazine()
+    {
+        using var menu = MenuHost.Start(stored: ("money", 1499));
+        menu.OpenUpgrades();
+
+        menu.Press("ReddotButton");
+        Assert.Equal("Refuse", menu.AnimatorState("ReddotButton"));
+        menu.Press("BigMagAutoButton");
+        Assert.Equal("Refuse", menu.AnimatorState("BigMagAutoButton"));
+        menu.Press("BigMagPistolButton");
+        Assert.Equal("Press", menu.AnimatorState("BigMagPistolButton"));
+        menu.Run(0.5);
+
+        Assert.Equal((499, 0, 0, 1), (menu.Prefs.GetInt("money", -1), menu.Prefs.GetInt("reddot", -1), menu.Prefs.GetInt("bigmag1", -1), menu.Prefs.GetInt("bigmag2", -1)));
+        Assert.Equal("499", menu.Label("MoneyText"));
+        Assert.True(menu.Shown("ReddotButton"));
+        Assert.False(menu.Shown("BigMagPistolButton"));
+    }
+
+    [Fact]
+    public void A_second_press_before_the_button_hides_buys_it_again_and_charges_twice()
+    {
+        using var menu = MenuHost.Start(stored: ("money", 3200));
+        menu.OpenUpgrades();
+
+        menu.Press("ReddotButton");
+        menu.Press("ReddotButton");
+        Assert.True(menu.Shown("ReddotButton"));
+        menu.Run(0.45);
+
+        Assert.Equal((200, 1), (menu.Prefs.GetInt("money", -1), menu.Prefs.GetInt("reddot", -1)));
+        Assert.False(menu.Shown("ReddotButton"));
+    }
+
+    [Fact]
+    public void Bought_items_are_hidden_at_every_later_menu_start()
+    {
+        using var menu = MenuHost.Start(stored: ("reddot", 1));
+        menu.OpenUpgrades();
+
+        Assert.False(menu.Shown("ReddotButton"));
+        Assert.True(menu.Shown("BigMagAutoButton"));
+        Assert.True(menu.Shown("BigMagPistolButton"));
+    }
+}
