@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using LastPatrol.Desktop.Overlay;
+using LastPatrol.Desktop.Platform;
 using LastPatrol.Desktop.Rendering;
 using LastPatrol.Desktop.Ui;
 using LastPatrol.Desktop.Window;
@@ -20,6 +21,7 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
     private readonly FrameStats stats = new();
     private readonly FrameStatsOverlay overlay = new();
     private readonly BenchReport? bench = options.Bench ? new BenchReport() : null;
+    private readonly ShutdownSignal shutdown = new();
 
     /// <summary>Runs until it stops; false when a screenshot asked for on the command line could not be saved.</summary>
     public bool Run()
@@ -27,7 +29,7 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
         var clock = Stopwatch.StartNew();
         var previous = 0.0;
         var saved = true;
-        for (var frame = 1; !window.CloseRequested && !context.QuitRequested; frame++)
+        for (var frame = 1; !window.CloseRequested && !context.QuitRequested && !shutdown.Requested; frame++)
         {
             var screenshotWanted = HandleHostKeys();
             var now = clock.Elapsed.TotalSeconds;
@@ -59,6 +61,7 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
                 break;
         }
         bench?.Write(Console.Out);
+        shutdown.Dispose();
         return saved;
     }
 

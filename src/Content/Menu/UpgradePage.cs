@@ -47,7 +47,9 @@ internal static class UpgradePage
 
         var back = kit.IconButton(page, "ToStartMenuButton", Icons.Back, MenuTheme.Neutral);
         back.Node.Place(UiAnchor.TopLeft, MenuTheme.Margin, -36f, MenuTheme.IconButton, MenuTheme.IconButton);
-        MenuWidgets.Headline(page, "InventoryTitle", "UPGRADES", MenuTheme.Title, MenuTheme.TextBright).Place(UiAnchor.Top, 0f, -40f, 800f, 90f);
+        // Beside the back button, clear of the ad banner at the top centre.
+        MenuWidgets.Headline(page, "InventoryTitle", "UPGRADES", MenuTheme.Title, MenuTheme.TextBright, TextAnchor.MiddleLeft)
+            .Place(UiAnchor.TopLeft, MenuTheme.Margin + MenuTheme.IconButton + 32f, -36f, 520f, MenuTheme.IconButton);
         var money = Balance(page, kit);
         var inven = MenuWidgets.Paragraph(page, "InvenText", InvenLine, 32f, MenuTheme.TextSoft, TextAnchor.MiddleCenter)
             .Place(UiAnchor.Top, 0f, -136f, 1700f, 84f).Get<Text>();
