@@ -79,6 +79,21 @@ public class AdWrapperTests
         Assert.Equal(BannerPosition.TopCenter, menu.Host.Ads.bannerPosition);
     }
 
+    [Fact]
+    public void The_interstitial_counter_starts_at_0_and_lives_with_the_wrapper_across_menu_loads()
+    {
+        using var menu = MenuHost.Start();
+        Assert.Equal(0, Wrapper.reklamSirasi);
+        var wrapper = Wrapper;
+        wrapper.reklamSirasi = 3;
+
+        menu.Open();
+        menu.Run(0.1);
+
+        Assert.Same(wrapper, ReklamScript.Instance);
+        Assert.Equal(3, Wrapper.reklamSirasi);
+    }
+
     /// <summary>Runs the full-screen ad on show to its end and closes it, as a player who watches it would.</summary>
     private static void FinishShowingAd(MenuHost menu)
     {
