@@ -1,4 +1,3 @@
-using System.Globalization;
 using LastPatrol.Engine;
 
 namespace LastPatrol.Game;
@@ -35,7 +34,7 @@ public sealed class Ability : SceneSingleton<Ability>
     {
         DATA = new Data();
         money = PlayerPrefs.GetInt(DATA.MONEY, 0);
-        moneyText.text = Decimal(money);
+        moneyText.text = Numbers.Decimal(money);
         HideIfBought(reddotBtn, DATA.REDDOT);
         HideIfBought(bigMagAutoBtn, DATA.BIGMAGAUTO);
         HideIfBought(bigMagPistolBtn, DATA.BIGMAGPISTOL);
@@ -44,7 +43,7 @@ public sealed class Ability : SceneSingleton<Ability>
 
     public void GetItem(int itemNo)
     {
-        var key = "K" + Decimal(itemNo);
+        var key = "K" + Numbers.Decimal(itemNo);
         var level = PlayerPrefs.GetInt(key, 1);
         if (level >= MaxLevel)
             return;
@@ -94,9 +93,9 @@ public sealed class Ability : SceneSingleton<Ability>
         randFree = Random.Range(0, rows);
         for (var i = 0; i < rows; i++)
         {
-            var level = PlayerPrefs.GetInt("K" + Decimal(i), 1);
-            itemsMoney[i].text = Decimal(level * PricePerLevel);
-            itemsValue[i].text = Decimal(level);
+            var level = PlayerPrefs.GetInt("K" + Numbers.Decimal(i), 1);
+            itemsMoney[i].text = Numbers.Decimal(level * PricePerLevel);
+            itemsValue[i].text = Numbers.Decimal(level);
             itemsSlider[i].value = level;
             if (!itemsMoneyImg[i].activeInHierarchy)
             {
@@ -143,7 +142,7 @@ public sealed class Ability : SceneSingleton<Ability>
     private void Pay(int price)
     {
         money -= price;
-        moneyText.text = Decimal(money);
+        moneyText.text = Numbers.Decimal(money);
         PlayerPrefs.SetInt(DATA.MONEY, money);
     }
 
@@ -158,6 +157,4 @@ public sealed class Ability : SceneSingleton<Ability>
         if (PlayerPrefs.GetInt(key, 0) == 1)
             button.SetActive(false);
     }
-
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using LastPatrol.Engine;
 
 namespace LastPatrol.Game;
@@ -106,10 +105,10 @@ public sealed class MainMenuController : SceneSingleton<MainMenuController>
         if (day == 9)
             return "Dday";
         if (drivingDone == 1 && day is >= 1 and <= 4)
-            return Decimal(day) + "F";
+            return Numbers.Decimal(day) + "F";
         if (drivingDone == 1 && day is >= 5 and <= 8)
-            return Decimal(day % 5 + 1) + "F";
-        return Decimal(day);
+            return Numbers.Decimal(day % 5 + 1) + "F";
+        return Numbers.Decimal(day);
     }
 
     private void SetDataInitial()
@@ -142,9 +141,9 @@ public sealed class MainMenuController : SceneSingleton<MainMenuController>
     private void MissionInfo()
     {
         day = PlayerPrefs.GetInt(DATA.DAY, 1);
-        Debug.Log("Day=" + Decimal(day));
+        Debug.Log("Day=" + Numbers.Decimal(day));
         if (day <= 8)
-            dayHeader.text = "DAY " + Decimal(day);
+            dayHeader.text = "DAY " + Numbers.Decimal(day);
         else if (day == 9)
             dayHeader.text = "LIBERATION DAY";
         else
@@ -152,10 +151,10 @@ public sealed class MainMenuController : SceneSingleton<MainMenuController>
             thanksMenu.SetActive(true);
             SesMenu.Instance!.TheEndSesi();
         }
-        driveDistanceText.text = Decimal(DATA.DriveDistance(day));
-        driveTimeText.text = Decimal(DATA.DriveTime(day));
-        zombieCountText.text = Decimal(DATA.ZombieCount(day));
-        zombieTimeText.text = Decimal(DATA.ZombieTime(day));
+        driveDistanceText.text = Numbers.Decimal(DATA.DriveDistance(day));
+        driveTimeText.text = Numbers.Decimal(DATA.DriveTime(day));
+        zombieCountText.text = Numbers.Decimal(DATA.ZombieCount(day));
+        zombieTimeText.text = Numbers.Decimal(DATA.ZombieTime(day));
     }
 
     private void DilAta()
@@ -167,7 +166,7 @@ public sealed class MainMenuController : SceneSingleton<MainMenuController>
         invenText.text = texts.Inventory;
     }
 
-    private void Analitik(int startedDay) => Analytics.CustomEvent("StartLevel " + Decimal(startedDay));
+    private void Analitik(int startedDay) => Analytics.CustomEvent("StartLevel " + Numbers.Decimal(startedDay));
 
     private IEnumerator BannerIste()
     {
@@ -239,7 +238,7 @@ public sealed class MainMenuController : SceneSingleton<MainMenuController>
         var shop = Ability.Instance!;
         shop.money += 500;
         PlayerPrefs.SetInt(DATA.MONEY, shop.money);
-        shop.moneyText.text = Decimal(shop.money);
+        shop.moneyText.text = Numbers.Decimal(shop.money);
         SesMenu.Instance!.GiftSesi();
         adGift.SetActive(false);
     }
@@ -249,8 +248,4 @@ public sealed class MainMenuController : SceneSingleton<MainMenuController>
         if (page.activeSelf)
             page.SetActive(false);
     }
-
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private static string Decimal(float value) => value.ToString(CultureInfo.InvariantCulture);
 }
