@@ -39,54 +39,13 @@ public sealed class SceneRenderSettings
     }
 }
 
-/// <summary>The render settings of the active scene, so a scene builder or game code can set them directly.</summary>
+/// <summary>Each scene's render settings, made with their defaults the first time a scene's are asked for.</summary>
 public static class RenderSettings
 {
     private static readonly ConditionalWeakTable<Scene, SceneRenderSettings> PerScene = new();
 
     public static SceneRenderSettings Of(Scene scene) => PerScene.GetValue(scene, _ => new SceneRenderSettings());
 
-    private static SceneRenderSettings Active => Of(SceneManager.GetActiveScene());
-
-    public static Color ambientLight
-    {
-        get => Active.ambientLight;
-        set => Active.ambientLight = value;
-    }
-
-    public static bool fog
-    {
-        get => Active.fog;
-        set => Active.fog = value;
-    }
-
-    public static FogMode fogMode
-    {
-        get => Active.fogMode;
-        set => Active.fogMode = value;
-    }
-
-    public static Color fogColor
-    {
-        get => Active.fogColor;
-        set => Active.fogColor = value;
-    }
-
-    public static float fogStartDistance
-    {
-        get => Active.fogStartDistance;
-        set => Active.fogStartDistance = value;
-    }
-
-    public static float fogEndDistance
-    {
-        get => Active.fogEndDistance;
-        set => Active.fogEndDistance = value;
-    }
-
-    public static float fogDensity
-    {
-        get => Active.fogDensity;
-        set => Active.fogDensity = value;
-    }
+    /// <summary>The active scene's settings.</summary>
+    public static SceneRenderSettings current => Of(SceneManager.GetActiveScene());
 }

@@ -10,10 +10,10 @@ public sealed class RenderSettingsTests : SceneTest
     {
         registry.Register("Foggy", _ =>
         {
-            RenderSettings.fog = true;
-            RenderSettings.fogMode = FogMode.Exponential;
-            RenderSettings.fogColor = Haze;
-            RenderSettings.fogDensity = 0.02f;
+            RenderSettings.current.fog = true;
+            RenderSettings.current.fogMode = FogMode.Exponential;
+            RenderSettings.current.fogColor = Haze;
+            RenderSettings.current.fogDensity = 0.02f;
         });
         registry.Register("Clear", _ => { });
     }
@@ -34,14 +34,14 @@ public sealed class RenderSettingsTests : SceneTest
     public void TheNextSceneStartsFromTheDefaults()
     {
         Host.LoadScene("Foggy");
-        RenderSettings.ambientLight = Color.red;
+        RenderSettings.current.ambientLight = Color.red;
 
         Host.LoadScene("Clear");
 
         var defaults = new SceneRenderSettings();
-        Assert.False(RenderSettings.fog);
-        Assert.Equal(defaults.fogMode, RenderSettings.fogMode);
-        Assert.Equal(defaults.ambientLight, RenderSettings.ambientLight);
+        Assert.False(RenderSettings.current.fog);
+        Assert.Equal(defaults.fogMode, RenderSettings.current.fogMode);
+        Assert.Equal(defaults.ambientLight, RenderSettings.current.ambientLight);
     }
 
     [Theory]
@@ -50,8 +50,8 @@ public sealed class RenderSettingsTests : SceneTest
     [InlineData(0.5f, 0.5f)]
     public void FogDensityIsNeverNegative(float requested, float expected)
     {
-        RenderSettings.fogDensity = requested;
+        RenderSettings.current.fogDensity = requested;
 
-        Assert.Equal(expected, RenderSettings.fogDensity);
+        Assert.Equal(expected, RenderSettings.current.fogDensity);
     }
 }
