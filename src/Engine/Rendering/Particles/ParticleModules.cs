@@ -27,7 +27,7 @@ public sealed class ParticleMainModule
     /// <summary>Starts the cycle again when it ends; otherwise emission stops after one.</summary>
     public bool loop { get; set; } = true;
 
-    /// <summary>Plays as soon as the object becomes active, and again each time it is shown.</summary>
+    /// <summary>Plays from the first frame the object is active, and again each time it is shown.</summary>
     public bool playOnAwake { get; set; } = true;
 
     public FloatRange startLifetime { get; set; } = 5f;

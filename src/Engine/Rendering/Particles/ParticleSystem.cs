@@ -21,6 +21,7 @@ public sealed class ParticleSystem : Behaviour
     private int nextBurst;
     private bool playing;
     private bool emitting;
+    private bool autoPlayDue;
     private EngineRandom? numbers;
     private Bounds worldBounds;
 
@@ -63,6 +64,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Starts emitting from the start of a cycle; does nothing while already playing.</summary>
     public void Play()
     {
+        autoPlayDue = false;
         if (playing)
             return;
         playing = true;
@@ -75,6 +77,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Stops emitting; the particles already out live their lives.</summary>
     public void Stop()
     {
+        autoPlayDue = false;
         playing = false;
         emitting = false;
     }
@@ -95,14 +98,14 @@ public sealed class ParticleSystem : Behaviour
         RefreshBounds();
     }
 
+    /// <summary>
+    /// Playing on awake waits for the first frame after activation, so a system set up right after
+    /// AddComponent starts with its settings, and a pooled effect shown again replays from the start.
+    /// </summary>
     protected internal override void OnEnable()
     {
         EngineContext.Current.Rendering.Add(this);
-        if (main.playOnAwake)
-        {
-            playing = false;
-            Play();
-        }
+        autoPlayDue = true;
     }
 
     protected internal override void OnDisable()
@@ -113,7 +116,13 @@ public sealed class ParticleSystem : Behaviour
     }
 
     // After Update, so an emitter that moved this frame leaves its particles where it ended up.
-    protected internal override void LateUpdate() => Simulate(Time.deltaTime);
+    protected internal override void LateUpdate()
+    {
+        if (autoPlayDue && main.playOnAwake)
+            Play();
+        autoPlayDue = false;
+        Simulate(Time.deltaTime);
+    }
 
     private void Simulate(float deltaTime)
     {
