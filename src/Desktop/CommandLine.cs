@@ -15,6 +15,8 @@ internal static class CommandLine
 {
     public const string HelpHint = "Try 'lastpatrol --help' for the options.";
 
+    public const int DefaultBenchRenderFrames = 600;
+
     private sealed record Option(string Name, string? ValueName, string Help, Func<DesktopOptions, string, DesktopOptions> Apply);
 
     private sealed class BadValueException(string message) : Exception(message);
@@ -37,6 +39,8 @@ internal static class CommandLine
             (options, value) => options with { AdsEnabled = AdsSwitch(value) }),
         new("--bench", null, "with --frames: print start-up time and per-frame tick, draw and frame times when done",
             (options, _) => options with { Bench = true }),
+        new("--bench-render", null, $"draw a stress scene ({RenderStressScene.BoxCount:N0} boxes, {RenderStressScene.FigureCount} figures, {RenderStressScene.ParticleSystemCount} particle systems) and print drawing figures; {DefaultBenchRenderFrames} frames unless --frames says",
+            (options, _) => options with { BenchRender = true, Bench = true }),
         new("--help", null, "show this help and quit",
             (options, _) => options with { ShowHelp = true }),
     ];
@@ -83,6 +87,8 @@ internal static class CommandLine
             }
         }
 
+        if (options.BenchRender && options.Frames is null)
+            options = options with { Frames = DefaultBenchRenderFrames };
         if (options.Bench && options.Frames is null)
             return Failed("--bench needs --frames N: the figures are printed after the last frame");
         if (options.ScreenshotPath is not null && options.Frames is null)

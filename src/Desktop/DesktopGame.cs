@@ -25,7 +25,9 @@ internal static class DesktopGame
         using var context = new EngineContext(SqlitePreferenceStore.Open(dataFolder, log), log, services: services);
         context.MakeCurrent();
         SceneCatalog.RegisterAll(context.Scenes);
-        if (!context.Scenes.Contains(options.Scene))
+        if (options.BenchRender)
+            context.Scenes.Register(RenderStressScene.Name, RenderStressScene.Build);
+        if (!context.Scenes.Contains(options.StartScene))
         {
             log.Error($"unknown scene '{options.Scene}'; the scenes are {string.Join(", ", context.Scenes.Names)}");
             return ExitCodes.CannotStart;
@@ -69,7 +71,7 @@ internal static class DesktopGame
         using var recording = options.RecordAudioPath is { } wav ? AudioRecording.Start(context, wav) : null;
         var devices = new FrameDevices(renderer, ui, new RaylibInput(), audio);
 
-        SceneManager.LoadScene(options.Scene);
+        SceneManager.LoadScene(options.StartScene);
         var saved = new GameLoop(context, window, devices, options, dataFolder).Run();
         context.Log.Info($"Last Patrol stopped after {context.FrameCount} frames.");
         return saved ? ExitCodes.Success : ExitCodes.Failure;

@@ -27,5 +27,11 @@ public sealed record DesktopOptions
     /// <summary>Print drawing-cost figures when the run ends.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>Draw the rendering stress scene instead of <see cref="Scene"/> and print its figures.</summary>
+    public bool BenchRender { get; init; }
+
+    /// <summary>The scene the run starts in.</summary>
+    public string StartScene => BenchRender ? RenderStressScene.Name : Scene;
+
     public bool ShowHelp { get; init; }
 }

@@ -61,6 +61,8 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
                 break;
         }
         bench?.Write(Console.Out);
+        if (options.BenchRender)
+            bench?.WriteScene(Console.Out, context.Rendering);
         shutdown.Dispose();
         return saved;
     }

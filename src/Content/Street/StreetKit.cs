@@ -48,13 +48,24 @@ public sealed class StreetKit
         return Piece("Crossing", Surface, Cached(new("crossing", w, d), () => StreetMeshes.Crossing(w, d)));
     }
 
-    /// <summary>A pole whose arm reaches forward (+Z) to a lamp head that glows warm, with a pool of light below.</summary>
+    /// <summary>
+    /// A pole whose arm reaches forward (+Z) to a lamp head that glows warm, with a pool of light
+    /// below and a point light ("LampBulb") under the head that lights the street and whatever passes.
+    /// </summary>
     public GameObject StreetLamp(float height = 6f)
     {
         var h = Math.Max(2.5f, Positive(height));
         var lamp = Piece("StreetLamp", Surface, Cached(new("lamp", h), () => StreetMeshes.LampPost(h)));
         Child(lamp, "LampHead", Glow, Cached(new("lamp-head", h), () => StreetMeshes.LampHead(h)));
         Child(lamp, "LampLight", Haze, Cached(new("lamp-light", h), () => StreetMeshes.LampLight(h)));
+        var bulb = new GameObject("LampBulb");
+        bulb.transform.SetParent(lamp.transform, worldPositionStays: false);
+        bulb.transform.localPosition = new Vector3(0f, h - 0.35f, StreetMeshes.Reach);
+        var light = bulb.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = StreetMeshes.LampWarm;
+        light.range = h * 2f;
+        light.intensity = 1.3f;
         return lamp;
     }
 

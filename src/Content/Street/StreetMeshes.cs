@@ -19,7 +19,7 @@ internal static class StreetMeshes
     private static readonly Color PavingJoint = new(0.34f, 0.33f, 0.34f);
     private static readonly Color Metal = new(0.17f, 0.18f, 0.2f);
     private static readonly Color Bark = new(0.3f, 0.21f, 0.14f);
-    private static readonly Color LampWarm = new(1f, 0.82f, 0.5f);
+    public static readonly Color LampWarm = new(1f, 0.82f, 0.5f);
     private static readonly Color SignalRed = new(1f, 0.1f, 0.06f);
     private static readonly Color SignalOff = new(0.08f, 0.08f, 0.08f);
 
@@ -96,7 +96,8 @@ internal static class StreetMeshes
         return shapes.Build("StreetLampPost");
     }
 
-    private const float Reach = 1.4f;
+    /// <summary>How far the lamp head reaches out from the pole.</summary>
+    public const float Reach = 1.4f;
 
     public static Mesh LampHead(float height)
     {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using LastPatrol.Engine;
 
 namespace LastPatrol.Desktop.Overlay;
 
@@ -34,6 +35,17 @@ internal sealed class BenchReport
         Line(output, "desktop_draw_mean", Mean(drawMs, steady), "ms");
         Line(output, "desktop_frame_mean", Mean(frameMs, steady), "ms");
         Line(output, "desktop_frame_p95", Percentile(frameMs, steady, 0.95), "ms");
+        var meanFrame = Mean(frameMs, steady);
+        Line(output, "desktop_fps_mean", meanFrame > 0 ? 1000 / meanFrame : 0, "fps");
+    }
+
+    /// <summary>What the last frame had to draw, so figures of different scenes can be told apart.</summary>
+    public void WriteScene(TextWriter output, RenderWorld world)
+    {
+        Line(output, "render_mesh_renderers", world.Renderers.Count, "count");
+        Line(output, "render_particle_systems", world.ParticleSystems.Count, "count");
+        Line(output, "render_particles_alive", world.ParticleSystems.Sum(system => system.particleCount), "count");
+        Line(output, "render_point_lights", world.Lights.Count(light => light.type == LightType.Point), "count");
     }
 
     private static double Mean(List<double> values, int skip) => values.Skip(skip).DefaultIfEmpty(0).Average();

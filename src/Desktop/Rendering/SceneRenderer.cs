@@ -1,3 +1,4 @@
+using System.Numerics;
 using LastPatrol.Engine;
 using Raylib_cs;
 using RaylibColor = Raylib_cs.Color;
@@ -5,8 +6,9 @@ using RaylibColor = Raylib_cs.Color;
 namespace LastPatrol.Desktop.Rendering;
 
 /// <summary>
-/// Draws what a context's cameras see, lowest depth first: each camera clears to its background,
-/// then solid surfaces are drawn, then see-through ones from far to near.
+/// Draws what a context's cameras see, lowest depth first: each camera clears as its flags say,
+/// then the solid surfaces in view are drawn (many copies of a mesh in one call), then see-through
+/// ones from far to near, then particles.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -17,15 +19,30 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullCounterClockwise = 0;
     private const int CullClockwise = 1;
 
-    private readonly LitShader shader;
+    private readonly LitShader single;
+    private readonly LitShader instanced;
     private readonly GpuMeshCache meshes = new();
+    private readonly OpaqueBatches opaque = new();
+    private readonly ParticleRenderer particles = new();
     private readonly List<Camera> cameras = new();
+    private readonly List<Light> pointLights = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> seeThrough = new();
+    private Scene? lastScene;
 
-    public SceneRenderer(EngineLog log) => shader = LitShader.Load(log);
+    public SceneRenderer(EngineLog log)
+    {
+        single = LitShader.Load(log, instanced: false);
+        instanced = LitShader.Load(log, instanced: true);
+    }
 
     public void Render(EngineContext context, int frame)
     {
+        if (!ReferenceEquals(lastScene, context.ActiveScene))
+        {
+            // Groups keep their meshes alive; a new scene has its own.
+            opaque.Forget();
+            lastScene = context.ActiveScene;
+        }
         var world = context.Rendering;
         world.CamerasByDepth(cameras);
         if (cameras.Count == 0)
@@ -37,7 +54,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawView(Camera camera, RenderWorld world, SceneRenderSettings settings, int frame)
     {
-        Raylib.ClearBackground(RaylibConvert.Opaque(camera.backgroundColor));
+        Clear(camera);
         Rlgl.DrawRenderBatchActive();
         var screenProjection = Rlgl.GetMatrixProjection();
         var screenModelView = Rlgl.GetMatrixModelview();
@@ -47,40 +64,79 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullCounterClockwise);
 
         var eye = camera.transform.position;
-        shader.SetView(world.Lights.Count > 0 ? world.Lights[0] : null, settings, eye);
+        var view = Frustum.Of(camera);
+        world.NearestPointLights(eye, LitShader.MaxPointLights, view, pointLights);
+        single.SetView(world.Sun, pointLights, settings, eye);
+        instanced.SetView(world.Sun, pointLights, settings, eye);
+
         seeThrough.Clear();
         foreach (var renderer in world.Renderers)
         {
+            if (renderer.mesh is not { } mesh || !view.Intersects(renderer.bounds))
+                continue;
             if (renderer.sharedMaterial.isTransparent)
-                seeThrough.Add((System.Numerics.Vector3.DistanceSquared(eye, renderer.transform.position), renderer));
-            else
-                Draw(renderer, frame);
+                seeThrough.Add((Vector3.DistanceSquared(eye, renderer.transform.position), renderer));
+            else if (meshes.TryGet(mesh, frame, out var gpu))
+                opaque.Add(mesh, gpu, renderer.sharedMaterial, renderer.transform.localToWorldMatrix);
         }
-        if (seeThrough.Count > 0)
-        {
-            seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-            Rlgl.DisableDepthMask();
-            foreach (var (_, renderer) in seeThrough)
-                Draw(renderer, frame);
-            Rlgl.EnableDepthMask();
-        }
+        opaque.Draw(single, instanced);
+        DrawSeeThrough(frame);
+        particles.Draw(world.ParticleSystems, camera, view);
 
         // Back to raylib's own settings for the 2D drawing that follows.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullClockwise);
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(screenProjection);
         Rlgl.SetMatrixModelView(screenModelView);
     }
 
-    private void Draw(MeshRenderer renderer, int frame)
+    private static void Clear(Camera camera)
     {
-        if (renderer.mesh is { } mesh && meshes.TryGet(mesh, frame, out var gpu))
-            shader.Draw(gpu, renderer.transform.localToWorldMatrix, renderer.sharedMaterial);
+        switch (camera.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(RaylibConvert.Opaque(camera.backgroundColor));
+                break;
+            case CameraClearFlags.Depth:
+                // A clear honours the colour mask, so with colour writes off only depth is cleared.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private void DrawSeeThrough(int frame)
+    {
+        if (seeThrough.Count == 0)
+            return;
+        seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DisableDepthMask();
+        var blend = Engine.BlendMode.Alpha;
+        foreach (var (_, renderer) in seeThrough)
+        {
+            var material = renderer.sharedMaterial;
+            if (material.blendMode != blend)
+            {
+                blend = material.blendMode;
+                Raylib.BeginBlendMode(blend == Engine.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            }
+            if (meshes.TryGet(renderer.mesh!, frame, out var gpu))
+                single.Draw(gpu, renderer.transform.localToWorldMatrix, material);
+        }
+        if (blend != Engine.BlendMode.Alpha)
+            Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
     }
 
     public void Dispose()
     {
+        particles.Dispose();
         meshes.Dispose();
-        shader.Dispose();
+        instanced.Dispose();
+        single.Dispose();
     }
 }

@@ -27,6 +27,23 @@ public record struct Bounds(Vector3 center, Vector3 size)
         return new Bounds((low + high) * 0.5f, high - low);
     }
 
+    /// <summary>
+    /// The axis-aligned box around this box carried through <paramref name="localToWorld"/> (row
+    /// vectors): each world half-size is the sum of the local ones weighted by the matrix's magnitudes.
+    /// </summary>
+    public readonly Bounds Transformed(in Matrix4x4 localToWorld)
+    {
+        var e = extents;
+        var worldExtents = new Vector3(
+            MathF.Abs(localToWorld.M11) * e.X + MathF.Abs(localToWorld.M21) * e.Y + MathF.Abs(localToWorld.M31) * e.Z,
+            MathF.Abs(localToWorld.M12) * e.X + MathF.Abs(localToWorld.M22) * e.Y + MathF.Abs(localToWorld.M32) * e.Z,
+            MathF.Abs(localToWorld.M13) * e.X + MathF.Abs(localToWorld.M23) * e.Y + MathF.Abs(localToWorld.M33) * e.Z);
+        return new Bounds(Vector3.Transform(center, localToWorld), worldExtents * 2f);
+    }
+
+    public readonly bool Contains(Vector3 point) =>
+        point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y && point.Z >= min.Z && point.Z <= max.Z;
+
     public override readonly string ToString() =>
         string.Format(CultureInfo.InvariantCulture, "Center: ({0:F2}, {1:F2}, {2:F2}), Extents: ({3:F2}, {4:F2}, {5:F2})",
             center.X, center.Y, center.Z, extents.X, extents.Y, extents.Z);

@@ -2,10 +2,25 @@ using System.Numerics;
 
 namespace LastPatrol.Engine;
 
+public enum CameraClearFlags
+{
+    /// <summary>Colour and depth cleared; the background is the sky colour (<see cref="Camera.backgroundColor"/>).</summary>
+    Skybox,
+
+    /// <summary>Colour cleared to <see cref="Camera.backgroundColor"/>, depth cleared.</summary>
+    SolidColor,
+
+    /// <summary>Only depth cleared: the camera draws over what earlier cameras drew (a gun over the world).</summary>
+    Depth,
+
+    /// <summary>Nothing cleared: drawn into the earlier cameras' picture and depth.</summary>
+    Nothing,
+}
+
 /// <summary>
 /// Renders the scene from its object's position, looking along transform.forward with
 /// transform.right to the right of the picture. Cameras draw in order of depth, each
-/// clearing to its background colour first.
+/// clearing first as its clear flags say.
 /// </summary>
 public sealed class Camera : Behaviour
 {
@@ -47,6 +62,8 @@ public sealed class Camera : Behaviour
     /// <summary>Cameras with a lower depth draw first; later ones draw over them.</summary>
     public float depth { get; set; }
 
+    public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.Skybox;
+
     /// <summary>Width over height of the screen.</summary>
     public float aspect => (float)Screen.width / Screen.height;
 
@@ -79,6 +96,26 @@ public sealed class Camera : Behaviour
         var clip = Vector4.Transform(new Vector4(eye, 1f), projectionMatrix);
         return new Vector3((clip.X / clip.W + 1f) * 0.5f, (clip.Y / clip.W + 1f) * 0.5f, -eye.Z);
     }
+
+    /// <summary>
+    /// The ray from the near plane through a viewport point: x from 0 (left) to 1 (right), y from 0
+    /// (bottom) to 1 (top); z is ignored.
+    /// </summary>
+    public Ray ViewportPointToRay(Vector3 position)
+    {
+        var halfHeight = MathF.Tan(verticalFieldOfView * Mathf.Deg2Rad * 0.5f);
+        var local = new Vector3((position.X * 2f - 1f) * halfHeight * aspect, (position.Y * 2f - 1f) * halfHeight, 1f);
+        var through = Vector3.Transform(local, transform.rotation);
+        return new Ray(transform.position + through * near, through);
+    }
+
+    public Ray ViewportPointToRay(Vector2 position) => ViewportPointToRay(new Vector3(position, 0f));
+
+    /// <summary>The ray through a screen point in pixels from the bottom-left corner (as Input.mousePosition); z is ignored.</summary>
+    public Ray ScreenPointToRay(Vector3 position) =>
+        ViewportPointToRay(new Vector3(position.X / Math.Max(1, Screen.width), position.Y / Math.Max(1, Screen.height), 0f));
+
+    public Ray ScreenPointToRay(Vector2 position) => ScreenPointToRay(new Vector3(position, 0f));
 
     protected internal override void OnEnable() => EngineContext.Current.Rendering.Add(this);
 

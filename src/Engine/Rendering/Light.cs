@@ -1,9 +1,24 @@
 namespace LastPatrol.Engine;
 
-/// <summary>A directional light, like the sun: it shines along its transform's forward direction.</summary>
+public enum LightType
+{
+    /// <summary>Like the sun: parallel rays along the transform's forward direction, everywhere.</summary>
+    Directional,
+
+    /// <summary>A bulb: shines all around from its position and fades out at its range.</summary>
+    Point,
+}
+
+/// <summary>
+/// A light of the scene. The first directional light lights (and shades) the whole scene; point
+/// lights reach only their range, and the renderer uses the few nearest the camera.
+/// </summary>
 public sealed class Light : Behaviour
 {
     private float brightness = 1f;
+    private float reach = 10f;
+
+    public LightType type { get; set; } = LightType.Directional;
 
     public Color color { get; set; } = Color.white;
 
@@ -11,6 +26,13 @@ public sealed class Light : Behaviour
     {
         get => brightness;
         set => brightness = float.IsFinite(value) ? Math.Max(0f, value) : brightness;
+    }
+
+    /// <summary>How far a point light reaches in metres; nothing beyond it is lit. At least 0.01.</summary>
+    public float range
+    {
+        get => reach;
+        set => reach = float.IsFinite(value) ? Math.Max(0.01f, value) : reach;
     }
 
     protected internal override void OnEnable() => EngineContext.Current.Rendering.Add(this);

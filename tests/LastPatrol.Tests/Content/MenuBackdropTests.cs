@@ -22,7 +22,9 @@ public sealed class MenuBackdropTests : IDisposable
         Assert.Equal(MenuBackdrop.CameraName, camera.gameObject.name);
         Assert.True(camera.CompareTag(Camera.MainCameraTag));
         Assert.Same(camera, Camera.main);
-        var sun = Assert.Single(World.Lights);
+        var sun = Assert.Single(World.Lights, light => light.type == LightType.Directional);
+        Assert.Same(sun, World.Sun);
+        Assert.All(World.Lights.Where(light => light != sun), lamp => Assert.Equal("LampBulb", lamp.name));
         Assert.InRange(-sun.transform.forward.Y, 0.05f, 0.5f);
         Assert.True(sun.color.r > sun.color.b, $"the sun is warm: {sun.color}");
 

@@ -103,6 +103,10 @@ public sealed class StreetKitTests : SceneTest
         var head = MeshMeasure.WorldBounds(lamp.transform.Find("LampHead")!.gameObject);
         Assert.InRange(head.center.Y, 5f, 6.2f);
         Assert.True(head.center.Z > 1f, "the arm reaches forward over the road");
+        var bulb = lamp.transform.Find("LampBulb")!.GetComponent<Light>()!;
+        Assert.Equal(LightType.Point, bulb.type);
+        Assert.True(head.Contains(bulb.transform.position with { Y = head.center.Y }) && bulb.transform.position.Y < head.min.Y, "the bulb hangs under the head");
+        Assert.True(bulb.range > head.center.Y, "the bulb's light reaches the ground");
         var red = signal.transform.Find("RedLamp")!.GetComponent<MeshRenderer>()!;
         Assert.True(red.sharedMaterial.unlit);
         Assert.True(red.mesh!.bounds.max.Z > signal.GetComponent<MeshRenderer>()!.mesh!.bounds.max.Z - 0.01f, "the red lamp shows at the front");

@@ -16,6 +16,8 @@ public sealed class CommandLineTests
         { ["--lang=en", "--ads=on"], new DesktopOptions { Language = "en" } },
         { ["--record-audio", "/tmp/mix.wav"], new DesktopOptions { RecordAudioPath = "/tmp/mix.wav" } },
         { ["--frames", "600", "--bench"], new DesktopOptions { Frames = 600, Bench = true } },
+        { ["--bench-render"], new DesktopOptions { Frames = CommandLine.DefaultBenchRenderFrames, Bench = true, BenchRender = true } },
+        { ["--bench-render", "--frames", "90", "--screenshot", "/tmp/s.png"], new DesktopOptions { Frames = 90, Bench = true, BenchRender = true, ScreenshotPath = "/tmp/s.png" } },
     };
 
     [Theory]
@@ -73,9 +75,18 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void TheRenderBenchStartsInItsStressSceneWhateverSceneWasAskedFor()
+    {
+        var options = CommandLine.Parse(["--scene", "3F", "--bench-render"]).Options!;
+
+        Assert.Equal(LastPatrol.Content.RenderStressScene.Name, options.StartScene);
+        Assert.Equal("3F", CommandLine.Parse(["--scene", "3F"]).Options!.StartScene);
+    }
+
+    [Fact]
     public void TheUsageNamesEveryOptionWithItsValue()
     {
-        foreach (var option in new[] { "--data-dir DIR", "--scene NAME", "--frames N", "--screenshot PATH", "--record-audio FILE.wav", "--lang CODE", "--ads on|off", "--bench", "--help" })
+        foreach (var option in new[] { "--data-dir DIR", "--scene NAME", "--frames N", "--screenshot PATH", "--record-audio FILE.wav", "--lang CODE", "--ads on|off", "--bench", "--bench-render", "--help" })
             Assert.Contains(option, CommandLine.Usage);
     }
 }

@@ -99,6 +99,50 @@ public sealed class CameraTests : SceneTest
         Assert.True(front > 0 && back > 0);
     }
 
+    [Theory]
+    [MemberData(nameof(Poses))]
+    public void ARayThroughTheCentreIsTheCamerasForwardFromTheNearPlane(Vector3 position, Vector3 euler)
+    {
+        Host.ScreenSize = new Vector2(1280, 720);
+        var camera = CameraAt(position, euler);
+        camera.nearClipPlane = 0.5f;
+
+        foreach (var ray in new[] { camera.ScreenPointToRay(new Vector2(640, 360)), camera.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f)) })
+        {
+            Assert.True(Vector3.Distance(camera.transform.forward, ray.direction) < 1e-4f, $"{ray} is not along {camera.transform.forward}");
+            Assert.True(Vector3.Distance(position + camera.transform.forward * 0.5f, ray.origin) < 1e-4f, $"{ray} does not start on the near plane");
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 1f)]
+    [InlineData(0.2f, 0.9f)]
+    [InlineData(0.75f, 0.1f)]
+    public void EveryPointOfARayShowsAtThePointItWasCastThrough(float x, float y)
+    {
+        Host.ScreenSize = new Vector2(1000, 500);
+        var camera = CameraAt(new Vector3(2, 3, 4), new Vector3(20, 130, 0));
+        camera.fieldOfView = 50f;
+
+        var ray = camera.ScreenPointToRay(new Vector3(x * 1000f, y * 500f, 7f));
+
+        foreach (var distance in new[] { 0f, 3f, 40f })
+        {
+            var seen = camera.WorldToViewportPoint(ray.GetPoint(distance));
+            Assert.Equal(x, seen.X, 3);
+            Assert.Equal(y, seen.Y, 3);
+        }
+    }
+
+    [Fact]
+    public void ACameraClearsLikeASkyUntilToldOtherwise()
+    {
+        var camera = CameraAt(Vector3.Zero, Vector3.Zero);
+
+        Assert.Equal(CameraClearFlags.Skybox, camera.clearFlags);
+    }
+
     [Fact]
     public void MainIsTheFirstEnabledCameraTaggedMainCameraElseTheFirstEnabledOne()
     {

@@ -1,0 +1,64 @@
+using System.Numerics;
+using LastPatrol.Engine;
+using GpuMesh = Raylib_cs.Mesh;
+using Mesh = LastPatrol.Engine.Mesh;
+
+namespace LastPatrol.Desktop.Rendering;
+
+/// <summary>
+/// The solid surfaces of one view, grouped by mesh and material: a group of many copies (a street of
+/// lamps, a city of boxes) goes to the GPU in one instanced call, a small group one object at a time.
+/// Groups and their matrix arrays are kept from frame to frame, so steady drawing allocates nothing.
+/// </summary>
+internal sealed class OpaqueBatches
+{
+    /// <summary>Fewer copies than this are cheaper drawn one by one than through an instance buffer.</summary>
+    private const int InstancedFrom = 8;
+
+    private sealed class Group(GpuMesh gpu, Material material)
+    {
+        public GpuMesh Gpu = gpu;
+        public readonly Material Material = material;
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+    }
+
+    private readonly Dictionary<(Mesh, Material), Group> groups = new();
+    private readonly List<Group> active = new();
+
+    public void Add(Mesh mesh, GpuMesh gpu, Material material, in Matrix4x4 localToWorld)
+    {
+        if (!groups.TryGetValue((mesh, material), out var group))
+        {
+            group = new Group(gpu, material);
+            groups.Add((mesh, material), group);
+        }
+        if (group.Count == 0)
+            active.Add(group);
+        if (group.Count == group.Transforms.Length)
+            Array.Resize(ref group.Transforms, group.Count * 2);
+        group.Gpu = gpu;
+        group.Transforms[group.Count++] = RaylibConvert.ToRaylib(localToWorld);
+    }
+
+    public void Draw(LitShader single, LitShader instanced)
+    {
+        foreach (var group in active)
+        {
+            if (group.Count >= InstancedFrom && instanced.Compiled)
+            {
+                instanced.DrawInstanced(group.Gpu, group.Transforms, group.Count, group.Material);
+            }
+            else
+            {
+                for (var i = 0; i < group.Count; i++)
+                    single.Draw(group.Gpu, Matrix4x4.Transpose(group.Transforms[i]), group.Material);
+            }
+            group.Count = 0;
+        }
+        active.Clear();
+    }
+
+    /// <summary>Forgets groups of meshes and materials no longer drawn (call now and then, e.g. on a scene change).</summary>
+    public void Forget() => groups.Clear();
+}
