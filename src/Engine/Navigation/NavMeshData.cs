@@ -5,7 +5,13 @@ namespace LastPatrol.Engine;
 /// <summary>A walkable rectangle of grid cells that share one area and one height.</summary>
 internal readonly record struct NavRect(float MinX, float MinZ, float MaxX, float MaxZ, float Height, int Area, int FirstLink, int LinkCount)
 {
-    public Vector3 Clamp(Vector3 point) => new(Math.Clamp(point.X, MinX, MaxX), Height, Math.Clamp(point.Z, MinZ, MaxZ));
+    /// <summary>Points found on a rectangle stay this far inside it, so rounding never puts them in the blocked cell next door.</summary>
+    public const float Inset = 1e-3f;
+
+    public Vector3 Clamp(Vector3 point) => new(
+        Math.Clamp(point.X, MinX + Inset, MaxX - Inset),
+        Height,
+        Math.Clamp(point.Z, MinZ + Inset, MaxZ - Inset));
 }
 
 /// <summary>

@@ -141,7 +141,10 @@ internal sealed class PathFinder
         corridor.Reverse();
     }
 
-    /// <summary>The shared edges of the corridor as left and right ends seen in the direction of travel, then the simple stupid funnel.</summary>
+    /// <summary>
+    /// The shared edges of the corridor as left and right ends seen in the direction of travel, drawn in a
+    /// little so corners never sit on a blocked cell's edge, then the simple stupid funnel.
+    /// </summary>
     private void Funnel(Vector3 start, Vector3 end, NavMeshPath path)
     {
         lefts.Clear();
@@ -151,25 +154,27 @@ internal sealed class PathFinder
         for (var i = 1; i < corridor.Count; i++)
         {
             ref readonly var link = ref mesh.Links[arrivalLink[corridor[i]]];
+            var inset = MathF.Min(mesh.CellSize * 0.1f, (link.Hi - link.Lo) * 0.25f);
+            var lo = link.Lo + inset;
+            var hi = link.Hi - inset;
             var height = mesh.Rects[corridor[i]].Height;
-            Vector2 lo, hi;
             if (link.Axis == 0)
             {
-                lo = new Vector2(link.Coord, link.Lo);
-                hi = new Vector2(link.Coord, link.Hi);
+                var low = new Vector2(link.Coord, lo);
+                var high = new Vector2(link.Coord, hi);
                 if (link.Direction > 0f)
-                    AddPortal(hi, lo, height);
+                    AddPortal(high, low, height);
                 else
-                    AddPortal(lo, hi, height);
+                    AddPortal(low, high, height);
             }
             else
             {
-                lo = new Vector2(link.Lo, link.Coord);
-                hi = new Vector2(link.Hi, link.Coord);
+                var low = new Vector2(lo, link.Coord);
+                var high = new Vector2(hi, link.Coord);
                 if (link.Direction > 0f)
-                    AddPortal(lo, hi, height);
+                    AddPortal(low, high, height);
                 else
-                    AddPortal(hi, lo, height);
+                    AddPortal(high, low, height);
             }
         }
         AddPortal(Flat(end), Flat(end), end.Y);
