@@ -17,8 +17,8 @@ public enum NavMeshPathStatus
 /// <summary>A path as straight-line corners from start to end; its buffers are reused by every query written into it.</summary>
 public sealed class NavMeshPath
 {
-    private readonly List<Vector3> cornerList = new();
-    private readonly List<float> lengthFromCorner = new();
+    private readonly List<Vector3> cornerList = new(16);
+    private readonly List<float> lengthFromCorner = new(16);
 
     public NavMeshPathStatus status { get; private set; } = NavMeshPathStatus.PathInvalid;
 
