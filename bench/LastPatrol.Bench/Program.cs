@@ -17,3 +17,5 @@ if (which is "all" or "content")
     ContentBenchmark.Run(Console.Out);
 if (which is "all" or "menu")
     MenuBenchmark.Run(Console.Out);
+if (which is "all" or "nav")
+    NavigationBenchmark.Run(Console.Out);

@@ -86,6 +86,9 @@ public sealed class EngineContext : IDisposable
     /// <summary>Hooks that run after the timed sequences and before LateUpdate (animation).</summary>
     internal List<Action<float>> AnimationSystems { get; } = new();
 
+    /// <summary>Hooks that run after animation and before LateUpdate (navigation agents), so velocities set in Update or OnAnimatorMove move them the same frame.</summary>
+    internal List<Action<float>> NavigationSystems { get; } = new();
+
     /// <summary>When set (tests), a failing callback fails the caller after it is logged instead of only being logged.</summary>
     public bool RethrowCallbackFailures { get; set; }
 
@@ -108,7 +111,7 @@ public sealed class EngineContext : IDisposable
     /// Runs one frame of <paramref name="unscaledDeltaSeconds"/> of real time, in the engine's fixed
     /// order: service callbacks due between frames, input (latched, then routed to the widgets),
     /// pending scene load, Start of new behaviours, fixed steps, Update, timed sequences, animation,
-    /// LateUpdate, destroys, then a scene load requested during the frame, and last the frame's
+    /// navigation, LateUpdate, destroys, then a scene load requested during the frame, and last the frame's
     /// share of audio, on real time so the time scale never bends the sound.
     /// </summary>
     public void Tick(double unscaledDeltaSeconds)
@@ -136,6 +139,8 @@ public sealed class EngineContext : IDisposable
         Invokes.Run();
         Coroutines.ResumeAfterUpdate();
         foreach (var system in AnimationSystems)
+            system(Clock.DeltaTime);
+        foreach (var system in NavigationSystems)
             system(Clock.DeltaTime);
         Runner.RunLateUpdates();
         Lifetime.RunDestroys();

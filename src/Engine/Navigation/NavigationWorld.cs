@@ -1,0 +1,158 @@
+using System.Globalization;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace LastPatrol.Engine;
+
+/// <summary>
+/// The navigation state of one context: the baked mesh, area costs, source providers and the
+/// enabled agents, which it moves once a frame after animation. The mesh is baked lazily: when
+/// sources have been added or removed since the last bake (a scene was built or unloaded), the
+/// next query or agent step bakes again, so a scene gets its mesh once it is made.
+/// </summary>
+internal sealed class NavigationWorld
+{
+    private static readonly ConditionalWeakTable<EngineContext, NavigationWorld> Worlds = new();
+
+    private readonly EngineContext context;
+    private readonly List<INavMeshSourceProvider> providers = new();
+    private readonly NavMeshBuildSources sources = new();
+    private readonly List<NavMeshAgent> agents = new();
+    private bool dirty;
+    private PathFinder finder;
+
+    private NavigationWorld(EngineContext context)
+    {
+        this.context = context;
+        providers.Add(SceneSources);
+        finder = new PathFinder(Mesh);
+        context.NavigationSystems.Add(Step);
+    }
+
+    public static NavigationWorld Of(EngineContext context) => Worlds.GetValue(context, static c => new NavigationWorld(c));
+
+    public static NavigationWorld Current => Of(EngineContext.Current);
+
+    public EngineLog Log => context.Log;
+
+    public SceneNavMeshSources SceneSources { get; } = new();
+
+    public NavMeshBuildSettings Settings { get; private set; } = new();
+
+    public NavMeshData Mesh { get; private set; } = NavMeshData.Empty;
+
+    /// <summary>Counts bakes, so a path can tell it was found on an older mesh.</summary>
+    public int BakeVersion { get; private set; }
+
+    public float[] AreaCosts { get; } = CreateCosts();
+
+    public IReadOnlyList<NavMeshAgent> Agents => agents;
+
+    public static float[] CreateCosts()
+    {
+        var costs = new float[NavMesh.AreaCount];
+        Array.Fill(costs, 1f);
+        return costs;
+    }
+
+    public void MarkDirty() => dirty = true;
+
+    public void AddProvider(INavMeshSourceProvider provider)
+    {
+        if (providers.Contains(provider))
+            return;
+        providers.Add(provider);
+        dirty = true;
+    }
+
+    public void RemoveProvider(INavMeshSourceProvider provider)
+    {
+        if (providers.Remove(provider))
+            dirty = true;
+    }
+
+    /// <summary>The current mesh, baked first when its sources changed.</summary>
+    public NavMeshData Ready()
+    {
+        if (dirty)
+            Bake(Settings);
+        return Mesh;
+    }
+
+    public void Bake(NavMeshBuildSettings settings)
+    {
+        dirty = false;
+        Settings = settings;
+        sources.Clear();
+        foreach (var provider in providers)
+        {
+            try
+            {
+                provider.CollectSources(sources);
+            }
+            catch (Exception exception)
+            {
+                context.ReportFailure(exception, $"Collecting navigation sources from {provider.GetType().Name}");
+            }
+        }
+        Mesh = NavMeshBuilder.Build(settings, sources, context.Log);
+        finder = new PathFinder(Mesh);
+        BakeVersion++;
+        foreach (var agent in agents)
+            agent.MeshChanged();
+    }
+
+    public bool FindPath(Vector3 from, Vector3 to, int areaMask, ReadOnlySpan<float> costs, NavMeshPath path)
+    {
+        Ready();
+        return finder.Find(from, to, areaMask, costs, path, BakeVersion);
+    }
+
+    public void SetAreaCost(float[] costs, int area, float cost)
+    {
+        if (area < 0 || area >= NavMesh.AreaCount)
+        {
+            Log.Warning($"Navigation area {area.ToString(CultureInfo.InvariantCulture)} does not exist; areas are 0 to {(NavMesh.AreaCount - 1).ToString(CultureInfo.InvariantCulture)}.");
+            return;
+        }
+        if (!float.IsFinite(cost) || cost < 1f)
+        {
+            Log.Warning($"Navigation area cost {cost.ToString(CultureInfo.InvariantCulture)} for area {area.ToString(CultureInfo.InvariantCulture)} is below 1 or not a number; the cost stays {costs[area].ToString(CultureInfo.InvariantCulture)}.");
+            return;
+        }
+        costs[area] = cost;
+    }
+
+    public void AddAgent(NavMeshAgent agent)
+    {
+        if (agent.WorldSlot >= 0)
+            return;
+        agent.WorldSlot = agents.Count;
+        agents.Add(agent);
+    }
+
+    public void RemoveAgent(NavMeshAgent agent)
+    {
+        var slot = agent.WorldSlot;
+        if (slot < 0)
+            return;
+        var last = agents[^1];
+        agents[slot] = last;
+        last.WorldSlot = slot;
+        agents.RemoveAt(agents.Count - 1);
+        agent.WorldSlot = -1;
+    }
+
+    private void Step(float deltaTime)
+    {
+        if (agents.Count == 0)
+            return;
+        var mesh = Ready();
+        foreach (var agent in agents)
+            agent.Simulate(deltaTime, mesh);
+        if (deltaTime > 0f)
+            AgentSeparation.Resolve(agents, mesh);
+        foreach (var agent in agents)
+            agent.Apply(deltaTime);
+    }
+}
