@@ -15,3 +15,5 @@ if (which is "all" or "ui")
     UiBenchmark.Run(Console.Out);
 if (which is "all" or "content")
     ContentBenchmark.Run(Console.Out);
+if (which is "all" or "characters")
+    CharacterBenchmark.Run(Console.Out);
