@@ -86,7 +86,7 @@ public static class HumanoidControllers
         var layer = controller.AddLayer("Base");
         var locomotion = layer.AddState(LocomotionState, Locomotion("ZombieLocomotion", clips.ZombieIdle, clips.ZombieWalk, clips.ZombieRun));
         var reanim = layer.AddState(ReanimState, clips.Reanim);
-        // Straight from wherever the ragdoll left the body: nothing to fade from.
+        // The rise starts at once from the ragdoll's pose: there is nothing worth fading from.
         if (bothHands)
         {
             // A dead zombie keeps hearing "Dance" while the player lies dead; rising clears it.
