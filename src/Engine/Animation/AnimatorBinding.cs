@@ -126,7 +126,9 @@ internal sealed class AnimatorBinding
             if (rotationCoverage[i] <= 0f)
                 continue;
             var amount = layerWeight * Math.Min(rotationCoverage[i], 1f);
-            rotationPose[i] = Quaternion.Slerp(rotationPose[i], Quaternion.Normalize(rotationSum[i]), amount);
+            var target = Quaternion.Normalize(rotationSum[i]);
+            // A full-weight layer replaces the pose outright, which spares the common case the slerp.
+            rotationPose[i] = amount >= 1f ? target : Quaternion.Slerp(rotationPose[i], target, amount);
         }
         Array.Clear(floatSum);
         Array.Clear(floatCoverage);

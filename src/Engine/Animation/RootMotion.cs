@@ -84,6 +84,8 @@ internal sealed class RootMotion
     private static Quaternion RootRotation(ClipLayout clip, float time)
     {
         var curves = clip.RootEuler;
+        if (curves[0] is null && curves[1] is null && curves[2] is null)
+            return Quaternion.Identity;
         return Rotation.Euler(curves[0]?.Evaluate(time) ?? 0f, curves[1]?.Evaluate(time) ?? 0f, curves[2]?.Evaluate(time) ?? 0f);
     }
 }

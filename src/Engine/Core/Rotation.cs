@@ -8,8 +8,21 @@ namespace LastPatrol.Engine;
 /// </summary>
 public static class Rotation
 {
-    public static Quaternion Euler(float x, float y, float z) =>
-        Quaternion.CreateFromYawPitchRoll(y * Mathf.Deg2Rad, x * Mathf.Deg2Rad, z * Mathf.Deg2Rad);
+    /// <summary>The same rotation as <see cref="Quaternion.CreateFromYawPitchRoll"/>, skipping the trigonometry of axes that do not turn (animation asks for many one-axis rotations).</summary>
+    public static Quaternion Euler(float x, float y, float z)
+    {
+        var (sp, cp) = HalfAngle(x);
+        var (sy, cy) = HalfAngle(y);
+        var (sr, cr) = HalfAngle(z);
+        return new Quaternion(
+            cy * sp * cr + sy * cp * sr,
+            sy * cp * cr - cy * sp * sr,
+            cy * cp * sr - sy * sp * cr,
+            cy * cp * cr + sy * sp * sr);
+    }
+
+    private static (float Sin, float Cos) HalfAngle(float degrees) =>
+        degrees == 0f ? (0f, 1f) : MathF.SinCos(degrees * (0.5f * Mathf.Deg2Rad));
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 

@@ -74,6 +74,19 @@ public class TransformTests : EngineTest
         Assert.True(Quaternion.Dot(back, t.rotation) is > 0.9999f or < -0.9999f, $"{t.eulerAngles}");
     }
 
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(-84, 0, 0)]
+    [InlineData(0, 0, 12)]
+    [InlineData(16, -30, 0)]
+    [InlineData(350, 100, 5)]
+    public void Euler_angles_are_roll_then_pitch_then_yaw_whichever_axes_are_zero(float x, float y, float z)
+    {
+        var expected = Quaternion.CreateFromYawPitchRoll(y * MathF.PI / 180f, x * MathF.PI / 180f, z * MathF.PI / 180f);
+        var actual = Rotation.Euler(x, y, z);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.999999f, $"{actual} instead of {expected}");
+    }
+
     [Fact]
     public void Look_at_points_forward_at_the_target_with_right_to_the_side()
     {
