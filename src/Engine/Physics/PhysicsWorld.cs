@@ -134,7 +134,7 @@ internal sealed class PhysicsWorld : IDisposable
     {
         if (rigidbody.Body is not { } body)
             return;
-        var previous = rigidbody.centerOfMass;
+        var previous = rigidbody.PlacedCenterOfMass;
         var weighted = Vector3.Zero;
         var volume = 0f;
         foreach (var collider in rigidbody.Colliders)
@@ -165,6 +165,7 @@ internal sealed class PhysicsWorld : IDisposable
             : JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, 0.1f * mass);
         if (body.MotionType == MotionType.Dynamic)
             body.SetMassInertia(inertia, mass);
+        rigidbody.PlacedCenterOfMass = centre;
         if (previous != centre)
             body.Position += (JVector)Vector3.Transform(centre - previous, (Quaternion)body.Orientation);
     }

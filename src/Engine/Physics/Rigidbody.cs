@@ -46,6 +46,9 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 PreviousStepPosition;
     internal Quaternion PreviousStepRotation;
     internal Vector3 StepStartPosition;
+
+    /// <summary>The centre of mass the Jitter body is placed by, which lags a new setting until the world has taken it.</summary>
+    internal Vector3 PlacedCenterOfMass;
     internal Vector3 VelocityBeforeStep;
 
     public float mass
@@ -329,6 +332,7 @@ public sealed class Rigidbody : Behaviour
         SyncedRotation = transform.rotation;
         body.Orientation = SyncedRotation;
         body.Position = SyncedPosition + Vector3.Transform(centerOfMassValue, SyncedRotation);
+        PlacedCenterOfMass = centerOfMassValue;
     }
 
     /// <summary>
