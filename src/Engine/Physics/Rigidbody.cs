@@ -376,8 +376,7 @@ public sealed class Rigidbody : Behaviour
         var body = Body!;
         if (kinematic)
         {
-            body.Position = kinematicTargetPosition;
-            body.Orientation = kinematicTargetRotation;
+            SnapTo(body, kinematicTargetPosition, kinematicTargetRotation);
             if (movePositionTarget is not { } targetPosition && moveRotationTarget is null)
                 return;
             var targetRotation = moveRotationTarget ?? SyncedRotation;
@@ -389,6 +388,15 @@ public sealed class Rigidbody : Behaviour
             return;
         }
         WriteTransform(body.Position, body.Orientation);
+    }
+
+    /// <summary>Moving a Jitter body by hand is costly (its shapes are re-boxed), so only float drift beyond a hair is corrected.</summary>
+    private static void SnapTo(JitterBody body, Vector3 position, Quaternion rotation)
+    {
+        if (Vector3.DistanceSquared(body.Position, position) > 1e-10f)
+            body.Position = position;
+        if (MathF.Abs(Quaternion.Dot(body.Orientation, rotation)) < 1f - 1e-7f)
+            body.Orientation = rotation;
     }
 
     /// <summary>Draws the body part of the way from the previous step's pose to the last one.</summary>
@@ -480,15 +488,22 @@ public sealed class Rigidbody : Behaviour
     private void Accelerate(Vector3 acceleration)
     {
         pendingAcceleration += acceleration;
-        hasPendingForces = true;
-        EngineContext.Current.Physics.ForcesPending(this);
+        MarkPending();
     }
 
     private void AccelerateAngular(Vector3 acceleration)
     {
         pendingAngularAcceleration += acceleration;
+        MarkPending();
+    }
+
+    private void MarkPending()
+    {
+        if (hasPendingForces)
+            return;
         hasPendingForces = true;
-        EngineContext.Current.Physics.ForcesPending(this);
+        if (Body is not null)
+            EngineContext.Current.Physics.ForcesPending(this);
     }
 
     private void ChangeVelocity(Vector3 change)
