@@ -203,6 +203,27 @@ public class RigidbodyTests : PhysicsTest
     }
 
     [Fact]
+    public void A_scene_load_removes_every_body_and_collider()
+    {
+        Ground();
+        var body = Body("crate", new Vector3(0f, 0.5f, 0f));
+        BoxOn(body.gameObject, Vector3.One);
+        Log(body.gameObject);
+        RunSteps(3);
+        Contacts.Clear();
+
+        Host.LoadScene("Empty");
+        RunSteps(3);
+
+        var physics = Host.Context.Physics;
+        Assert.Equal(0, physics.BodyCount);
+        Assert.Equal(0, physics.StaticCount);
+        Assert.Equal(0, physics.TouchingPairs);
+        Assert.Empty(Contacts);
+        Assert.False(Engine.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _));
+    }
+
+    [Fact]
     public void Time_scale_zero_freezes_the_world()
     {
         var body = Body("crate", new Vector3(0f, 10f, 0f));
