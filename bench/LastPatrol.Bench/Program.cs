@@ -13,6 +13,8 @@ if (which is "all" or "audio")
     AudioSynthesisBenchmark.Run(Console.Out, which == "audio" && args.Length > 1 ? args[1] : null);
 if (which is "all" or "ui")
     UiBenchmark.Run(Console.Out);
+if (which is "all" or "physics")
+    PhysicsBenchmark.Run(Console.Out);
 if (which is "all" or "content")
     ContentBenchmark.Run(Console.Out);
 if (which is "all" or "menu")

@@ -16,6 +16,12 @@ internal enum CallbackKind
     OnDisable = 1 << 6,
     OnDestroy = 1 << 7,
     OnAnimatorMove = 1 << 8,
+    OnTriggerEnter = 1 << 9,
+    OnTriggerStay = 1 << 10,
+    OnTriggerExit = 1 << 11,
+    OnCollisionEnter = 1 << 12,
+    OnCollisionStay = 1 << 13,
+    OnCollisionExit = 1 << 14,
 }
 
 /// <summary>Which lifecycle callbacks a behaviour type overrides, found once per type.</summary>
@@ -38,10 +44,17 @@ internal sealed class BehaviourCallbacks
         {
             if (kind == CallbackKind.None)
                 continue;
-            var method = type.GetMethod(kind.ToString(), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            var method = type.GetMethod(kind.ToString(), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, ParametersOf(kind));
             if (method is not null && method.DeclaringType != typeof(Behaviour))
                 kinds |= kind;
         }
         return new BehaviourCallbacks(kinds);
     }
+
+    private static Type[] ParametersOf(CallbackKind kind) => kind switch
+    {
+        CallbackKind.OnTriggerEnter or CallbackKind.OnTriggerStay or CallbackKind.OnTriggerExit => new[] { typeof(Collider) },
+        CallbackKind.OnCollisionEnter or CallbackKind.OnCollisionStay or CallbackKind.OnCollisionExit => new[] { typeof(Collision) },
+        _ => Type.EmptyTypes,
+    };
 }

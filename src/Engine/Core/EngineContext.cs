@@ -19,6 +19,7 @@ public sealed class EngineContext : IDisposable
     internal readonly SceneWorld World;
 
     private readonly List<IBetweenFramesService> betweenFramesServices = new();
+    private PhysicsWorld? physics;
 
     public EngineContext(IPreferenceStore? preferences = null, EngineLog? log = null, int? randomSeed = null, PlatformServices? services = null)
     {
@@ -83,6 +84,12 @@ public sealed class EngineContext : IDisposable
     /// <summary>Hooks that run inside each fixed step after FixedUpdate (physics and contacts).</summary>
     internal List<Action<float>> FixedStepSystems { get; } = new();
 
+    /// <summary>Rigid bodies, colliders and contacts; made on first use.</summary>
+    internal PhysicsWorld Physics => physics ??= new PhysicsWorld(this);
+
+    /// <summary>Hooks that run once a frame right after the fixed steps (drawn poses of interpolated bodies).</summary>
+    internal List<Action> AfterFixedStepsSystems { get; } = new();
+
     /// <summary>Hooks that run after the timed sequences and before LateUpdate (animation).</summary>
     internal List<Action<float>> AnimationSystems { get; } = new();
 
@@ -134,6 +141,8 @@ public sealed class EngineContext : IDisposable
             Coroutines.ResumeAfterFixedStep();
             Clock.EndFixedStep();
         }
+        foreach (var system in AfterFixedStepsSystems)
+            system();
 
         Runner.RunUpdates();
         Invokes.Run();
@@ -172,6 +181,7 @@ public sealed class EngineContext : IDisposable
     {
         MakeCurrent();
         World.UnloadAll();
+        physics?.Dispose();
         Preferences.Dispose();
         (Analytics as IDisposable)?.Dispose();
         if (current == this)

@@ -63,6 +63,9 @@ internal sealed class GameClock
         return steps;
     }
 
+    /// <summary>How far the frame has gone into the next fixed step, from 0 to 1: where drawn poses sit between the last two steps.</summary>
+    public float FixedStepFraction => (float)Math.Clamp(fixedAccumulator / FixedDeltaTime, 0, 1);
+
     public void BeginFixedStep()
     {
         inFixedStep = true;

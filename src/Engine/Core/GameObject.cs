@@ -7,6 +7,7 @@ public sealed class GameObject : EngineObject
 
     private readonly List<Component> components = new();
     private string objectTag = Untagged;
+    private int objectLayer;
 
     public GameObject(string name = "GameObject") : base(name)
     {
@@ -35,6 +36,21 @@ public sealed class GameObject : EngineObject
     {
         get => objectTag;
         set => objectTag = string.IsNullOrEmpty(value) ? Untagged : value;
+    }
+
+    /// <summary>The object's layer, 0 to 31, read by physics queries and layer masks; this object only, not its children.</summary>
+    public int layer
+    {
+        get => objectLayer;
+        set
+        {
+            if (value is < 0 or > LayerMask.MaxLayer)
+            {
+                EngineContext.Current.Log.Error($"Layer {value} for '{name}' is outside 0 to {LayerMask.MaxLayer}; the layer stays {objectLayer}.");
+                return;
+            }
+            objectLayer = value;
+        }
     }
 
     public bool activeSelf { get; private set; }
