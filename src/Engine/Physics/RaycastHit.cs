@@ -2,22 +2,6 @@ using System.Numerics;
 
 namespace LastPatrol.Engine;
 
-/// <summary>A ray with a unit direction.</summary>
-public readonly struct Ray
-{
-    public Ray(Vector3 origin, Vector3 direction)
-    {
-        this.origin = origin;
-        this.direction = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Vector3.UnitZ;
-    }
-
-    public Vector3 origin { get; }
-
-    public Vector3 direction { get; }
-
-    public Vector3 GetPoint(float distance) => origin + direction * distance;
-}
-
 /// <summary>What a ray or shape cast hit. A default value (no collider) means no hit.</summary>
 public struct RaycastHit
 {
