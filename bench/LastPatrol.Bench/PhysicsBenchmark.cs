@@ -39,7 +39,9 @@ public static class PhysicsBenchmark
         var ours = MeasureOurs(out var touching, out var overlapping);
         var bare = MeasureBare();
         var layer = ours.NanosecondsPerFrame - empty.NanosecondsPerFrame;
-        output.WriteLine($"physics_bodies: {Cars} dynamic, {Walkers} kinematic, {Buildings + 1} static");
+        output.WriteLine($"physics_dynamic_bodies: {Cars} count");
+        output.WriteLine($"physics_kinematic_bodies: {Walkers} count");
+        output.WriteLine($"physics_static_colliders: {Buildings + 1} count");
         output.WriteLine($"physics_frame_time: {ours.MicrosecondsPerFrame:F1} us");
         output.WriteLine($"physics_empty_frame_time: {empty.MicrosecondsPerFrame:F1} us");
         output.WriteLine($"physics_step_time: {layer / 1000.0:F1} us");
