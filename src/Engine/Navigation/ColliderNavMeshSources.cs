@@ -7,6 +7,7 @@ namespace LastPatrol.Engine;
 /// ground (its top face); every other solid static collider is an obstacle: a box as itself, a
 /// sphere or an upright capsule as a cylinder, a lying capsule as the box around it. Triggers never
 /// count, nor do colliders on an agent's own object, which would cut the mesh from under it.
+/// Adding or removing a static collider bakes again on the next query; moving one takes <see cref="NavMesh.Bake"/>.
 /// </summary>
 internal sealed class ColliderNavMeshSources : INavMeshSourceProvider
 {
