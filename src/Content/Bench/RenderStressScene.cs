@@ -5,7 +5,7 @@ namespace LastPatrol.Content;
 
 /// <summary>
 /// A scene for measuring drawing cost, heavier than any level: 5,000 boxes in city blocks (one
-/// shared mesh, a few materials), 60 capsule figures, 40 running particle systems, a dozen point
+/// shared mesh, a few materials), 60 animated humanoids, 40 running particle systems, a dozen point
 /// lights, sun and fog, seen by a camera that swings slowly over it all.
 /// </summary>
 public static class RenderStressScene
@@ -61,24 +61,24 @@ public static class RenderStressScene
         }
     }
 
+    /// <summary>
+    /// Civilians standing, walking and running and shambling zombies, moved by their clips' root motion
+    /// as in the game; the combat zombie's controller would want the game's hand-strike receiver.
+    /// </summary>
     private static void AddFigures(Transform root, System.Random random)
     {
-        var (body, head) = (MeshPrimitives.Capsule(), MeshPrimitives.Sphere());
-        var skin = new Material { name = "Skin", color = new Color(0.8f, 0.62f, 0.5f) };
-        var clothes = new Material { name = "Clothes", color = new Color(0.25f, 0.3f, 0.5f) };
         for (var i = 0; i < FigureCount; i++)
         {
-            var figure = new GameObject("Figure").transform;
-            figure.SetParent(root, worldPositionStays: false);
+            var figure = new GameObject("Figure");
+            figure.transform.SetParent(root, worldPositionStays: false);
             // Figures stand in the streets between the blocks.
-            figure.localPosition = new Vector3((random.Next(Columns) - Columns * 0.5f + 0.5f) * Spacing, 0f, (random.Next(BoxCount / Columns) - BoxCount / Columns * 0.5f + 0.5f) * Spacing);
-            figure.localRotation = Rotation.Euler(0f, random.Next(360), 0f);
-            var torso = Renderer(figure, "Body", body, clothes);
-            torso.transform.localPosition = new Vector3(0f, 0.8f, 0f);
-            torso.transform.localScale = new Vector3(0.5f, 0.55f, 0.35f);
-            var face = Renderer(figure, "Head", head, skin);
-            face.transform.localPosition = new Vector3(0f, 1.6f, 0f);
-            face.transform.localScale = new Vector3(0.28f, 0.3f, 0.28f);
+            figure.transform.localPosition = new Vector3((random.Next(Columns) - Columns * 0.5f + 0.5f) * Spacing, 0f, (random.Next(BoxCount / Columns) - BoxCount / Columns * 0.5f + 0.5f) * Spacing);
+            figure.transform.localRotation = Rotation.Euler(0f, random.Next(360), 0f);
+            var zombie = i % 3 == 0;
+            HumanoidRig.Build(figure, HumanoidLook.Random(Seed + i, zombie ? HumanoidKind.Zombie : HumanoidKind.Civilian));
+            var animator = HumanoidControllers.Animate(figure, zombie ? HumanoidControllers.MenuWalker : HumanoidControllers.Pedestrian);
+            if (!zombie)
+                animator.SetFloat(HumanoidControllers.Speed, (float)(random.NextDouble() * 2.0));
         }
     }
 

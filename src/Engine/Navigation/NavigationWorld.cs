@@ -8,7 +8,8 @@ namespace LastPatrol.Engine;
 /// The navigation state of one context: the baked mesh, area costs, source providers and the
 /// enabled agents, which it moves once a frame after animation. The mesh is baked lazily: when
 /// sources have been added or removed since the last bake (a scene was built or unloaded), the
-/// next query or agent step bakes again, so a scene gets its mesh once it is made.
+/// next query or agent step bakes again, so a scene gets its mesh once it is made. Static colliders
+/// are sources too: adding or removing one marks the mesh for a new bake.
 /// </summary>
 internal sealed class NavigationWorld
 {
@@ -25,6 +26,7 @@ internal sealed class NavigationWorld
     {
         this.context = context;
         providers.Add(SceneSources);
+        providers.Add(new ColliderNavMeshSources(context));
         finder = new PathFinder(Mesh);
         context.NavigationSystems.Add(Step);
     }

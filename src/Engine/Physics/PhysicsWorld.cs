@@ -67,6 +67,9 @@ internal sealed class PhysicsWorld : IDisposable
 
     public int StaticCount => statics.Count;
 
+    /// <summary>The colliders without a rigid body, in no set order; the navigation mesh is baked from them.</summary>
+    public IReadOnlyList<Collider> Statics => statics;
+
     public int TouchingPairs => collisions.Count;
 
     public int OverlappingPairs => overlaps.Count;
@@ -308,6 +311,7 @@ internal sealed class PhysicsWorld : IDisposable
             collider.SyncedMatrix = frame.localToWorldMatrix;
             collider.SyncedScale = frame.lossyScale;
             statics.Add(collider);
+            NavigationWorld.Of(context).MarkDirty();
         }
         collider.Owner = owner;
         collider.Shape = shape;
@@ -347,6 +351,7 @@ internal sealed class PhysicsWorld : IDisposable
             statics[collider.StaticSlot] = last;
             last.StaticSlot = collider.StaticSlot;
             statics.RemoveAt(statics.Count - 1);
+            NavigationWorld.Of(context).MarkDirty();
         }
         collider.Shape = null;
         collider.Owner = null;
