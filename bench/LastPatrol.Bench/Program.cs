@@ -21,5 +21,7 @@ if (which is "all" or "menu")
     MenuBenchmark.Run(Console.Out);
 if (which is "all" or "nav")
     NavigationBenchmark.Run(Console.Out);
+if (which is "all" or "vehicles")
+    VehicleBenchmark.Run(Console.Out);
 if (which is "all" or "characters")
     CharacterBenchmark.Run(Console.Out);
