@@ -27,7 +27,9 @@ public static class VehicleBenchmark
     {
         var bare = Measure(withWheels: false);
         var driven = Measure(withWheels: true);
-        output.WriteLine($"vehicles_cars: {Cars} cars, {Cars * 4} wheels, {Substeps} sub-steps");
+        output.WriteLine($"vehicles_cars: {Cars} count");
+        output.WriteLine($"vehicles_wheels: {Cars * 4} count");
+        output.WriteLine($"vehicles_substeps: {Substeps} count");
         output.WriteLine($"vehicles_frame_time: {driven.MicrosecondsPerFrame:F1} us");
         output.WriteLine($"vehicles_bodies_only_frame_time: {bare.MicrosecondsPerFrame:F1} us");
         output.WriteLine($"vehicles_wheel_step_over_resting_bodies: {driven.MicrosecondsPerFrame - bare.MicrosecondsPerFrame:F1} us");
