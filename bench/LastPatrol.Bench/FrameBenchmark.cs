@@ -9,6 +9,7 @@ public static class FrameBenchmark
 {
     private const int Behaviours = 2000;
     private const int Sequences = 200;
+    private const int Blinkers = 200;
     private const int WarmupFrames = 600;
     private const int MeasuredFrames = 5000;
 
@@ -37,6 +38,14 @@ public static class FrameBenchmark
         }
     }
 
+    /// <summary>Shows and hides its pooled-effect-like child every frame, as pools do with bullets and blood.</summary>
+    private sealed class Blinker : Behaviour
+    {
+        public GameObject Child = null!;
+
+        protected internal override void Update() => Child.SetActive(!Child.activeSelf);
+    }
+
     public static void Run(TextWriter output)
     {
         using var host = new HeadlessHost(registry => registry.Register("Bench", Build));
@@ -48,6 +57,24 @@ public static class FrameBenchmark
         output.WriteLine($"frame_time: {cost.MicrosecondsPerFrame:F1} us");
         output.WriteLine($"frame_ns_per_behaviour: {cost.NanosecondsPerFrame / Behaviours:F1} ns");
         output.WriteLine($"frame_allocated: {cost.BytesPerFrame:F1} bytes");
+
+        using var blinking = new HeadlessHost(registry => registry.Register("Blink", BuildBlinkers));
+        blinking.LoadScene("Blink");
+        var blinks = FrameSampler.Measure(WarmupFrames, MeasuredFrames, _ => blinking.RunFrame());
+        output.WriteLine($"frame_blinking_objects: {Blinkers} count");
+        output.WriteLine($"frame_blinking_time: {blinks.MicrosecondsPerFrame:F1} us");
+        output.WriteLine($"frame_blinking_allocated: {blinks.BytesPerFrame:F1} bytes");
+    }
+
+    private static void BuildBlinkers(Scene scene)
+    {
+        for (var i = 0; i < Blinkers; i++)
+        {
+            var child = new GameObject($"effect {i}");
+            child.AddComponent<Spinner>();
+            child.transform.SetParent(new GameObject($"pool {i}").transform);
+            child.transform.parent!.gameObject.AddComponent<Blinker>().Child = child;
+        }
     }
 
     private static void Build(Scene scene)

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace LastPatrol.Engine;
 
 /// <summary>A named, tagged node of a scene: a transform plus components.</summary>
@@ -184,19 +186,47 @@ public sealed class GameObject : EngineObject
         if (now == activeInHierarchy)
             return;
         activeInHierarchy = now;
-        foreach (var component in components.ToArray())
+        // Callbacks may add components or re-parent children, so each pass works on a copy;
+        // the copies are pooled because pooled objects are shown and hidden all the time.
+        var componentCount = components.Count;
+        var componentCopy = ArrayPool<Component>.Shared.Rent(componentCount);
+        components.CopyTo(componentCopy);
+        try
         {
-            if (component.IsDestroyed || activeInHierarchy != now)
-                continue;
-            if (now)
-                component.OnOwnerActivated();
-            else
-                component.OnOwnerDeactivated();
+            for (var i = 0; i < componentCount; i++)
+            {
+                var component = componentCopy[i];
+                if (component.IsDestroyed || activeInHierarchy != now)
+                    continue;
+                if (now)
+                    component.OnOwnerActivated();
+                else
+                    component.OnOwnerDeactivated();
+            }
         }
-        foreach (var child in transform.Children.ToArray())
+        finally
         {
-            if (child.parent == transform)
-                child.gameObject.RefreshActivation();
+            ArrayPool<Component>.Shared.Return(componentCopy, clearArray: true);
+        }
+        var children = transform.Children;
+        var childCount = children.Count;
+        if (childCount == 0)
+            return;
+        var childCopy = ArrayPool<Transform>.Shared.Rent(childCount);
+        for (var i = 0; i < childCount; i++)
+            childCopy[i] = children[i];
+        try
+        {
+            for (var i = 0; i < childCount; i++)
+            {
+                var child = childCopy[i];
+                if (child.parent == transform)
+                    child.gameObject.RefreshActivation();
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(childCopy, clearArray: true);
         }
     }
 
