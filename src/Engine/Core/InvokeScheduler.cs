@@ -25,8 +25,13 @@ internal sealed class InvokeScheduler
         pending.Add(new PendingCall(owner, methodName, call), context.Clock.Time + Math.Max(0f, delay));
     }
 
-    public void Cancel(Behaviour owner, string? methodName) =>
+    public void Cancel(Behaviour owner, string? methodName)
+    {
+        // Every destroyed behaviour cancels its calls; most have none, so skip the search.
+        if (pending.IsEmpty)
+            return;
         pending.RemoveAll(call => call.Owner == owner && (methodName is null || call.MethodName == methodName));
+    }
 
     public bool IsPending(Behaviour owner, string methodName) =>
         pending.Exists(call => call.Owner == owner && call.MethodName == methodName);

@@ -8,6 +8,8 @@ internal sealed class TimedQueue<T>
 
     private readonly List<(T Item, double DueTime)> entries = new();
 
+    public bool IsEmpty => entries.Count == 0;
+
     public void Add(T item, double dueTime) => entries.Add((item, dueTime));
 
     public void RemoveAll(Predicate<T> match) => entries.RemoveAll(entry => match(entry.Item));
