@@ -26,6 +26,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticleRenderer particles = new();
     private readonly List<Camera> cameras = new();
     private readonly List<Light> pointLights = new();
+    private readonly List<MeshRenderer> visible = new();
+    private readonly List<ParticleSystem> visibleParticles = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> seeThrough = new();
     private Scene? lastScene;
 
@@ -70,10 +72,10 @@ internal sealed class SceneRenderer : IDisposable
         instanced.SetView(world.Sun, pointLights, settings, eye);
 
         seeThrough.Clear();
-        foreach (var renderer in world.Renderers)
+        world.RenderersSeenBy(camera, view, visible);
+        foreach (var renderer in visible)
         {
-            if (renderer.mesh is not { } mesh || !view.Intersects(renderer.bounds))
-                continue;
+            var mesh = renderer.mesh!;
             if (renderer.sharedMaterial.isTransparent)
                 seeThrough.Add((Vector3.DistanceSquared(eye, renderer.transform.position), renderer));
             else if (meshes.TryGet(mesh, frame, out var gpu))
@@ -81,7 +83,8 @@ internal sealed class SceneRenderer : IDisposable
         }
         opaque.Draw(single, instanced);
         DrawSeeThrough(frame);
-        particles.Draw(world.ParticleSystems, camera, view);
+        world.ParticleSystemsSeenBy(camera, view, visibleParticles);
+        particles.Draw(visibleParticles, camera);
 
         // Back to raylib's own settings for the 2D drawing that follows.
         Rlgl.DrawRenderBatchActive();
