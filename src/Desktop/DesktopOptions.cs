@@ -24,6 +24,9 @@ public sealed record DesktopOptions
     /// <summary>False with --ads off: no ad is ever ready or shown.</summary>
     public bool AdsEnabled { get; init; } = true;
 
+    /// <summary>True or false with --msaa on|off; null leaves multisampling to the renderer (off on software GL).</summary>
+    public bool? Msaa { get; init; }
+
     /// <summary>Print drawing-cost figures when the run ends.</summary>
     public bool Bench { get; init; }
 
