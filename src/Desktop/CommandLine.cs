@@ -39,6 +39,8 @@ internal static class CommandLine
             (options, value) => options with { AdsEnabled = Switch("--ads", value) }),
         new("--msaa", "on|off", "4x multisampling on or off (default: on, but off on software GL such as llvmpipe)",
             (options, value) => options with { Msaa = Switch("--msaa", value) }),
+        new("--shadows", "on|off", "sun shadows on or off (default: on, but off on software GL)",
+            (options, value) => options with { Shadows = Switch("--shadows", value) }),
         new("--bench", null, "with --frames: print start-up time and per-frame tick, draw and frame times when done",
             (options, _) => options with { Bench = true }),
         new("--bench-render", null, $"draw a stress scene ({RenderStressScene.BoxCount:N0} boxes, {RenderStressScene.FigureCount} figures, {RenderStressScene.ParticleSystemCount} particle systems) and print drawing figures; {DefaultBenchRenderFrames} frames unless --frames says",

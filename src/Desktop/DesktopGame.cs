@@ -59,13 +59,13 @@ internal static class DesktopGame
     private static int RunWindow(EngineContext context, DesktopOptions options, string dataFolder, string? glRenderer)
     {
         RaylibLog.Attach(context.Log);
-        var (multisampling, why) = Multisampling.Choose(options.Msaa, glRenderer);
-        context.Log.Info(why);
-        using var window = GameWindow.Open(context.Log, dataFolder, multisampling);
+        var quality = RenderQuality.Choose(options.Msaa, options.Shadows, glRenderer);
+        context.Log.Info(quality.Why);
+        using var window = GameWindow.Open(context.Log, dataFolder, quality.Multisampling);
         if (window is null)
             return ExitCodes.CannotStart;
         RaylibLog.KeepOnlyProblems();
-        using var renderer = new SceneRenderer(context.Log);
+        using var renderer = new SceneRenderer(context.Log, quality.Shadows);
         var fonts = new FontLibrary(context.Log.Info);
         context.Ui.TextMeasurer = new RaylibTextMeasurer(fonts);
         // Declared after the window, so the fonts go before it closes: unloading them later crashes raylib.

@@ -27,6 +27,9 @@ public sealed record DesktopOptions
     /// <summary>True or false with --msaa on|off; null leaves multisampling to the renderer (off on software GL).</summary>
     public bool? Msaa { get; init; }
 
+    /// <summary>True or false with --shadows on|off; null leaves sun shadows to the renderer (off on software GL).</summary>
+    public bool? Shadows { get; init; }
+
     /// <summary>Print drawing-cost figures when the run ends.</summary>
     public bool Bench { get; init; }
 
