@@ -36,7 +36,11 @@ internal static class CommandLine
         new("--lang", "CODE", $"language of the texts: {string.Join("|", PlatformSetup.Languages)} (default: the system's)",
             (options, value) => options with { Language = Language(value) }),
         new("--ads", "on|off", "off: show no ads at all (default: on)",
-            (options, value) => options with { AdsEnabled = AdsSwitch(value) }),
+            (options, value) => options with { AdsEnabled = Switch("--ads", value) }),
+        new("--msaa", "on|off", "4x multisampling on or off (default: on, but off on software GL such as llvmpipe)",
+            (options, value) => options with { Msaa = Switch("--msaa", value) }),
+        new("--shadows", "on|off", "sun shadows on or off (default: on, but off on software GL)",
+            (options, value) => options with { Shadows = Switch("--shadows", value) }),
         new("--bench", null, "with --frames: print start-up time and per-frame tick, draw and frame times when done",
             (options, _) => options with { Bench = true }),
         new("--bench-render", null, $"draw a stress scene ({RenderStressScene.BoxCount:N0} boxes, {RenderStressScene.FigureCount} figures, {RenderStressScene.ParticleSystemCount} particle systems) and print drawing figures; {DefaultBenchRenderFrames} frames unless --frames says",
@@ -149,10 +153,10 @@ internal static class CommandLine
             ? language
             : throw new BadValueException(error);
 
-    private static bool AdsSwitch(string value) => value switch
+    private static bool Switch(string name, string value) => value switch
     {
         "on" => true,
         "off" => false,
-        _ => throw new BadValueException($"--ads takes on or off, not '{value}'"),
+        _ => throw new BadValueException($"{name} takes on or off, not '{value}'"),
     };
 }

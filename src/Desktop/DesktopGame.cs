@@ -32,7 +32,8 @@ internal static class DesktopGame
             log.Error($"unknown scene '{options.Scene}'; the scenes are {string.Join(", ", context.Scenes.Names)}");
             return ExitCodes.CannotStart;
         }
-        if (DisplayCheck.Problem() is { } problem)
+        var graphics = DisplayCheck.Probe();
+        if (graphics.Problem is { } problem)
         {
             log.Error($"cannot open a window: {problem}");
             return ExitCodes.CannotStart;
@@ -40,7 +41,7 @@ internal static class DesktopGame
 
         try
         {
-            return RunWindow(context, options, dataFolder);
+            return RunWindow(context, options, dataFolder, graphics.Renderer);
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -55,14 +56,16 @@ internal static class DesktopGame
         }
     }
 
-    private static int RunWindow(EngineContext context, DesktopOptions options, string dataFolder)
+    private static int RunWindow(EngineContext context, DesktopOptions options, string dataFolder, string? glRenderer)
     {
         RaylibLog.Attach(context.Log);
-        using var window = GameWindow.Open(context.Log, dataFolder);
+        var quality = RenderQuality.Choose(options.Msaa, options.Shadows, glRenderer);
+        context.Log.Info(quality.Why);
+        using var window = GameWindow.Open(context.Log, dataFolder, quality.Multisampling);
         if (window is null)
             return ExitCodes.CannotStart;
         RaylibLog.KeepOnlyProblems();
-        using var renderer = new SceneRenderer(context.Log);
+        using var renderer = new SceneRenderer(context.Log, quality.Shadows);
         var fonts = new FontLibrary(context.Log.Info);
         context.Ui.TextMeasurer = new RaylibTextMeasurer(fonts);
         // Declared after the window, so the fonts go before it closes: unloading them later crashes raylib.

@@ -24,6 +24,12 @@ public sealed record DesktopOptions
     /// <summary>False with --ads off: no ad is ever ready or shown.</summary>
     public bool AdsEnabled { get; init; } = true;
 
+    /// <summary>True or false with --msaa on|off; null leaves multisampling to the renderer (off on software GL).</summary>
+    public bool? Msaa { get; init; }
+
+    /// <summary>True or false with --shadows on|off; null leaves sun shadows to the renderer (off on software GL).</summary>
+    public bool? Shadows { get; init; }
+
     /// <summary>Print drawing-cost figures when the run ends.</summary>
     public bool Bench { get; init; }
 

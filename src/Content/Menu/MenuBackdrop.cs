@@ -137,6 +137,7 @@ public static class MenuBackdrop
         sun.transform.rotation = Rotation.Euler(17f, 148f, 0f);
         sun.color = new Color(1f, 0.62f, 0.38f);
         sun.intensity = 1.05f;
+        sun.shadows = LightShadows.Soft;
 
         var settings = RenderSettings.Of(scene);
         settings.ambientLight = new Color(0.27f, 0.28f, 0.45f);

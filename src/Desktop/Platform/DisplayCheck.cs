@@ -9,11 +9,14 @@ internal static class DisplayCheck
 {
     public const string NoDisplay = "no display (set DISPLAY or run under xvfb-run)";
 
-    public static string? Problem()
+    /// <summary>Why no window can be shown (null when one can) and, on X11, the GL renderer's name.</summary>
+    public static GraphicsProbeResult Probe()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-            return null;
-        return ProblemWithEnvironment(Environment.GetEnvironmentVariable) ?? X11GraphicsProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY")!);
+            return default;
+        return ProblemWithEnvironment(Environment.GetEnvironmentVariable) is { } problem
+            ? GraphicsProbeResult.Failed(problem)
+            : X11GraphicsProbe.Probe(Environment.GetEnvironmentVariable("DISPLAY")!);
     }
 
     /// <summary>Why the environment names no X display, or null when it names one.</summary>

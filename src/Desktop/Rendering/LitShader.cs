@@ -7,10 +7,11 @@ using GpuMaterial = Raylib_cs.Material;
 namespace LastPatrol.Desktop.Rendering;
 
 /// <summary>
-/// The surface shader: vertex colour times material colour, lit by the sun (Lambert), up to
-/// <see cref="MaxPointLights"/> point lights and ambient, plus the material's own emission, then
-/// faded into the fog colour with distance. One variant draws a single object, the other many
-/// copies of a mesh in one call. If the driver rejects it, surfaces are drawn flat with raylib's
+/// The surface shader: vertex colour times material colour, lit by the sun (Lambert, shadowed
+/// through the sun's shadow map when there is one), up to <see cref="MaxPointLights"/> point lights
+/// and ambient, plus the material's own emission, then faded into the fog colour with distance. One
+/// variant draws a single object, the other many copies of a mesh in one call; the shadow-caster
+/// variants only write depth. If the driver rejects it, surfaces are drawn flat with raylib's
 /// built-in shader so the game stays playable.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
@@ -82,7 +83,30 @@ internal sealed unsafe class LitShader : IDisposable
         uniform int fogMode;         // 0 none, 1 linear, 2 exponential, 3 exponential squared
         uniform vec3 fogColor;
         uniform vec3 fogParams;      // start, end, density
+        uniform sampler2D shadowMap;
+        uniform mat4 shadowMatrix;   // world to the sun's shadow clip space
+        uniform int shadowMode;      // 0 none, 1 hard, 2 soft
+        uniform vec3 shadowParams;   // one texel in map units, depth bias, normal offset in metres
         out vec4 finalColor;
+        float sunVisible(vec3 normal)
+        {
+            if (shadowMode == 0)
+                return 1.0;
+            // Looking up a little off the surface keeps grazing surfaces from shadowing themselves.
+            vec4 clip = shadowMatrix * vec4(worldPosition + normal * shadowParams.z, 1.0);
+            vec3 at = clip.xyz / clip.w * 0.5 + 0.5;
+            // Outside the map's reach the sun shines.
+            if (any(lessThan(at, vec3(0.0))) || any(greaterThan(at, vec3(1.0))))
+                return 1.0;
+            float depth = at.z - shadowParams.y;
+            if (shadowMode == 1)
+                return texture(shadowMap, at.xy).r < depth ? 0.0 : 1.0;
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += texture(shadowMap, at.xy + vec2(x, y) * shadowParams.x).r < depth ? 0.0 : 1.0;
+            return lit / 9.0;
+        }
         void main()
         {
             vec4 base = tint * colDiffuse;
@@ -90,7 +114,8 @@ internal sealed unsafe class LitShader : IDisposable
             if (unlit == 0)
             {
                 vec3 normal = normalize(worldNormal);
-                vec3 light = ambientColor + lightColor * max(dot(normal, -lightDirection), 0.0);
+                float facing = max(dot(normal, -lightDirection), 0.0);
+                vec3 light = ambientColor + lightColor * (facing > 0.0 ? facing * sunVisible(normal) : 0.0);
                 for (int i = 0; i < pointCount; i++)
                 {
                     vec3 toLight = pointPositions[i] - worldPosition;
@@ -118,6 +143,13 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    private const string CasterFragmentSource = """
+        #version 330
+        void main()
+        {
+        }
+        """;
+
     private readonly GpuMaterial material;
     private readonly int unlitAt;
     private readonly int emissionAt;
@@ -132,6 +164,9 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int fogModeAt;
     private readonly int fogColorAt;
     private readonly int fogParamsAt;
+    private readonly int shadowMatrixAt;
+    private readonly int shadowModeAt;
+    private readonly int shadowParamsAt;
     private readonly Vector3[] pointPositions = new Vector3[MaxPointLights];
     private readonly Vector3[] pointColors = new Vector3[MaxPointLights];
     private readonly float[] pointRanges = new float[MaxPointLights];
@@ -156,26 +191,38 @@ internal sealed unsafe class LitShader : IDisposable
         fogModeAt = Raylib.GetShaderLocation(shader, "fogMode");
         fogColorAt = Raylib.GetShaderLocation(shader, "fogColor");
         fogParamsAt = Raylib.GetShaderLocation(shader, "fogParams");
+        shadowMatrixAt = Raylib.GetShaderLocation(shader, "shadowMatrix");
+        shadowModeAt = Raylib.GetShaderLocation(shader, "shadowMode");
+        shadowParamsAt = Raylib.GetShaderLocation(shader, "shadowParams");
     }
 
     /// <summary>False when the driver refused the shader and raylib's flat one stands in.</summary>
     public bool Compiled { get; }
 
-    public static LitShader Load(EngineLog log, bool instanced)
+    public static LitShader Load(EngineLog log, bool instanced) =>
+        Load(log, instanced, FragmentSource, "lighting shader", "drawing without light and fog");
+
+    /// <summary>The variant that only writes depth, for drawing into the shadow map.</summary>
+    public static LitShader LoadShadowCaster(EngineLog log, bool instanced) =>
+        Load(log, instanced, CasterFragmentSource, "shadow shader", "drawing without shadows");
+
+    private static LitShader Load(EngineLog log, bool instanced, string fragmentSource, string what, string fallback)
     {
         var material = Raylib.LoadMaterialDefault();
-        var shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : SingleVertexSource, FragmentSource);
+        var shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : SingleVertexSource, fragmentSource);
         // raylib hands back its default shader when compiling fails.
         var compiled = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
         if (!compiled)
         {
-            log.Error($"the {(instanced ? "instanced " : "")}lighting shader did not compile (raylib's messages are in the log file); drawing without light and fog");
+            log.Error($"the {(instanced ? "instanced " : "")}{what} did not compile (raylib's messages are in the log file); {fallback}");
         }
         else
         {
             // raylib's instanced draw feeds the copies' matrices to the attribute at the model-matrix slot.
             if (instanced)
                 shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            // raylib binds each material map's texture to the sampler at that map's slot.
+            shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
             material.Shader = shader;
         }
         return new LitShader(material, compiled);
@@ -207,6 +254,22 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(shader, fogModeAt, fogMode, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, fogColorAt, RaylibConvert.ToRgb(settings.fogColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, fogParamsAt, fogParams, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Shades the sun's light through <paramref name="map"/> as seen by <paramref name="view"/>; a null map or <see cref="LightShadows.None"/> turns shadows off.</summary>
+    public void SetShadows(ShadowMap? map, in SunShadowView view, LightShadows mode)
+    {
+        var shader = material.Shader;
+        var on = map is not null && mode != LightShadows.None;
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = on
+            ? new Texture2D { Id = map!.DepthTexture, Width = ShadowMap.Resolution, Height = ShadowMap.Resolution, Mipmaps = 1 }
+            : default;
+        Raylib.SetShaderValue(shader, shadowModeAt, on ? (int)mode : 0, ShaderUniformDataType.Int);
+        if (!on)
+            return;
+        Raylib.SetShaderValueMatrix(shader, shadowMatrixAt, RaylibConvert.ToRaylib(view.worldToClip));
+        var parameters = new Vector3(1f / ShadowMap.Resolution, ShadowMap.DepthBias(view), 1.5f * view.texelSize);
+        Raylib.SetShaderValue(shader, shadowParamsAt, parameters, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>Draws <paramref name="mesh"/> with the engine's model matrix (row vectors) and material.</summary>

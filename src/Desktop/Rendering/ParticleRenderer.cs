@@ -25,17 +25,15 @@ internal sealed class ParticleRenderer : IDisposable
         Raylib.SetTextureFilter(sprite, TextureFilter.Bilinear);
     }
 
-    public void Draw(IReadOnlyList<ParticleSystem> systems, Camera camera, in Frustum view)
+    /// <summary>Draws <paramref name="systems"/>, already chosen as the ones <paramref name="camera"/> sees.</summary>
+    public void Draw(List<ParticleSystem> systems, Camera camera)
     {
+        if (systems.Count == 0)
+            return;
         var eye = camera.transform.position;
         inView.Clear();
         foreach (var system in systems)
-        {
-            if (system.particleCount > 0 && view.Intersects(system.bounds))
-                inView.Add((Vector3.DistanceSquared(eye, system.bounds.center), system));
-        }
-        if (inView.Count == 0)
-            return;
+            inView.Add((Vector3.DistanceSquared(eye, system.bounds.center), system));
         inView.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
 
         var (right, up) = (camera.transform.right, camera.transform.up);

@@ -8,7 +8,8 @@ namespace LastPatrol.Desktop.Rendering;
 /// <summary>
 /// Draws what a context's cameras see, lowest depth first: each camera clears as its flags say,
 /// then the solid surfaces in view are drawn (many copies of a mesh in one call), then see-through
-/// ones from far to near, then particles.
+/// ones from far to near, then particles. When the sun casts shadows (and the quality setting
+/// allows them) the solid surfaces near the camera are first drawn into the sun's shadow map.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -19,20 +20,33 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullCounterClockwise = 0;
     private const int CullClockwise = 1;
 
+    /// <summary>How far from the camera the sun's shadows reach, in metres.</summary>
+    private const float ShadowDistance = 60f;
+
     private readonly LitShader single;
     private readonly LitShader instanced;
+    private readonly LitShader singleCaster;
+    private readonly LitShader instancedCaster;
+    private readonly ShadowMap? shadowMap;
     private readonly GpuMeshCache meshes = new();
     private readonly OpaqueBatches opaque = new();
     private readonly ParticleRenderer particles = new();
     private readonly List<Camera> cameras = new();
     private readonly List<Light> pointLights = new();
+    private readonly List<MeshRenderer> visible = new();
+    private readonly List<ParticleSystem> visibleParticles = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> seeThrough = new();
     private Scene? lastScene;
 
-    public SceneRenderer(EngineLog log)
+    /// <param name="shadows">False draws no shadows whatever the lights ask (cheap drawing on software GL).</param>
+    public SceneRenderer(EngineLog log, bool shadows)
     {
         single = LitShader.Load(log, instanced: false);
         instanced = LitShader.Load(log, instanced: true);
+        singleCaster = LitShader.LoadShadowCaster(log, instanced: false);
+        instancedCaster = LitShader.LoadShadowCaster(log, instanced: true);
+        if (shadows && single.Compiled && singleCaster.Compiled)
+            shadowMap = ShadowMap.Create(log);
     }
 
     public void Render(EngineContext context, int frame)
@@ -58,6 +72,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var screenProjection = Rlgl.GetMatrixProjection();
         var screenModelView = Rlgl.GetMatrixModelview();
+        var sun = world.Sun;
+        var shadows = shadowMap is not null && sun is not null ? sun.shadows : LightShadows.None;
+        var shadowView = shadows == LightShadows.None ? default : DrawShadowMap(camera, sun!, world, frame);
+        single.SetShadows(shadowMap, shadowView, shadows);
+        instanced.SetShadows(shadowMap, shadowView, shadows);
+
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(camera.projectionMatrix));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(camera.worldToCameraMatrix));
         Rlgl.EnableDepthTest();
@@ -66,14 +86,14 @@ internal sealed class SceneRenderer : IDisposable
         var eye = camera.transform.position;
         var view = Frustum.Of(camera);
         world.NearestPointLights(eye, LitShader.MaxPointLights, view, pointLights);
-        single.SetView(world.Sun, pointLights, settings, eye);
-        instanced.SetView(world.Sun, pointLights, settings, eye);
+        single.SetView(sun, pointLights, settings, eye);
+        instanced.SetView(sun, pointLights, settings, eye);
 
         seeThrough.Clear();
-        foreach (var renderer in world.Renderers)
+        world.RenderersSeenBy(camera, view, visible);
+        foreach (var renderer in visible)
         {
-            if (renderer.mesh is not { } mesh || !view.Intersects(renderer.bounds))
-                continue;
+            var mesh = renderer.mesh!;
             if (renderer.sharedMaterial.isTransparent)
                 seeThrough.Add((Vector3.DistanceSquared(eye, renderer.transform.position), renderer));
             else if (meshes.TryGet(mesh, frame, out var gpu))
@@ -81,7 +101,8 @@ internal sealed class SceneRenderer : IDisposable
         }
         opaque.Draw(single, instanced);
         DrawSeeThrough(frame);
-        particles.Draw(world.ParticleSystems, camera, view);
+        world.ParticleSystemsSeenBy(camera, view, visibleParticles);
+        particles.Draw(visibleParticles, camera);
 
         // Back to raylib's own settings for the 2D drawing that follows.
         Rlgl.DrawRenderBatchActive();
@@ -89,6 +110,23 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(screenProjection);
         Rlgl.SetMatrixModelView(screenModelView);
+    }
+
+    /// <summary>Draws what the camera could see shadowed into the sun's map: solid, lit surfaces on the camera's layers (the sky and glows cast nothing).</summary>
+    private SunShadowView DrawShadowMap(Camera camera, Light sun, RenderWorld world, int frame)
+    {
+        var view = SunShadowView.Fit(camera, sun.transform.forward, ShadowDistance, ShadowMap.Resolution);
+        shadowMap!.Begin(view);
+        world.RenderersSeenBy(camera, new Frustum(view.worldToClip), visible);
+        foreach (var renderer in visible)
+        {
+            var material = renderer.sharedMaterial;
+            if (!material.isTransparent && !material.unlit && meshes.TryGet(renderer.mesh!, frame, out var gpu))
+                opaque.Add(renderer.mesh!, gpu, material, renderer.transform.localToWorldMatrix);
+        }
+        opaque.Draw(singleCaster, instancedCaster);
+        ShadowMap.End();
+        return view;
     }
 
     private static void Clear(Camera camera)
@@ -134,8 +172,11 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        shadowMap?.Dispose();
         particles.Dispose();
         meshes.Dispose();
+        instancedCaster.Dispose();
+        singleCaster.Dispose();
         instanced.Dispose();
         single.Dispose();
     }

@@ -4,14 +4,14 @@ using Raylib_cs;
 
 namespace LastPatrol.Desktop.Window;
 
-/// <summary>The game's one window: resizable, vsynced, with 4x multisampling or the nearest the driver offers.</summary>
+/// <summary>The game's one window: resizable, vsynced, with 4x multisampling (or the nearest the driver offers) when asked for.</summary>
 internal sealed class GameWindow : IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const string Title = "Last Patrol";
 
-    private const ConfigFlags Flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+    private const ConfigFlags Flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
 
     private readonly string? builtInCaptureFolder;
     private (int Width, int Height) sizeBeforeFullscreen = (DefaultWidth, DefaultHeight);
@@ -32,13 +32,13 @@ internal sealed class GameWindow : IDisposable
     /// the data folder keeps those copies out of wherever the game was started, and
     /// <see cref="DiscardBuiltInScreenshot"/> removes them.
     /// </remarks>
-    public static GameWindow? Open(EngineLog log, string dataFolder)
+    public static GameWindow? Open(EngineLog log, string dataFolder, bool multisampling)
     {
         var startedIn = Environment.CurrentDirectory;
         var fromDataFolder = TryEnter(dataFolder);
         try
         {
-            Raylib.SetConfigFlags(Flags);
+            Raylib.SetConfigFlags(multisampling ? Flags | ConfigFlags.Msaa4xHint : Flags);
             Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
             if (!Raylib.IsWindowReady())
             {

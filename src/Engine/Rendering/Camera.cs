@@ -64,6 +64,12 @@ public sealed class Camera : Behaviour
 
     public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.Skybox;
 
+    /// <summary>The layers this camera draws, bit n for layer n; all of them by default.</summary>
+    public int cullingMask { get; set; } = -1;
+
+    /// <summary>Whether things on <paramref name="gameObject"/>'s layer show in this camera.</summary>
+    public bool Draws(GameObject gameObject) => new LayerMask(cullingMask).Contains(gameObject.layer);
+
     /// <summary>Width over height of the screen.</summary>
     public float aspect => (float)Screen.width / Screen.height;
 

@@ -9,6 +9,17 @@ public enum LightType
     Point,
 }
 
+public enum LightShadows
+{
+    None,
+
+    /// <summary>One depth test per pixel: sharp, stair-stepped edges.</summary>
+    Hard,
+
+    /// <summary>Several depth tests blended: softer edges, more work per pixel.</summary>
+    Soft,
+}
+
 /// <summary>
 /// A light of the scene. The first directional light lights (and shades) the whole scene; point
 /// lights reach only their range, and the renderer uses the few nearest the camera.
@@ -21,6 +32,9 @@ public sealed class Light : Behaviour
     public LightType type { get; set; } = LightType.Directional;
 
     public Color color { get; set; } = Color.white;
+
+    /// <summary>Whether the light casts shadows; the renderer draws them for the sun only.</summary>
+    public LightShadows shadows { get; set; } = LightShadows.None;
 
     public float intensity
     {

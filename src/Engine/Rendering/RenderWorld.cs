@@ -93,6 +93,28 @@ public sealed class RenderWorld
         }
     }
 
+    /// <summary>Fills <paramref name="results"/> with the renderers with a mesh that <paramref name="camera"/> draws: on a layer in its mask and inside <paramref name="view"/>.</summary>
+    public void RenderersSeenBy(Camera camera, in Frustum view, List<MeshRenderer> results)
+    {
+        results.Clear();
+        foreach (var renderer in renderers)
+        {
+            if (renderer.mesh is not null && camera.Draws(renderer.gameObject) && view.Intersects(renderer.bounds))
+                results.Add(renderer);
+        }
+    }
+
+    /// <summary>Fills <paramref name="results"/> with the particle systems with live particles that <paramref name="camera"/> draws: on a layer in its mask and inside <paramref name="view"/>.</summary>
+    public void ParticleSystemsSeenBy(Camera camera, in Frustum view, List<ParticleSystem> results)
+    {
+        results.Clear();
+        foreach (var system in particleSystems)
+        {
+            if (system.particleCount > 0 && camera.Draws(system.gameObject) && view.Intersects(system.bounds))
+                results.Add(system);
+        }
+    }
+
     internal void Add(MeshRenderer renderer)
     {
         if (renderer.RenderSlot >= 0)

@@ -14,6 +14,8 @@ public sealed class CommandLineTests
         { ["--scene", "1", "--scene", "2"], new DesktopOptions { Scene = "2" } },
         { ["--lang", "TR", "--ads", "off"], new DesktopOptions { Language = "tr", AdsEnabled = false } },
         { ["--lang=en", "--ads=on"], new DesktopOptions { Language = "en" } },
+        { ["--msaa", "off"], new DesktopOptions { Msaa = false } },
+        { ["--msaa=on", "--shadows", "off", "--frames", "3"], new DesktopOptions { Msaa = true, Shadows = false, Frames = 3 } },
         { ["--record-audio", "/tmp/mix.wav"], new DesktopOptions { RecordAudioPath = "/tmp/mix.wav" } },
         { ["--frames", "600", "--bench"], new DesktopOptions { Frames = 600, Bench = true } },
         { ["--bench-render"], new DesktopOptions { Frames = CommandLine.DefaultBenchRenderFrames, Bench = true, BenchRender = true } },
@@ -54,6 +56,9 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--data-dir", "bad\0dir" }, "--data-dir needs a usable path")]
     [InlineData(new[] { "--lang", "it" }, "--lang 'it' is not a language of the game; use one of tr, es, pt, id, de, fr, en.")]
     [InlineData(new[] { "--ads", "maybe" }, "--ads takes on or off, not 'maybe'")]
+    [InlineData(new[] { "--msaa", "4" }, "--msaa takes on or off, not '4'")]
+    [InlineData(new[] { "--msaa" }, "--msaa needs a value (on|off)")]
+    [InlineData(new[] { "--shadows", "soft" }, "--shadows takes on or off, not 'soft'")]
     [InlineData(new[] { "--bench" }, "--bench needs --frames N")]
     public void BadLinesSayWhatIsWrong(string[] args, string expectedError)
     {
@@ -86,7 +91,7 @@ public sealed class CommandLineTests
     [Fact]
     public void TheUsageNamesEveryOptionWithItsValue()
     {
-        foreach (var option in new[] { "--data-dir DIR", "--scene NAME", "--frames N", "--screenshot PATH", "--record-audio FILE.wav", "--lang CODE", "--ads on|off", "--bench", "--bench-render", "--help" })
+        foreach (var option in new[] { "--data-dir DIR", "--scene NAME", "--frames N", "--screenshot PATH", "--record-audio FILE.wav", "--lang CODE", "--ads on|off", "--msaa on|off", "--shadows on|off", "--bench", "--bench-render", "--help" })
             Assert.Contains(option, CommandLine.Usage);
     }
 }

@@ -20,8 +20,9 @@ public sealed class PlatformTests
     [Fact]
     public void ADisplayWithNoServerIsReportedInsteadOfCrashing()
     {
-        var problem = X11GraphicsProbe.Problem(":4321");
+        var (problem, renderer) = X11GraphicsProbe.Probe(":4321");
 
+        Assert.Null(renderer);
         Assert.True(problem is "cannot connect to the X display ':4321'" or "the X11 client library libX11.so.6 is missing", problem);
     }
 }
