@@ -3,25 +3,28 @@ using LastPatrol.Bench;
 // Prints one figure a line as "name: value unit" so runs can be compared.
 // "audio DIR" also writes every synthesised clip into DIR as a WAV.
 var which = args.Length > 0 ? args[0] : "all";
-if (which is "all" or "frame")
-    FrameBenchmark.Run(Console.Out);
-if (which is "all" or "prefs")
-    PreferenceStoreBenchmark.Run(Console.Out);
-if (which is "all" or "animation")
-    AnimationBenchmark.Run(Console.Out);
-if (which is "all" or "audio")
-    AudioSynthesisBenchmark.Run(Console.Out, which == "audio" && args.Length > 1 ? args[1] : null);
-if (which is "all" or "ui")
-    UiBenchmark.Run(Console.Out);
-if (which is "all" or "physics")
-    PhysicsBenchmark.Run(Console.Out);
-if (which is "all" or "content")
-    ContentBenchmark.Run(Console.Out);
-if (which is "all" or "menu")
-    MenuBenchmark.Run(Console.Out);
-if (which is "all" or "nav")
-    NavigationBenchmark.Run(Console.Out);
-if (which is "all" or "vehicles")
-    VehicleBenchmark.Run(Console.Out);
-if (which is "all" or "characters")
-    CharacterBenchmark.Run(Console.Out);
+var benchmarks = new (string Name, Action Run)[]
+{
+    ("frame", () => FrameBenchmark.Run(Console.Out)),
+    ("prefs", () => PreferenceStoreBenchmark.Run(Console.Out)),
+    ("animation", () => AnimationBenchmark.Run(Console.Out)),
+    ("audio", () => AudioSynthesisBenchmark.Run(Console.Out, which == "audio" && args.Length > 1 ? args[1] : null)),
+    ("ui", () => UiBenchmark.Run(Console.Out)),
+    ("physics", () => PhysicsBenchmark.Run(Console.Out)),
+    ("content", () => ContentBenchmark.Run(Console.Out)),
+    ("menu", () => MenuBenchmark.Run(Console.Out)),
+    ("nav", () => NavigationBenchmark.Run(Console.Out)),
+    ("vehicles", () => VehicleBenchmark.Run(Console.Out)),
+    ("characters", () => CharacterBenchmark.Run(Console.Out)),
+};
+if (which != "all" && !Array.Exists(benchmarks, benchmark => benchmark.Name == which))
+{
+    Console.Error.WriteLine($"unknown benchmark '{which}'; use all or one of {string.Join(", ", benchmarks.Select(benchmark => benchmark.Name))}");
+    return 2;
+}
+foreach (var (name, run) in benchmarks)
+{
+    if (which is "all" || which == name)
+        run();
+}
+return 0;

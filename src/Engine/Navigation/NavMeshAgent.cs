@@ -13,7 +13,7 @@ namespace LastPatrol.Engine;
 /// agents are pushed apart by their <see cref="radius"/>; the mesh itself keeps the bake's agent
 /// radius clear of walls.
 /// </summary>
-public sealed class NavMeshAgent : Behaviour
+public sealed class NavMeshAgent : Behaviour, IListSlot
 {
     private const float ArrivalTolerance = 1e-3f;
     private const float MovedTolerance = 1e-4f;
@@ -43,7 +43,7 @@ public sealed class NavMeshAgent : Behaviour
     private bool warnedOffMesh;
     private bool warnedVelocity;
 
-    internal int WorldSlot = -1;
+    int IListSlot.ListSlot { get; set; } = -1;
 
     /// <summary>Slows down toward the end of the path so the agent stops at the stopping distance instead of overshooting.</summary>
     public bool autoBraking = true;

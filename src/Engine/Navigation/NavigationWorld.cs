@@ -18,7 +18,7 @@ internal sealed class NavigationWorld
     private readonly EngineContext context;
     private readonly List<INavMeshSourceProvider> providers = new();
     private readonly NavMeshBuildSources sources = new();
-    private readonly List<NavMeshAgent> agents = new();
+    private readonly SlotList<NavMeshAgent> agents = new();
     private bool dirty;
     private PathFinder finder;
 
@@ -48,7 +48,7 @@ internal sealed class NavigationWorld
 
     public float[] AreaCosts { get; } = CreateCosts();
 
-    public IReadOnlyList<NavMeshAgent> Agents => agents;
+    public IReadOnlyList<NavMeshAgent> Agents => agents.Items;
 
     public static float[] CreateCosts()
     {
@@ -125,25 +125,9 @@ internal sealed class NavigationWorld
         costs[area] = cost;
     }
 
-    public void AddAgent(NavMeshAgent agent)
-    {
-        if (agent.WorldSlot >= 0)
-            return;
-        agent.WorldSlot = agents.Count;
-        agents.Add(agent);
-    }
+    public void AddAgent(NavMeshAgent agent) => agents.Add(agent);
 
-    public void RemoveAgent(NavMeshAgent agent)
-    {
-        var slot = agent.WorldSlot;
-        if (slot < 0)
-            return;
-        var last = agents[^1];
-        agents[slot] = last;
-        last.WorldSlot = slot;
-        agents.RemoveAt(agents.Count - 1);
-        agent.WorldSlot = -1;
-    }
+    public void RemoveAgent(NavMeshAgent agent) => agents.Remove(agent);
 
     private void Step(float deltaTime)
     {
@@ -153,7 +137,7 @@ internal sealed class NavigationWorld
         foreach (var agent in agents)
             agent.Simulate(deltaTime, mesh);
         if (deltaTime > 0f)
-            AgentSeparation.Resolve(agents, mesh);
+            AgentSeparation.Resolve(agents.Items, mesh);
         foreach (var agent in agents)
             agent.Apply(deltaTime);
     }

@@ -8,14 +8,14 @@ namespace LastPatrol.Engine;
 /// </summary>
 public sealed class RenderWorld
 {
-    private readonly List<MeshRenderer> renderers = new();
+    private readonly SlotList<MeshRenderer> renderers = new();
     private readonly List<Camera> cameras = new();
     private readonly List<Light> lights = new();
     private readonly List<ParticleSystem> particleSystems = new();
     private int particleSeeds;
 
     /// <summary>Drawn renderers in no particular order.</summary>
-    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public IReadOnlyList<MeshRenderer> Renderers => renderers.Items;
 
     /// <summary>Enabled cameras in the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
@@ -115,25 +115,9 @@ public sealed class RenderWorld
         }
     }
 
-    internal void Add(MeshRenderer renderer)
-    {
-        if (renderer.RenderSlot >= 0)
-            return;
-        renderer.RenderSlot = renderers.Count;
-        renderers.Add(renderer);
-    }
+    internal void Add(MeshRenderer renderer) => renderers.Add(renderer);
 
-    internal void Remove(MeshRenderer renderer)
-    {
-        var slot = renderer.RenderSlot;
-        if (slot < 0)
-            return;
-        var last = renderers[^1];
-        renderers[slot] = last;
-        last.RenderSlot = slot;
-        renderers.RemoveAt(renderers.Count - 1);
-        renderer.RenderSlot = -1;
-    }
+    internal void Remove(MeshRenderer renderer) => renderers.Remove(renderer);
 
     /// <summary>Each particle system draws from its own numbers, seeded in order of creation, so effects never shift the game's random draws.</summary>
     internal int NextParticleSeed() => unchecked(++particleSeeds * 7919 + 17);
