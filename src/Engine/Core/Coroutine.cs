@@ -44,8 +44,8 @@ public sealed class Coroutine
         return wait switch
         {
             Wait.NextFrame => true,
-            Wait.GameSeconds => clock.Time + TimeTolerance >= resumeTime,
-            Wait.RealSeconds => clock.UnscaledTime + TimeTolerance >= resumeTime,
+            Wait.GameSeconds => clock.Time + GameClock.WaitTolerance >= resumeTime,
+            Wait.RealSeconds => clock.UnscaledTime + GameClock.WaitTolerance >= resumeTime,
             Wait.Condition => condition!(),
             Wait.Sequence => awaited!.IsDone,
             _ => false,
@@ -54,8 +54,6 @@ public sealed class Coroutine
 
     internal bool ReadyAfterFixedStep(int fixedStepIndex) => WaitsForFixedStep && fixedStepIndex >= resumeFixedStep;
 
-    // Waits are given in float seconds while the clock sums doubles; this keeps a 2.2 s wait from slipping a frame.
-    private const double TimeTolerance = 1e-5;
 
     /// <summary>Runs the sequence up to its next wait or its end.</summary>
     internal void Step(EngineContext context, int fixedStepToWaitFor)

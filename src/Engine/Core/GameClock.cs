@@ -11,6 +11,9 @@ internal sealed class GameClock
     public const float FixedDeltaTime = 0.02f;
     public const int MaximumFixedStepsPerFrame = 20;
 
+    // Waits are given in float seconds while the clock sums doubles; this keeps a 2.2 s wait from slipping a frame.
+    public const double WaitTolerance = 1e-5;
+
     private double fixedAccumulator;
     private bool inFixedStep;
     private float timeScale = 1f;

@@ -3,9 +3,6 @@ namespace LastPatrol.Engine;
 /// <summary>Items that fall due at a game time, handed out in the order they were added.</summary>
 internal sealed class TimedQueue<T>
 {
-    // Waits are given in float seconds while the clock sums doubles; the tolerance keeps a due time from slipping a frame.
-    private const double Tolerance = 1e-5;
-
     private readonly List<(T Item, double DueTime)> entries = new();
 
     public bool IsEmpty => entries.Count == 0;
@@ -25,7 +22,7 @@ internal sealed class TimedQueue<T>
         for (var read = 0; read < entries.Count; read++)
         {
             var entry = entries[read];
-            if (entry.DueTime <= now + Tolerance)
+            if (entry.DueTime <= now + GameClock.WaitTolerance)
                 due.Add(entry.Item);
             else
                 entries[write++] = entry;

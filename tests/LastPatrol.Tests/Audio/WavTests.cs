@@ -5,7 +5,7 @@ namespace LastPatrol.Tests.Audio;
 
 public sealed class WavTests : AudioTest
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("lastpatrol-wav-").FullName;
+    private readonly TempFolder folder = new();
 
     private sealed record WavFile(string Riff, uint RiffSize, string Wave, string Fmt, uint FmtSize, ushort Format, ushort Channels,
         uint Rate, uint ByteRate, ushort BlockAlign, ushort Bits, string Data, uint DataSize, short[] Samples)
@@ -26,7 +26,7 @@ public sealed class WavTests : AudioTest
     [Fact]
     public void A_recording_round_trips_the_mix_with_a_correct_header()
     {
-        var path = Path.Combine(folder, "mix.wav");
+        var path = folder.File("mix.wav");
         var recording = AudioRecording.Start(Host.Context, path)!;
         var source = NewSource();
         source.PlayOneShot(Constant(1f, 0.5f));
@@ -49,7 +49,7 @@ public sealed class WavTests : AudioTest
     [InlineData(-0.25f, -8192)]
     public void Samples_are_clamped_and_rounded_to_16_bits(float sample, short expected)
     {
-        var path = Path.Combine(folder, "one.wav");
+        var path = folder.File("one.wav");
         using (var writer = WavWriter.Create(path, channels: 1, sampleRate: 22_050))
             writer.Write([sample]);
 
@@ -61,7 +61,7 @@ public sealed class WavTests : AudioTest
     [Fact]
     public void An_unwritable_recording_path_costs_one_log_line_and_nothing_else()
     {
-        var blocker = Path.Combine(folder, "not-a-folder");
+        var blocker = folder.File("not-a-folder");
         File.WriteAllText(blocker, "x");
 
         var recording = AudioRecording.Start(Host.Context, Path.Combine(blocker, "mix.wav"));
@@ -75,6 +75,6 @@ public sealed class WavTests : AudioTest
     public override void Dispose()
     {
         base.Dispose();
-        Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 }

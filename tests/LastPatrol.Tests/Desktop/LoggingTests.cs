@@ -1,6 +1,5 @@
 using LastPatrol.Desktop.Logging;
 using LastPatrol.Engine;
-using LastPatrol.Tests.Prefs;
 
 namespace LastPatrol.Tests.Desktop;
 

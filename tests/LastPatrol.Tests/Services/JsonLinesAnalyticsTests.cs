@@ -1,6 +1,5 @@
 using System.Text.Json;
 using LastPatrol.Engine;
-using LastPatrol.Tests.Prefs;
 
 namespace LastPatrol.Tests.Services;
 

@@ -1,4 +1,4 @@
-namespace LastPatrol.Tests.Prefs;
+namespace LastPatrol.Tests;
 
 /// <summary>A fresh folder under the system temp folder, deleted with everything in it on Dispose.</summary>
 public sealed class TempFolder : IDisposable

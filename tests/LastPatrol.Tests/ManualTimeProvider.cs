@@ -1,4 +1,4 @@
-namespace LastPatrol.Tests.Prefs;
+namespace LastPatrol.Tests;
 
 public sealed class ManualTimeProvider(DateTimeOffset start) : TimeProvider
 {
