@@ -40,9 +40,9 @@ public static class VehicleBenchmark
     private sealed class Circler : Behaviour
     {
         public float Phase;
-        private CarController car = null!;
+        private VehicleController car = null!;
 
-        protected internal override void Awake() => car = GetComponent<CarController>()!;
+        protected internal override void Awake() => car = GetComponent<VehicleController>()!;
 
         protected internal override void FixedUpdate()
         {
@@ -75,7 +75,7 @@ public static class VehicleBenchmark
             body.centerOfMass = new Vector3(0f, -0.4f, 0.1f);
             if (!withWheels)
                 continue;
-            var car = go.AddComponent<CarController>();
+            var car = go.AddComponent<VehicleController>();
             for (var w = 0; w < 4; w++)
             {
                 var wheel = new GameObject("Wheel");

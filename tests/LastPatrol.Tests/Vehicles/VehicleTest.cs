@@ -11,7 +11,7 @@ public sealed class Driver : Behaviour
     public float Pedal;
     public float Handbrake;
 
-    protected internal override void FixedUpdate() => GetComponent<CarController>()!.Move(Steering, Pedal, Pedal, Handbrake);
+    protected internal override void FixedUpdate() => GetComponent<VehicleController>()!.Move(Steering, Pedal, Pedal, Handbrake);
 }
 
 /// <summary>A 1500 kg car on four wheels, facing +Z on a wide flat road.</summary>
@@ -22,11 +22,11 @@ public abstract class VehicleTest : PhysicsTest
         new(-0.8f, -0.5f, 1.4f), new(0.8f, -0.5f, 1.4f), new(-0.8f, -0.5f, -1.4f), new(0.8f, -0.5f, -1.4f),
     };
 
-    protected CarController Car = null!;
+    protected VehicleController Car = null!;
     protected Driver Driver = null!;
     protected Rigidbody CarBody = null!;
 
-    protected void BuildCar(Action<CarController>? tune = null)
+    protected void BuildCar(Action<VehicleController>? tune = null)
     {
         Host.Context.Lifetime.BeginBuild();
         Engine.Physics.substeps = 4;
@@ -37,7 +37,7 @@ public abstract class VehicleTest : PhysicsTest
         CarBody = Body("Car", new Vector3(0f, 1.1f, 0f), 1500f);
         CarBody.centerOfMass = new Vector3(0f, -0.4f, 0.1f);
         BoxOn(CarBody.gameObject, new Vector3(1.8f, 1.4f, 4.5f));
-        Car = CarBody.gameObject.AddComponent<CarController>();
+        Car = CarBody.gameObject.AddComponent<VehicleController>();
         for (var i = 0; i < 4; i++)
         {
             var wheel = new GameObject($"Wheel{i}");

@@ -125,8 +125,8 @@ public sealed class CarControllerTests : VehicleTest
     }
 
     [Theory]
-    [InlineData(SpeedType.MPH, CarController.MetresPerSecondToMph)]
-    [InlineData(SpeedType.KPH, CarController.MetresPerSecondToKph)]
+    [InlineData(SpeedType.MPH, VehicleController.MetresPerSecondToMph)]
+    [InlineData(SpeedType.KPH, VehicleController.MetresPerSecondToKph)]
     public void TopSpeedCapsTheSpeedInItsUnit(SpeedType unit, float perMetrePerSecond)
     {
         BuildCar(car =>
@@ -140,7 +140,7 @@ public sealed class CarControllerTests : VehicleTest
         Assert.InRange(Car.speed, 29.5f, 30.5f);
         var metresPerSecond = CarBody.velocity.Length();
         Assert.Equal(metresPerSecond * perMetrePerSecond, Car.speed, 0.5f);
-        Assert.Equal(metresPerSecond * CarController.MetresPerSecondToMph, Car.CurrentSpeed, 0.01f);
+        Assert.Equal(metresPerSecond * VehicleController.MetresPerSecondToMph, Car.CurrentSpeed, 0.01f);
     }
 
     [Theory]

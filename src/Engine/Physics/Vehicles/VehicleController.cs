@@ -20,7 +20,7 @@ public enum SpeedType
 /// reverse, steering with a little help to follow the heading, traction control, downforce, a speed cap
 /// and an automatic gearbox whose revs feed a gauge.
 /// </summary>
-public sealed class CarController : Behaviour
+public class VehicleController : Behaviour
 {
     public const float MetresPerSecondToMph = 2.23693629f;
     public const float MetresPerSecondToKph = 3.6f;
