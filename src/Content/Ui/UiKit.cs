@@ -120,14 +120,21 @@ internal sealed class UiKit
         return button;
     }
 
-    /// <summary>A level bar: a slider the player cannot move, split into <paramref name="steps"/> segments.</summary>
-    public static UiNode LevelBar(UiNode parent, string name, int steps)
+    /// <summary>A bar showing a value: a slider the player cannot move, without a handle, that lets pointers through.</summary>
+    public static UiNode Meter(UiNode parent, string name, Color fill, float maxValue = 1f, bool wholeNumbers = false)
     {
-        var node = parent.Slider(name, UiTheme.BarTrack, UiTheme.BarFill, Color.white, 0f, steps, 0f, wholeNumbers: true);
+        var node = parent.Slider(name, UiTheme.BarTrack, fill, Color.white, 0f, maxValue, 0f, wholeNumbers);
         var slider = node.Get<Slider>();
         slider.interactable = false;
         slider.handleRect!.gameObject.SetActive(false);
         node.Get<Image>().raycastTarget = false;
+        return node;
+    }
+
+    /// <summary>A level bar: a meter split into <paramref name="steps"/> segments.</summary>
+    public static UiNode LevelBar(UiNode parent, string name, int steps)
+    {
+        var node = Meter(parent, name, UiTheme.BarFill, steps, wholeNumbers: true);
         for (var i = 1; i < steps; i++)
         {
             var divider = node.Image($"Divider{i}", UiTheme.GlassLight).Anchors(new Vector2((float)i / steps, 0f), new Vector2((float)i / steps, 1f));
@@ -135,6 +142,17 @@ internal sealed class UiKit
             divider.Get<Image>().raycastTarget = false;
         }
         return node;
+    }
+
+    /// <summary>The bar of a wait, child "Bar" of <paramref name="parent"/>, empty until its animation fills it.</summary>
+    public static UiNode ProgressBar(UiNode parent, Color fill)
+    {
+        var bar = parent.Image("Bar", UiTheme.BarTrack, Sprite.Rounded(16f));
+        var image = bar.Image("Fill", fill, Sprite.Rounded(16f)).Stretch().Get<Image>();
+        image.type = ImageType.Filled;
+        image.fillMethod = FillMethod.Horizontal;
+        image.fillAmount = 0f;
+        return bar;
     }
 
     /// <summary>
@@ -154,11 +172,7 @@ internal sealed class UiKit
     {
         var page = canvas.Panel("Loading", new Color(0.02f, 0.03f, 0.05f));
         Headline(page, "LoadingTitle", "LOADING", UiTheme.Title, UiTheme.TextBright).Place(UiAnchor.Center, 0f, 90f, 900f, 100f);
-        var bar = page.Image("Bar", UiTheme.BarTrack, Sprite.Rounded(16f)).Place(UiAnchor.Center, 0f, -10f, 900f, 32f);
-        var fill = bar.Image("Fill", UiTheme.Amber, Sprite.Rounded(16f)).Stretch().Get<Image>();
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 0f;
+        ProgressBar(page, UiTheme.Amber).Place(UiAnchor.Center, 0f, -10f, 900f, 32f);
         Label(page, "LoadingTip", "Keep to the road, aim for the head.", UiTheme.Body, UiTheme.TextSoft).Place(UiAnchor.Center, 0f, -100f, 1200f, 60f);
         // Scaled time, like the wait it shows.
         PlayOnShow(page, Animations.LoadingFill, AnimatorUpdateMode.Normal);
