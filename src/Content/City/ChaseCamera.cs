@@ -1,0 +1,27 @@
+using System.Numerics;
+using LastPatrol.Engine;
+using LastPatrol.Game;
+
+namespace LastPatrol.Content;
+
+/// <summary>Wires the chase camera of a city scene to the player car.</summary>
+public static class ChaseCamera
+{
+    /// <summary>
+    /// Puts a <see cref="CameraFollow"/> with its usual tuning on <paramref name="camera"/>, starts it
+    /// already behind <paramref name="target"/> for the first still second, and has the car's body
+    /// drawn between physics steps, which the camera follows for a smooth picture.
+    /// </summary>
+    public static CameraFollow Attach(Camera camera, Transform target)
+    {
+        var follow = camera.gameObject.AddComponent<CameraFollow>();
+        follow._target = target;
+        var back = target.forward with { Y = 0f };
+        back = back.LengthSquared() > 1e-6f ? Vector3.Normalize(back) : Vector3.UnitZ;
+        camera.transform.position = target.position - back * follow.distance + Vector3.UnitY * follow.height;
+        camera.transform.LookAt(target);
+        if (target.GetComponent<Rigidbody>() is { } body)
+            body.interpolation = RigidbodyInterpolation.Interpolate;
+        return follow;
+    }
+}
