@@ -20,7 +20,7 @@ public static class DestinationMarker
 
     private static readonly Material Ring = PropsParts.Beam("DestinationRing", BeaconColor);
 
-    private static readonly Material Column = PropsParts.Beam("DestinationColumn", BeaconColor with { a = 0.55f });
+    private static readonly Material Column = PropsParts.Beam("DestinationColumn", BeaconColor with { a = 0.4f });
 
     /// <summary>A marker whose trigger covers a road <paramref name="roadWidth"/> wide, <paramref name="depth"/> deep and <paramref name="height"/> high.</summary>
     public static Prefab Template(float roadWidth = 10f, float depth = 3f, float height = 4f)

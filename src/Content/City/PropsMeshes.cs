@@ -211,19 +211,28 @@ internal sealed class PropsMeshes
         return builder.Build("BeaconColumn");
     }
 
-    /// <summary>A chunky arrow pointing along +Z: a square shaft and a four-sided head.</summary>
+    /// <summary>A flat arrow pointing along +Z, thick enough to read from the side: seen from a chase camera above and behind, it shows its shape.</summary>
     private static Mesh BuildArrow()
     {
         var shapes = new ShapeBuilder();
-        const float shaft = 0.8f;
-        shapes.Box(new Vector3(0f, 0f, -ArrowLength * 0.5f + shaft * 0.5f), new Vector3(0.22f, 0.22f, shaft), Color.white);
-        var baseZ = -ArrowLength * 0.5f + shaft;
-        var tip = new Vector3(0f, 0f, ArrowLength * 0.5f);
-        Vector3[] corners = [new(-0.42f, -0.42f, baseZ), new(0.42f, -0.42f, baseZ), new(0.42f, 0.42f, baseZ), new(-0.42f, 0.42f, baseZ)];
-        var inside = new Vector3(0f, 0f, baseZ + 0.1f);
-        for (var i = 0; i < 4; i++)
-            shapes.Triangle(corners[i], corners[(i + 1) % 4], tip, Color.white, inside);
-        shapes.Quad(corners[0], corners[1], corners[2], corners[3], Color.white, inside);
+        const float thickness = 0.14f;
+        const float shaftLength = 0.75f;
+        const float shaftHalfWidth = 0.17f;
+        const float headHalfWidth = 0.5f;
+        var tail = -ArrowLength * 0.5f;
+        var neck = tail + shaftLength;
+        var tip = ArrowLength * 0.5f;
+        shapes.Box(new Vector3(0f, 0f, (tail + neck) * 0.5f), new Vector3(shaftHalfWidth * 2f, thickness, shaftLength), Color.white);
+        Vector3[] Head(float y) => [new(-headHalfWidth, y, neck), new(headHalfWidth, y, neck), new(0f, y, tip)];
+        var (top, bottom) = (Head(thickness * 0.5f), Head(-thickness * 0.5f));
+        var inside = new Vector3(0f, 0f, neck + 0.2f);
+        shapes.Triangle(top[0], top[1], top[2], Color.white, inside);
+        shapes.Triangle(bottom[0], bottom[1], bottom[2], Color.white, inside);
+        for (var i = 0; i < 3; i++)
+        {
+            var j = (i + 1) % 3;
+            shapes.Quad(bottom[i], bottom[j], top[j], top[i], Color.white, inside);
+        }
         return shapes.Build("Arrow");
     }
 }

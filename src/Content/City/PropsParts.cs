@@ -34,9 +34,6 @@ internal static class PropsParts
         return light;
     }
 
-    /// <summary>Full strength whatever the light, for lamps and markers.</summary>
-    public static Material Glow(string name, Color color) => new() { name = name, color = color, unlit = true };
-
     /// <summary>Added over what is behind: beams and halos.</summary>
     public static Material Beam(string name, Color color) => new() { name = name, color = color, unlit = true, blendMode = BlendMode.Additive };
 

@@ -21,7 +21,7 @@ public static class TargetPointerMarker
     public const string NearArrowPath = "Bob/NearArrow";
 
     /// <summary>Above the car's roof, clear of the light bar.</summary>
-    public static readonly Vector3 CarOffset = new(0f, 2.7f, 0f);
+    public static readonly Vector3 CarOffset = new(0f, 2.3f, 0f);
 
     public static readonly Color FarColor = new(1f, 0.82f, 0.1f);
     public static readonly Color NearColor = new(0.25f, 1f, 0.35f);
@@ -41,12 +41,15 @@ public static class TargetPointerMarker
         var bob = new GameObject("Bob");
         bob.transform.SetParent(root.transform, worldPositionStays: false);
         var arrow = PropsMeshes.Shared.Arrow;
-        PropsParts.Part(bob.transform, "FarArrow", arrow, PropsParts.Glow("PointerFar", FarColor), Vector3.Zero);
-        PropsParts.Part(bob.transform, "NearArrow", arrow, PropsParts.Glow("PointerNear", NearColor), Vector3.Zero).SetActive(false);
+        PropsParts.Part(bob.transform, "FarArrow", arrow, Shaded("PointerFar", FarColor), Vector3.Zero);
+        PropsParts.Part(bob.transform, "NearArrow", arrow, Shaded("PointerNear", NearColor), Vector3.Zero).SetActive(false);
 
         root.AddComponent<Animator>().runtimeAnimatorController = BuildController();
         root.AddComponent<TargetTrack>();
     }
+
+    /// <summary>Bright at dusk, yet lit enough that its faces stay apart.</summary>
+    private static Material Shaded(string name, Color color) => new() { name = name, color = color, emission = (color * 0.55f) with { a = 1f } };
 
     private static AnimatorController BuildController()
     {

@@ -42,7 +42,7 @@ public static class PoliceLightBar
 
     private static void Glow(MeshRenderer lamp, string name, Color color, Material lit)
     {
-        var light = PropsParts.PointLight(lamp.transform, name, new System.Numerics.Vector3(0f, 0.25f, 0f), color, 7f, 1.4f);
+        var light = PropsParts.PointLight(lamp.transform, name, new System.Numerics.Vector3(0f, 0.25f, 0f), color, 6f, 0.8f);
         var follower = light.gameObject.AddComponent<LampGlow>();
         follower.lamp = lamp;
         follower.lit = lit;
