@@ -23,8 +23,10 @@ public sealed class CarCanvas : SceneSingleton<CarCanvas>
     private readonly float cons1 = 2f;
     private readonly float cons2 = 4f;
 
-    protected override void Start()
+    // Found while the scene is being made: the city manager hides their display at its start.
+    protected override void Awake()
     {
+        base.Awake();
         engineSlider = GameObject.Find("EngineSlider")!.GetComponent<Slider>()!;
         hizText = GameObject.Find("SpeedText")!.GetComponent<Text>()!;
     }
