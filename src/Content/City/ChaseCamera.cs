@@ -8,9 +8,8 @@ namespace LastPatrol.Content;
 public static class ChaseCamera
 {
     /// <summary>
-    /// Puts a <see cref="CameraFollow"/> with its usual tuning on <paramref name="camera"/>, starts it
-    /// already behind <paramref name="target"/> for the first still second, and has the car's body
-    /// drawn between physics steps, which the camera follows for a smooth picture.
+    /// Puts a <see cref="CameraFollow"/> with its usual tuning on <paramref name="camera"/> and starts it
+    /// already behind <paramref name="target"/>, so the still first second shows the car from behind.
     /// </summary>
     public static CameraFollow Attach(Camera camera, Transform target)
     {
@@ -20,8 +19,6 @@ public static class ChaseCamera
         back = back.LengthSquared() > 1e-6f ? Vector3.Normalize(back) : Vector3.UnitZ;
         camera.transform.position = target.position - back * follow.distance + Vector3.UnitY * follow.height;
         camera.transform.LookAt(target);
-        if (target.GetComponent<Rigidbody>() is { } body)
-            body.interpolation = RigidbodyInterpolation.Interpolate;
         return follow;
     }
 }

@@ -128,7 +128,7 @@ public sealed class CameraFollowTests : PhysicsTest
     }
 
     [Fact]
-    public void TheWiringStartsTheCameraBehindTheCarAndHasTheCarDrawnBetweenSteps()
+    public void TheWiringStartsTheCameraBehindTheCarWithTheUsualTuning()
     {
         var car = Body("Car", new Vector3(4f, 0.5f, -3f), 1200f);
         car.transform.rotation = Rotation.Euler(0f, -90f, 0f);
@@ -140,6 +140,5 @@ public sealed class CameraFollowTests : PhysicsTest
         Assert.Equal((10f, 5f, 2f, 3f, 10f), (follow.distance, follow.height, follow.heightDamping, follow.rotationDamping, follow.smoothSpeed));
         var expected = new Vector3(14f, 5.5f, -3f);
         Assert.True(Vector3.Distance(expected, camera.transform.position) < 1e-3f, $"camera at {camera.transform.position}");
-        Assert.Equal(RigidbodyInterpolation.Interpolate, car.interpolation);
     }
 }
