@@ -94,6 +94,7 @@ public sealed class VehicleDriveAI : Behaviour
             return;
 
         Progress();
+        // A vehicle right ahead outweighs the guide: wait behind it rather than ram it.
         if (blockedAhead)
         {
             _accel = 0f;
