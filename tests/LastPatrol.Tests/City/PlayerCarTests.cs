@@ -187,4 +187,14 @@ public class PlayerCarTests
         rig.Run(0.2);
         Assert.False(flame.activeSelf);
     }
+
+    [Fact]
+    public void The_autopilot_drives_a_straight_day_3_to_the_finish_well_within_time()
+    {
+        using var rig = CityRig.Start(day: 3, extra: Volume("Finish", 325f));
+        rig.StartDrive();
+        var pilot = new Autopilot(rig.Host, [Vector3.Zero, new Vector3(0f, 0f, 330f)]);
+        Assert.True(pilot.DriveUntil(() => CarUserControl.Instance!.isFinish, 45));
+        Assert.InRange(rig.Host.Preferences.GetFloat("bonustime", 0f), 45f * 0.45f, 45f);
+    }
 }
