@@ -23,14 +23,14 @@ public sealed class ButtonHotkey : Behaviour
     private PointerEventData? eventData;
     private bool wasHeld;
 
+    /// <summary>From the press this hotkey made until its release.</summary>
+    private bool isPressing;
+
     public List<KeyCode> keys { get; } = new();
 
     public List<GamepadButton> gamepadButtons { get; } = new();
 
     public List<GamepadAxisThreshold> gamepadAxes { get; } = new();
-
-    /// <summary>True from the press it made until its release.</summary>
-    public bool isPressing { get; private set; }
 
     internal Button? Button => GetComponent<Button>();
 
