@@ -8,6 +8,9 @@ namespace LastPatrol.Engine;
 /// </summary>
 public sealed class DeclaredNavMeshSources : Behaviour
 {
+    /// <summary>How this scene's mesh is baked when it bakes itself; null keeps the settings of the last bake.</summary>
+    public NavMeshBuildSettings? buildSettings;
+
     protected internal override void Awake() => NavigationWorld.Current.DeclaredOnly(this, true);
 
     protected internal override void OnDestroy() => NavigationWorld.Current.DeclaredOnly(this, false);

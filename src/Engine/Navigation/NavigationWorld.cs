@@ -78,6 +78,16 @@ internal sealed class NavigationWorld
             dirty = true;
     }
 
+    private NavMeshBuildSettings? DeclaredSettings()
+    {
+        for (var i = declaredOnly.Count - 1; i >= 0; i--)
+        {
+            if (declaredOnly[i].buildSettings is { } settings)
+                return settings;
+        }
+        return null;
+    }
+
     private bool AddOnce(DeclaredNavMeshSources owner)
     {
         if (declaredOnly.Contains(owner))
@@ -104,7 +114,7 @@ internal sealed class NavigationWorld
     public NavMeshData Ready()
     {
         if (dirty)
-            Bake(Settings);
+            Bake(DeclaredSettings() ?? Settings);
         return Mesh;
     }
 

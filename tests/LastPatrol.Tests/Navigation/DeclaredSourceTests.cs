@@ -64,4 +64,18 @@ public class DeclaredSourceTests : NavigationTest
         Near(12f, Length(Path(From, To)), 0.05f);
         Assert.Equal(baked + 1, BakeVersion);
     }
+
+    [Fact]
+    public void The_declared_settings_bake_the_scene_once_it_is_made()
+    {
+        Ground(-15f, -15f, 15f, 15f);
+        var declared = new GameObject("navigation").AddComponent<DeclaredNavMeshSources>();
+        declared.buildSettings = new NavMeshBuildSettings { cellSize = 0.5f, agentRadius = 1f };
+
+        Assert.Equal(NavMeshPathStatus.PathComplete, Path(From, To).status);
+
+        Assert.Equal(0.5f, NavMesh.buildSettings.cellSize);
+        Assert.Equal(1f, NavMesh.buildSettings.agentRadius);
+        Assert.False(NavMesh.SamplePosition(new Vector3(14.5f, 0f, 0f), out var edge, 0.1f, NavMesh.AllAreas), $"the edge is kept {edge.position} clear by the declared radius");
+    }
 }
