@@ -42,6 +42,7 @@ public sealed class CityBuildings
             else
                 BlockBuildings(block);
             Lamps(block, crossings);
+            CrossStreetLamps(block);
         }
         OuterRows();
     }
@@ -113,6 +114,18 @@ public sealed class CityBuildings
                     Post(tree, 0.3f);
                 }
             }
+        }
+    }
+
+    /// <summary>One lamp on the middle of each short side of a block, facing the cross street.</summary>
+    private void CrossStreetLamps(CityBlock block)
+    {
+        var x = (block.MinX + block.MaxX) * 0.5f;
+        foreach (var (z, yaw) in new[] { (block.MinZ + 0.5f, 180f), (block.MaxZ - 0.5f, 0f) })
+        {
+            var foot = new Vector3(x, StreetKit.KerbHeight, z);
+            tiles.Place(kit.StreetLamp(LampHeight), foot, yaw);
+            Post(foot, 0.2f);
         }
     }
 

@@ -13,9 +13,13 @@ namespace LastPatrol.Content.City;
 /// </summary>
 public static class CityGenerator
 {
-    /// <summary>Share of the drive time a good driver should have left at the finish.</summary>
-    public const float LeastTimeLeft = 0.25f;
-    public const float MostTimeLeft = 0.45f;
+    /// <summary>
+    /// Share of the drive time a good driver should have left at the finish, as estimated on the
+    /// street graph. The graph's way keeps to lane middles round square corners, so a driver who
+    /// cuts the corners keeps about a tenth more: roughly a quarter to under half in play.
+    /// </summary>
+    public const float LeastTimeLeft = 0.2f;
+    public const float MostTimeLeft = 0.38f;
 
     public static readonly Vector3 CarStart = new(CityPlan.AvenueWidth * 0.25f, 0f, 0f);
     public const float CarStartYaw = 0f;
@@ -78,45 +82,42 @@ public static class CityGenerator
     /// <summary>A fixed mix of the day number, so a day's city never depends on anything else.</summary>
     public static int SeedOf(int day) => unchecked(day * 7919 + 104729);
 
-    /// <summary>Street grids drawn one after another until one has a fair target; the last grid's best target otherwise.</summary>
+    /// <summary>
+    /// Street grids drawn one after another until one has a target whose estimated drive leaves a
+    /// fair share of the time; otherwise the grid and target that came closest. A target's way by
+    /// road is never more than <see cref="CityRoute.MaxDetour"/> times the distance.
+    /// </summary>
     private static (CityPlan Plan, RouteChoice Route) PlanWithRoute(int day, float distance, float driveTime, System.Random random)
     {
-        CityPlan plan;
-        RouteChoice? route;
-        var attempt = 0;
-        do
+        (CityPlan Plan, RouteChoice Route, float Miss)? best = null;
+        for (var attempt = 0; attempt < Attempts; attempt++)
         {
-            plan = new CityPlan(day, distance, random);
-            route = ChooseRoute(plan, distance, driveTime, random, fairOnly: ++attempt < Attempts);
+            var plan = new CityPlan(day, distance, random);
+            var candidates = new CityRoute(plan, CarStart).Candidates(CarStart, distance)
+                .Where(c => c.Length <= CityRoute.MaxDetour * distance)
+                .Select(c => (Choice: c, Miss: Miss(1f - DriveEstimate.Seconds(c.Path) / driveTime)))
+                .ToList();
+            var fair = candidates.Where(c => c.Miss == 0f).ToList();
+            if (fair.Count > 0)
+                return (plan, fair[random.Next(fair.Count)].Choice);
+            foreach (var (choice, miss) in candidates)
+            {
+                if (best is null || miss < best.Value.Miss)
+                    best = (plan, choice, miss);
+            }
         }
-        while (route is null && attempt < Attempts);
-        if (route is not null)
-            return (plan, route);
+        if (best is { } closest)
+            return (closest.Plan, closest.Route);
         Debug.LogWarning($"City for day {day.ToString(System.Globalization.CultureInfo.InvariantCulture)}: no street reaches {distance.ToString(System.Globalization.CultureInfo.InvariantCulture)} m within the detour; the target is straight up the avenue.");
+        var fallback = new CityPlan(day, distance, random);
         var ahead = CarStart + new Vector3(0f, 0f, distance);
-        return (plan, new RouteChoice(ahead, CarStartYaw, CityPlan.AvenueWidth, distance, [new(CarStart.X, CarStart.Z), new(ahead.X, ahead.Z)]));
+        return (fallback, new RouteChoice(ahead, CarStartYaw, CityPlan.AvenueWidth, distance, [new(CarStart.X, CarStart.Z), new(ahead.X, ahead.Z)]));
     }
 
     private const int Attempts = 40;
 
-    /// <summary>
-    /// A target whose way by road is at most <see cref="CityRoute.MaxDetour"/> times the distance
-    /// and whose estimated drive leaves between a quarter and a bit under half of the time; if no
-    /// target leaves that much, the one closest to a third.
-    /// </summary>
-    private static RouteChoice? ChooseRoute(CityPlan plan, float distance, float driveTime, System.Random random, bool fairOnly)
-    {
-        var candidates = new CityRoute(plan, CarStart).Candidates(CarStart, distance)
-            .Where(c => c.Length <= CityRoute.MaxDetour * distance)
-            .Select(c => (Choice: c, Left: 1f - DriveEstimate.Seconds(c.Path) / driveTime))
-            .ToList();
-        var fair = candidates.Where(c => c.Left is >= LeastTimeLeft and <= MostTimeLeft).ToList();
-        if (fair.Count > 0)
-            return fair[random.Next(fair.Count)].Choice;
-        if (fairOnly || candidates.Count == 0)
-            return null;
-        return candidates.OrderBy(c => MathF.Abs(c.Left - (LeastTimeLeft + MostTimeLeft) * 0.5f)).First().Choice;
-    }
+    /// <summary>How far a share of time left falls outside the fair window; 0 inside it.</summary>
+    private static float Miss(float left) => MathF.Max(0f, MathF.Max(LeastTimeLeft - left, left - MostTimeLeft));
 
     private static void AddBackdrop(Transform city, CityMeshes meshes, CityStreets streets, System.Random random)
     {

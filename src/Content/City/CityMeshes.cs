@@ -17,7 +17,7 @@ public sealed class CityMeshes
     private static readonly Color StopLine = new(0.85f, 0.85f, 0.8f);
     private static readonly Color Land = new(0.13f, 0.14f, 0.12f);
     private static readonly Color Grass = new(0.12f, 0.2f, 0.1f);
-    private static readonly Color Water = new(0.03f, 0.07f, 0.12f);
+    private static readonly Color Water = new(0.06f, 0.12f, 0.19f);
     private static readonly Color Stone = new(0.36f, 0.34f, 0.31f);
     private static readonly Color Rail = new(0.22f, 0.24f, 0.27f);
     private static readonly Color Far = new(0.09f, 0.09f, 0.1f);
@@ -126,11 +126,11 @@ public sealed class CityMeshes
         var windows = new ShapeBuilder();
         foreach (var side in new[] { -1f, 1f })
         {
-            for (var z = minZ - 150f; z < maxZ + 150f; z += 18f + 20f * (float)random.NextDouble())
-                Tower(towers, windows, new Vector3(side * (nearX + 60f + 140f * (float)random.NextDouble()), 0f, z), random);
+            for (var z = minZ - 150f; z < maxZ + 150f; z += 22f + 24f * (float)random.NextDouble())
+                Tower(towers, windows, new Vector3(side * (nearX + 170f + 200f * (float)random.NextDouble()), 0f, z), random);
         }
         for (var x = -nearX - 150f; x < nearX + 150f; x += 20f + 20f * (float)random.NextDouble())
-            Tower(towers, windows, new Vector3(x, 0f, maxZ + 120f + 120f * (float)random.NextDouble()), random);
+            Tower(towers, windows, new Vector3(x, 0f, maxZ + 180f + 160f * (float)random.NextDouble()), random);
         var skyline = Piece("Skyline", kit.Surface, towers.Build("Skyline"));
         Piece("SkylineWindows", kit.Glow, windows.Build("SkylineWindows")).transform.SetParent(skyline.transform, worldPositionStays: false);
         return skyline;

@@ -97,11 +97,14 @@ public sealed class CityRoute
                     var (lo, hi) = alongZ ? (pa.Y, pb.Y) : (pa.X, pb.X);
                     if (free < lo + EndClearance || free > hi - EndClearance || (alongZ && NearCanal(free)))
                         continue;
-                    var entry = forward ? a : b;
-                    if (float.IsPositiveInfinity(cost[entry]))
-                        continue;
+                    // The shortest way arrives from the nearer end; the target must lie in that direction's lane.
                     var point = alongZ ? new Vector2(fixedCoord, free) : new Vector2(free, fixedCoord);
-                    var length = cost[entry] + Vector2.Distance(nodes[entry], point);
+                    var viaA = cost[a] + Vector2.Distance(nodes[a], point);
+                    var viaB = cost[b] + Vector2.Distance(nodes[b], point);
+                    var entry = viaA <= viaB ? a : b;
+                    if (entry != (forward ? a : b) || float.IsPositiveInfinity(cost[entry]))
+                        continue;
+                    var length = MathF.Min(viaA, viaB);
                     var yaw = alongZ ? (forward ? 0f : 180f) : (forward ? 90f : -90f);
                     var path = Trace(previous, entry);
                     path.Add(point);

@@ -220,6 +220,11 @@ public sealed class CityStreets
                 x = x1;
             }
             Bollards(x, half, edgeZ);
+            for (var lampX = -half + 14f; lampX < half - 10f; lampX += 34f)
+            {
+                if (plan.LongStreets.All(street => MathF.Abs(street.X - lampX) > street.Width * 0.5f + 2f))
+                    tiles.Place(kit.StreetLamp(6f), new Vector3(lampX, 0.03f, edgeZ), side > 0f ? 0f : 180f);
+            }
         }
     }
 

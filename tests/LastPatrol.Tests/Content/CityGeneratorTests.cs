@@ -30,7 +30,7 @@ public sealed class CityGeneratorTests : IDisposable
     [MemberData(nameof(Days))]
     public void The_target_is_the_days_distance_away_and_reached_by_road_within_the_detour(int day)
     {
-        var (_, city) = Load(day);
+        var (host, city) = Load(day);
         var distance = new Data().DriveDistance(day);
 
         Assert.Equal(city.CarStart.Y, city.Target.Y);
@@ -43,6 +43,7 @@ public sealed class CityGeneratorTests : IDisposable
         Assert.True(length >= 1.05f * distance, $"day {day}: {length:F0} m by road is all but straight ahead");
         Assert.True(NavMesh.SamplePosition(city.Target, out var hit, 0.5f, NavMesh.AllAreas) && hit.mask == 1 << CityNavigation.RoadArea,
             $"day {day}: the target {city.Target} is not on a road");
+        Assert.DoesNotContain(host.Log.Lines, line => line.Level != LogLevel.Info);
     }
 
     [Theory]
@@ -107,6 +108,34 @@ public sealed class CityGeneratorTests : IDisposable
             Assert.Same(volume, hit.collider);
         }
         Assert.True(city.TileCount > 0);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void A_ball_rolled_off_the_quay_falls_into_the_water(int day)
+    {
+        var (host, _) = Load(day);
+        var water = GameObject.FindWithTag("Water")!;
+        var quayRoad = water.transform.position.Z - Canal.HalfWidth - Canal.QuayEdge - 2f;
+        var ball = new GameObject("ball");
+        ball.transform.position = new Vector3(20f, 0.5f, quayRoad);
+        ball.AddComponent<SphereCollider>().radius = 0.5f;
+        var body = ball.AddComponent<Rigidbody>();
+        var splash = ball.AddComponent<WaterProbe>();
+        body.velocity = new Vector3(0f, 0f, 8f);
+
+        host.RunSeconds(3);
+
+        Assert.True(splash.entered, $"the ball ended at {ball.transform.position}");
+        Assert.True(ball.transform.position.Y < -Canal.WaterDrop, $"the ball ended at {ball.transform.position}");
+    }
+
+    private sealed class WaterProbe : Behaviour
+    {
+        public bool entered;
+
+        protected internal override void OnTriggerEnter(Collider other) => entered |= other.CompareTag("Water");
     }
 
     [Theory]
