@@ -57,4 +57,14 @@ public static class CityGenBenchmark
         output.WriteLine($"citygen_day{day}_route_over_distance: {length / data.DriveDistance(day):F2} ratio");
         output.WriteLine($"citygen_day{day}_good_driver_time_left: {100f * left:F0} percent");
     }
+
+    private static (double Generation, double Bake) Load(HeadlessHost host, NavMeshPath path)
+    {
+        var stopwatch = Stopwatch.StartNew();
+        host.LoadScene(Scene);
+        var generation = stopwatch.Elapsed.TotalMilliseconds;
+        stopwatch.Restart();
+        NavMesh.CalculatePath(CityGenerator.CarStart, CityGenerator.CarStart, CityNavigation.RoadMask, path);
+        return (generation, stopwatch.Elapsed.TotalMilliseconds);
+    }
 }

@@ -14,7 +14,6 @@ public sealed class CityMeshes
     public const float RailingHeight = 1.1f;
 
     private static readonly Color Asphalt = new(0.16f, 0.16f, 0.18f);
-    private static readonly Color StopLine = new(0.85f, 0.85f, 0.8f);
     private static readonly Color Land = new(0.13f, 0.14f, 0.12f);
     private static readonly Color Grass = new(0.12f, 0.2f, 0.1f);
     private static readonly Color Water = new(0.06f, 0.12f, 0.19f);
@@ -29,22 +28,12 @@ public sealed class CityMeshes
 
     public CityMeshes(StreetKit kit) => this.kit = kit;
 
-    public int MeshCount => meshes.Count;
-
     /// <summary>Plain asphalt where two streets meet, <paramref name="sizeX"/> by <paramref name="sizeZ"/>.</summary>
     public GameObject Junction(float sizeX, float sizeZ) => Piece("Junction", kit.Surface, Cached(("junction", sizeX, sizeZ, 0f), () =>
     {
         var shapes = new ShapeBuilder();
         shapes.Ground(-sizeX * 0.5f, -sizeZ * 0.5f, sizeX * 0.5f, sizeZ * 0.5f, 0f, Asphalt);
         return shapes.Build("Junction");
-    }));
-
-    /// <summary>A white line across a lane where traffic waits before a crossing.</summary>
-    public GameObject StopLineAcross(float width) => Piece("StopLine", kit.Surface, Cached(("stop", width, 0f, 0f), () =>
-    {
-        var shapes = new ShapeBuilder();
-        shapes.Ground(-width * 0.5f, -0.2f, width * 0.5f, 0.2f, 0.008f, StopLine);
-        return shapes.Build("StopLine");
     }));
 
     /// <summary>Bare land or a park lawn just under street level, <paramref name="sizeX"/> by <paramref name="sizeZ"/>.</summary>

@@ -149,7 +149,7 @@ public sealed class CityStreets
         PavementAlongX(z1 + w * 0.5f, -edge - w, edge + w);
     }
 
-    public void PavementAlongZ(float x, float z0, float z1)
+    private void PavementAlongZ(float x, float z0, float z1)
     {
         var w = CityPlan.PavementWidth;
         foreach (var (from, to) in Pieces(z0, z1))
