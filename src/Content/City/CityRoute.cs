@@ -13,7 +13,7 @@ public sealed record RouteChoice(Vector3 Target, float Yaw, float RoadWidth, flo
 public sealed class CityRoute
 {
     /// <summary>Kept below the allowed 1.4 so that the lane-to-lane way measured on the mesh stays within it too.</summary>
-    public const float MaxDetour = 1.32f;
+    public const float MaxDetour = 1.36f;
 
     private const float EndClearance = 12f;
     private readonly CityPlan plan;
