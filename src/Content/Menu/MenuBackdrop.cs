@@ -14,9 +14,6 @@ public static class MenuBackdrop
     public const string CarName = "PoliceCar";
     public const int Seed = 1907;
 
-    public static readonly Color SkyColor = new(0.1f, 0.06f, 0.26f);
-    public static readonly Color HorizonColor = new(0.96f, 0.55f, 0.45f);
-
     private const float RoadWidth = 10f;
     private const float PavementWidth = 4f;
     private const float SegmentLength = 20f;
@@ -43,7 +40,7 @@ public static class MenuBackdrop
         PoliceCarModel.Build(car);
         car.transform.SetPositionAndRotation(CarPosition, Rotation.Euler(0f, 7f, 0f));
 
-        Light(scene);
+        DuskLighting.Apply(scene);
         AddCamera();
     }
 
@@ -103,7 +100,7 @@ public static class MenuBackdrop
         shapes.Ground(-600f, -600f, 600f, 600f, -0.02f, new Color(0.1f, 0.1f, 0.11f));
         Surface(street, "Ground", shapes.Build("Ground"), new Material { name = "Ground" });
 
-        Surface(street, "Sky", SkyBox(), new Material { name = "Sky", color = SkyColor, unlit = true });
+        Surface(street, "Sky", SkyBox(), new Material { name = "Sky", color = DuskLighting.SkyColor, unlit = true });
     }
 
     /// <summary>A ceiling with walls down to the ground, all facing in, so no background shows at the horizon.</summary>
@@ -131,28 +128,11 @@ public static class MenuBackdrop
         renderer.sharedMaterial = material;
     }
 
-    private static void Light(Scene scene)
-    {
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.transform.rotation = Rotation.Euler(17f, 148f, 0f);
-        sun.color = new Color(1f, 0.62f, 0.38f);
-        sun.intensity = 1.05f;
-        sun.shadows = LightShadows.Soft;
-
-        var settings = RenderSettings.Of(scene);
-        settings.ambientLight = new Color(0.27f, 0.28f, 0.45f);
-        settings.fog = true;
-        settings.fogMode = FogMode.Linear;
-        settings.fogColor = HorizonColor;
-        settings.fogStartDistance = 20f;
-        settings.fogEndDistance = 170f;
-    }
-
     private static void AddCamera()
     {
         var go = new GameObject(CameraName) { tag = Camera.MainCameraTag };
         var camera = go.AddComponent<Camera>();
-        camera.backgroundColor = SkyColor;
+        camera.backgroundColor = DuskLighting.SkyColor;
         camera.fieldOfView = 36f;
         camera.farClipPlane = 1000f;
         go.transform.SetPositionAndRotation(new Vector3(0.6f, 1.15f, 8.8f), Rotation.Euler(2.5f, 194.8f, 0f));

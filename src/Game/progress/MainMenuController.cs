@@ -104,10 +104,8 @@ public sealed class MainMenuController : SceneSingleton<MainMenuController>
             return "1";
         if (day == 9)
             return "Dday";
-        if (drivingDone == 1 && day is >= 1 and <= 4)
-            return Numbers.Decimal(day) + "F";
-        if (drivingDone == 1 && day is >= 5 and <= 8)
-            return Numbers.Decimal(day % 5 + 1) + "F";
+        if (drivingDone == 1 && day is >= 1 and <= 8)
+            return CombatScenes.ForDay(day);
         return Numbers.Decimal(day);
     }
 

@@ -9,4 +9,13 @@ internal static class Numbers
 
     /// <summary>The shortest form that reads back as the same float: 610 shows as "610", 12.5 as "12.5".</summary>
     public static string Decimal(float value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>No decimals: 20 shows as "20".</summary>
+    public static string Fixed0(float value) => value.ToString("F0", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The nearest whole number, halves to the even one (12.5 shows as "12", 13.5 as "14"). A value
+    /// just below zero rounds to zero, not "-0".
+    /// </summary>
+    public static string Rounded(float value) => Decimal(MathF.Round(value) + 0f);
 }

@@ -123,8 +123,8 @@ public sealed class ReklamScript : SceneSingleton<ReklamScript>, IAdListener
         }
         else if (isCityTimeUp)
         {
-            // Extra city time is paid by the city manager, which lives only in city scenes.
             isCityTimeUp = false;
+            CityManager.Instance?.GiftTimeVideoCity();
         }
         else if (isFpsTimeUp)
         {

@@ -1,0 +1,72 @@
+using System.Numerics;
+using LastPatrol.Engine;
+using LastPatrol.Game;
+
+namespace LastPatrol.Content;
+
+/// <summary>
+/// The police car the player drives: the model on a 1500 kg body with four wheel colliders, the
+/// game's car controller and car control, the exhaust flame that flares at gear changes, tagged
+/// "CarPlayer". Its origin sits on the ground between the axles, facing +Z.
+/// </summary>
+public static class PlayerCar
+{
+    public const string Tag = "CarPlayer";
+    public const string ExhaustFlame = "ExhaustFlame";
+    public const float Mass = 1500f;
+
+    private const float SuspensionTravel = 0.25f;
+
+    private static readonly string[] WheelNames =
+    [
+        PoliceCarModel.WheelFrontLeft, PoliceCarModel.WheelFrontRight, PoliceCarModel.WheelRearLeft, PoliceCarModel.WheelRearRight,
+    ];
+
+    public static GameObject Build(Vector3 position, float yawDegrees)
+    {
+        var root = new GameObject("PoliceCar") { tag = Tag };
+        root.transform.SetPositionAndRotation(position, Rotation.Euler(0f, yawDegrees, 0f));
+        PoliceCarModel.Build(root);
+
+        var body = root.AddComponent<Rigidbody>();
+        body.mass = Mass;
+        body.centerOfMass = new Vector3(0f, 0.42f, 0.1f);
+        body.interpolation = RigidbodyInterpolation.Interpolate;
+        var shell = root.AddComponent<BoxCollider>();
+        shell.center = new Vector3(0f, 0.88f, 0f);
+        shell.size = new Vector3(1.8f, 1.0f, 4.4f);
+
+        var car = root.AddComponent<CarController>();
+        var follower = root.AddComponent<WheelMeshFollower>();
+        for (var i = 0; i < WheelNames.Length; i++)
+        {
+            var mesh = root.transform.Find(WheelNames[i])!;
+            car.m_WheelColliders[i] = follower.wheels[i] = AddWheel(root, mesh);
+            follower.meshes[i] = mesh;
+        }
+        car.egsozPat = AddExhaustFlame(root);
+        root.AddComponent<CarUserControl>();
+        return root;
+    }
+
+    private static WheelCollider AddWheel(GameObject car, Transform mesh)
+    {
+        var mount = new GameObject(mesh.name + "Collider");
+        mount.transform.SetParent(car.transform, worldPositionStays: false);
+        var wheel = mount.AddComponent<WheelCollider>();
+        wheel.radius = PoliceCarMeshes.WheelRadius;
+        wheel.suspensionDistance = SuspensionTravel;
+        // The spring rests part way in, which puts the tyre on the ground under the mesh's hub.
+        mount.transform.localPosition = mesh.localPosition + new Vector3(0f, SuspensionTravel * wheel.suspensionSpring.targetPosition, 0f);
+        return wheel;
+    }
+
+    private static GameObject AddExhaustFlame(GameObject car)
+    {
+        var flame = new GameObject(ExhaustFlame);
+        flame.transform.SetParent(car.transform.Find(PoliceCarModel.Exhaust)!, worldPositionStays: false);
+        EffectPresets.ExhaustFlame(flame);
+        flame.SetActive(false);
+        return flame;
+    }
+}
