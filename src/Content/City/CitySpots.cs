@@ -14,8 +14,10 @@ public sealed class CitySpots
     /// <summary>From the avenue's middle line to a parked car's middle: clear of the driving lane.</summary>
     public const float ParkingOffset = CityPlan.AvenueWidth * 0.5f - 1.25f;
 
-    /// <summary>A road block's middle stands this far from the middle line: one 2.6 m wide fills the parking strip and narrows the lane.</summary>
-    public const float BlockOffset = CityPlan.AvenueWidth * 0.5f - 1.4f;
+    /// <summary>A road block's middle stands this far from the middle line: a 3.2 m barricade fills the parking strip and narrows the lane.</summary>
+    public const float BlockOffset = CityPlan.AvenueWidth * 0.5f - 1.7f;
+
+    private const float BlockWidth = 3.2f;
 
     private readonly CityPlan plan;
     private readonly CityNavigation navigation;
@@ -59,7 +61,7 @@ public sealed class CitySpots
                     {
                         var block = kerb with { X = side * BlockOffset };
                         Blocks.Add(new BlockSpot(CityLayout.TileOf(z), block, yaw));
-                        navigation.Box(block, new Vector3(2.6f, 1.2f, 1f), yaw);
+                        navigation.Box(block, new Vector3(BlockWidth, 1.2f, 1f), yaw);
                         Props.Add(new PropSpot(StreetPropKind.Cone, CityLayout.TileOf(z - 4f), block with { Z = z - side * 4f }, yaw));
                         z += 6f;
                     }
