@@ -53,7 +53,7 @@ public static class CityGenerator
         spots.Build(streets.Crossings, buildings.PavementPosts, CarStart, route.Target);
         AddBackdrop(city.transform, meshes, streets, random);
 
-        var loops = CityTraffic.Loops(plan, city.transform, streets.Crossings);
+        var loops = CityTraffic.Loops(plan, city.transform, streets.Crossings, spots.Blocks);
         var networks = CityPedestrians.Networks(plan, city.transform, streets.Crossings);
         tiles.Tile(CityLayout.TileOf(streets.MaxZ));
 

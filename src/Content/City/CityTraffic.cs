@@ -12,8 +12,10 @@ namespace LastPatrol.Content.City;
 public static class CityTraffic
 {
     private const float Spacing = 14f;
+    private const float BlockReach = 7f;
+    private const float SwerveDistance = 1.6f;
 
-    public static List<AIWaypointNetwork> Loops(CityPlan plan, Transform parent, IReadOnlyList<CrossingArea> crossings)
+    public static List<AIWaypointNetwork> Loops(CityPlan plan, Transform parent, IReadOnlyList<CrossingArea> crossings, IReadOnlyList<BlockSpot> blocks)
     {
         var root = new GameObject("TrafficLoops").transform;
         root.SetParent(parent, worldPositionStays: false);
@@ -37,12 +39,11 @@ public static class CityTraffic
             for (var i = 0; i < corners.Length; i++)
             {
                 var (a, b) = (corners[i], corners[(i + 1) % corners.Length]);
-                var steps = Math.Max(1, (int)MathF.Round(Vector2.Distance(a, b) / Spacing));
-                for (var k = 0; k < steps; k++)
+                foreach (var t in Stops(a, b, blocks))
                 {
-                    var p = Vector2.Lerp(a, b, k / (float)steps);
-                    var point = new Vector3(p.X, 0f, p.Y);
-                    if (k > 0 && crossings.Any(c => c.Contains(point, 1f)))
+                    var p = Vector2.Lerp(a, b, t);
+                    var point = PastBlocks(new Vector3(p.X, 0f, p.Y), blocks);
+                    if (t > 0f && crossings.Any(c => c.Contains(point, 1f)))
                         continue;
                     var waypoint = new GameObject($"Waypoint {network.waypoints.Count}").transform;
                     waypoint.SetParent(network.transform, worldPositionStays: false);
@@ -54,6 +55,41 @@ public static class CityTraffic
         }
         return loops;
     }
+
+    /// <summary>Where along a loop's side waypoints stand: evenly spaced, and before, at and after each road block in its lane.</summary>
+    private static List<float> Stops(Vector2 a, Vector2 b, IReadOnlyList<BlockSpot> blocks)
+    {
+        var length = Vector2.Distance(a, b);
+        var steps = Math.Max(1, (int)MathF.Round(length / Spacing));
+        var stops = Enumerable.Range(0, steps).Select(k => k / (float)steps).ToList();
+        if (a.X == b.X)
+        {
+            foreach (var block in blocks.Where(block => InLane(block, a.X)))
+            {
+                foreach (var dz in new[] { -BlockReach, 0f, BlockReach })
+                {
+                    var t = (block.Position.Z + dz - a.Y) / (b.Y - a.Y);
+                    if (t > 0.02f && t < 0.98f)
+                        stops.Add(t);
+                }
+            }
+        }
+        stops.Sort();
+        return stops;
+    }
+
+    /// <summary>A waypoint beside a road block moves toward the middle line, so the car steers round it.</summary>
+    private static Vector3 PastBlocks(Vector3 point, IReadOnlyList<BlockSpot> blocks)
+    {
+        foreach (var block in blocks)
+        {
+            if (InLane(block, point.X) && MathF.Abs(block.Position.Z - point.Z) <= BlockReach + 0.5f)
+                return point with { X = point.X - MathF.Sign(point.X) * SwerveDistance };
+        }
+        return point;
+    }
+
+    private static bool InLane(BlockSpot block, float laneX) => MathF.Sign(block.Position.X) == MathF.Sign(laneX) && MathF.Abs(block.Position.X - laneX) < 3f;
 
     /// <summary><paramref name="count"/> cars spread over the loops, none close to the player's start.</summary>
     public static List<TrafficSpawn> Spawns(IReadOnlyList<AIWaypointNetwork> loops, int count, Vector3 carStart, System.Random random)

@@ -81,6 +81,7 @@ public sealed class CityGeneratorTests : IDisposable
             Assert.True(loop.waypoints.Count >= 4);
             Assert.All(loop.waypoints, w => OnArea(w!.position, CityNavigation.RoadArea));
             Assert.True(SignedArea(loop) < 0f, $"day {day}: '{loop.name}' turns left round its block");
+            Assert.True(Clearance(loop, city.BlockSpots) > 1.1f, $"day {day}: '{loop.name}' drives through a road block");
         }
         foreach (var network in city.PedestrianNetworks)
             Assert.All(network.waypoints, w => OnArea(w!.position, CityNavigation.PavementArea));
@@ -212,6 +213,27 @@ public sealed class CityGeneratorTests : IDisposable
         for (var i = 1; i < path.corners.Count; i++)
             length += Vector3.Distance(path.corners[i - 1], path.corners[i]);
         return length;
+    }
+
+    /// <summary>How close a car driving the loop's straight legs comes to a 3.2 m road block.</summary>
+    private static float Clearance(AIWaypointNetwork loop, IReadOnlyList<BlockSpot> blocks)
+    {
+        var best = float.MaxValue;
+        for (var i = 0; i < loop.waypoints.Count; i++)
+        {
+            var (a, b) = (loop.waypoints[i]!.position, loop.waypoints[(i + 1) % loop.waypoints.Count]!.position);
+            for (var t = 0f; t <= 1f; t += 0.02f)
+            {
+                var p = Vector3.Lerp(a, b, t);
+                foreach (var block in blocks)
+                {
+                    var dx = MathF.Max(0f, MathF.Abs(p.X - block.Position.X) - 1.6f);
+                    var dz = MathF.Max(0f, MathF.Abs(p.Z - block.Position.Z) - 0.5f);
+                    best = MathF.Min(best, MathF.Sqrt(dx * dx + dz * dz));
+                }
+            }
+        }
+        return best;
     }
 
     /// <summary>Twice the loop's area in the x-z plane; negative when it turns right at its corners.</summary>
