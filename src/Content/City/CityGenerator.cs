@@ -23,6 +23,7 @@ public static class CityGenerator
 
     public static readonly Vector3 CarStart = new(CityPlan.AvenueWidth * 0.25f, 0f, 0f);
     public const float CarStartYaw = 0f;
+    public const string DrivingRouteName = "DrivingRoute";
 
     public static CityLayout Build(int day)
     {
@@ -52,6 +53,7 @@ public static class CityGenerator
         var spots = new CitySpots(plan, navigation, random);
         spots.Build(streets.Crossings, buildings.PavementPosts, CarStart, route.Target);
         AddBackdrop(city.transform, meshes, streets, random);
+        var drivingRoute = AddDrivingRoute(city.transform, route.Path);
 
         var loops = CityTraffic.Loops(plan, city.transform, streets.Crossings, spots.Blocks);
         var networks = CityPedestrians.Networks(plan, city.transform, streets.Crossings);
@@ -68,6 +70,7 @@ public static class CityGenerator
             TargetYaw = route.Yaw,
             TargetRoadWidth = route.RoadWidth,
             RouteLength = route.Length,
+            DrivingRoute = drivingRoute,
             TrafficLoops = loops,
             TrafficSpawns = CityTraffic.Spawns(loops, 10 + 2 * (day - 1), CarStart, random),
             PedestrianNetworks = networks,
@@ -118,6 +121,26 @@ public static class CityGenerator
 
     /// <summary>How far a share of time left falls outside the fair window; 0 inside it.</summary>
     private static float Miss(float left) => MathF.Max(0f, MathF.Max(LeastTimeLeft - left, left - MostTimeLeft));
+
+    /// <summary>
+    /// The way the target was chosen by, through the middles of the junctions, kept in the scene as a
+    /// waypoint loop nobody follows: it tells a test driver (or a level designer) the intended way.
+    /// </summary>
+    private static AIWaypointNetwork AddDrivingRoute(Transform city, IReadOnlyList<Vector2> path)
+    {
+        var go = new GameObject(DrivingRouteName);
+        go.transform.SetParent(city, worldPositionStays: false);
+        var network = go.AddComponent<AIWaypointNetwork>();
+        network.DisplayMode = PathDisplayMode.Paths;
+        for (var i = 0; i < path.Count; i++)
+        {
+            var point = new GameObject("Point " + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            point.transform.SetParent(go.transform, worldPositionStays: false);
+            point.transform.position = new Vector3(path[i].X, 0f, path[i].Y);
+            network.waypoints.Add(point.transform);
+        }
+        return network;
+    }
 
     private static void AddBackdrop(Transform city, CityMeshes meshes, CityStreets streets, System.Random random)
     {

@@ -61,6 +61,9 @@ public sealed record CityLayout
     /// <summary>The shortest way by road from the start to the target, as the generator measured it.</summary>
     public required float RouteLength { get; init; }
 
+    /// <summary>The intended way from the start to the target, through the middles of its junctions.</summary>
+    public required AIWaypointNetwork DrivingRoute { get; init; }
+
     public required IReadOnlyList<AIWaypointNetwork> TrafficLoops { get; init; }
 
     public required IReadOnlyList<TrafficSpawn> TrafficSpawns { get; init; }

@@ -16,7 +16,7 @@ public static class CityPopulation
         for (var i = 0; i < layout.TrafficSpawns.Count; i++)
         {
             var spawn = layout.TrafficSpawns[i];
-            TrafficCar.Spawn(layout.Tile(spawn.Tile).transform, spawn.Loop, spawn.Waypoint, seed + i);
+            TrafficCar.Spawn(layout.Tile(spawn.Tile).transform, spawn.Loop, spawn.Waypoint, seed + i, CityNavigation.RoadMask);
         }
         for (var i = 0; i < layout.ParkedCarSpots.Count; i++)
         {
@@ -41,7 +41,7 @@ public static class CityPopulation
 
     private static void Put(Prefab template, Transform tile, System.Numerics.Vector3 position, float yaw)
     {
-        var piece = Object.Instantiate(template, tile);
+        var piece = EngineObject.Instantiate(template, tile);
         piece.transform.SetPositionAndRotation(position, Rotation.Euler(0f, yaw, 0f));
     }
 

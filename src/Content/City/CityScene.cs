@@ -34,12 +34,12 @@ public static class CityScene
     {
         Physics.substeps = PhysicsSubsteps;
         var layout = CityGenerator.Build(day);
-        CityDusk.Apply(scene);
+        DuskLighting.Apply(scene, DuskLook.City);
         layout.TileRoot.AddComponent<TileManager>();
         CityPopulation.Place(layout);
 
         // The destination stays outside the tiles: the city manager finds it at start, when far tiles are hidden.
-        var target = Object.Instantiate(DestinationMarker.Template(layout.TargetRoadWidth));
+        var target = EngineObject.Instantiate(DestinationMarker.Template(layout.TargetRoadWidth));
         target.transform.SetPositionAndRotation(layout.Target, Rotation.Euler(0f, layout.TargetYaw, 0f));
 
         var car = PlayerCar.Build(layout.CarStart, layout.CarStartYaw);
@@ -54,7 +54,7 @@ public static class CityScene
     {
         var go = new GameObject(CameraName) { tag = Camera.MainCameraTag };
         var camera = go.AddComponent<Camera>();
-        camera.backgroundColor = CityDusk.SkyColor;
+        camera.backgroundColor = DuskLighting.SkyColor;
         camera.fieldOfView = 60f;
         camera.farClipPlane = 600f;
         ChaseCamera.Attach(camera, car);

@@ -22,11 +22,14 @@ public static class TrafficCar
         PoliceCarModel.WheelFrontLeft, PoliceCarModel.WheelFrontRight, PoliceCarModel.WheelRearLeft, PoliceCarModel.WheelRearRight,
     ];
 
-    /// <summary>Builds the pair; <paramref name="seed"/> picks the model, the paint and the guide's cruising speed.</summary>
-    public static VehicleDriveAI Spawn(Transform parent, AIWaypointNetwork network, int startIndex, int seed)
+    /// <summary>
+    /// Builds the pair; <paramref name="seed"/> picks the model, the paint and the guide's cruising speed, and
+    /// <paramref name="areaMask"/> the navigation areas the guide may drive on.
+    /// </summary>
+    public static VehicleDriveAI Spawn(Transform parent, AIWaypointNetwork network, int startIndex, int seed, int areaMask = NavMesh.AllAreas)
     {
         var (position, rotation) = StartPose(parent, network, startIndex);
-        var guide = EngineObject.Instantiate(new Prefab(GuideName, go => BuildGuide(go, network, startIndex, seed)), position, rotation, parent);
+        var guide = EngineObject.Instantiate(new Prefab(GuideName, go => BuildGuide(go, network, startIndex, seed, areaMask)), position, rotation, parent);
         var car = EngineObject.Instantiate(new Prefab(CarName, go => BuildCar(go, guide, seed)), position, rotation, parent);
         guide.GetComponent<VehicleAgent>()!.vehicleBody = car;
         return car.GetComponent<VehicleDriveAI>()!;
@@ -35,9 +38,10 @@ public static class TrafficCar
     /// <summary>Cruising speeds of 8 to 11 m/s, so a street of cars spreads out instead of driving in step.</summary>
     public static float CruiseSpeed(int seed) => 8f + 3f * (TrafficCarModel.Mix(seed ^ 0x5BD1E995) % 1000) / 999f;
 
-    private static void BuildGuide(GameObject go, AIWaypointNetwork network, int startIndex, int seed)
+    private static void BuildGuide(GameObject go, AIWaypointNetwork network, int startIndex, int seed, int areaMask)
     {
         var nav = go.AddComponent<NavMeshAgent>();
+        nav.areaMask = areaMask;
         nav.speed = CruiseSpeed(seed);
         nav.acceleration = 6f;
         nav.angularSpeed = 240f;
