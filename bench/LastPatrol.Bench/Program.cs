@@ -16,6 +16,7 @@ var benchmarks = new (string Name, Action Run)[]
     ("nav", () => NavigationBenchmark.Run(Console.Out)),
     ("vehicles", () => VehicleBenchmark.Run(Console.Out)),
     ("characters", () => CharacterBenchmark.Run(Console.Out)),
+    ("city", () => CityBenchmark.Run(Console.Out)),
     ("traffic", () => TrafficBenchmark.Run(Console.Out)),
     ("citygen", () => CityGenBenchmark.Run(Console.Out)),
 };

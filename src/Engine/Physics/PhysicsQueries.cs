@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -14,7 +15,8 @@ namespace LastPatrol.Engine;
 /// </summary>
 internal sealed class PhysicsQueries
 {
-    private static readonly IComparer<RaycastHit> Nearest = Comparer<RaycastHit>.Create((a, b) => a.distance.CompareTo(b.distance));
+    // Sorting a span with a cached comparison allocates nothing; List.Sort with a comparer wraps it in a new delegate every call.
+    private static readonly Comparison<RaycastHit> Nearest = (a, b) => a.distance.CompareTo(b.distance);
 
     private readonly World world;
     private readonly Dictionary<ulong, Collider> byShape;
@@ -61,7 +63,7 @@ internal sealed class PhysicsQueries
         gathered.Clear();
         if (Begin(from, toward, maxDistance, layerMask, triggers))
             world.DynamicTree.RayCast(from, direction, maxDistance, rayPre, rayGather, out _, out _, out _);
-        gathered.Sort(Nearest);
+        CollectionsMarshal.AsSpan(gathered).Sort(Nearest);
         return gathered.Count;
     }
 
@@ -85,7 +87,7 @@ internal sealed class PhysicsQueries
             var support = SupportPrimitives.CreateSphere(radius);
             world.DynamicTree.SweepCast(support, JQuaternion.Identity, from, direction, maxDistance, sweepPre, sweepGather, out _, out _, out _, out _, out _);
         }
-        gathered.Sort(Nearest);
+        CollectionsMarshal.AsSpan(gathered).Sort(Nearest);
         return gathered.Count;
     }
 
@@ -111,7 +113,7 @@ internal sealed class PhysicsQueries
             var (support, orientation) = Capsule(point1, point2, radius);
             world.DynamicTree.SweepCast(support, orientation, centre, direction, maxDistance, sweepPre, sweepGather, out _, out _, out _, out _, out _);
         }
-        gathered.Sort(Nearest);
+        CollectionsMarshal.AsSpan(gathered).Sort(Nearest);
         return gathered.Count;
     }
 

@@ -11,11 +11,14 @@ public sealed class RedLight : Behaviour
 
     protected override void Start() => StartCoroutine(Blink());
 
+    // One wait for the life of the lamp: it blinks for the whole scene.
+    private static readonly WaitForSeconds HalfSecond = new(0.5f);
+
     private IEnumerator Blink()
     {
         while (true)
         {
-            yield return new WaitForSeconds(0.5f);
+            yield return HalfSecond;
             isRed = !isRed;
             red.SetActive(isRed);
         }

@@ -18,14 +18,16 @@ public sealed class TepeLamb : Behaviour
 
     private IEnumerator Flash()
     {
+        // The light flashes for the whole scene; one wait serves every phase.
+        var phase = new WaitForSeconds(time);
         while (true)
         {
             red.material = lightRed;
             blue.material = darkBlue;
-            yield return new WaitForSeconds(time);
+            yield return phase;
             red.material = darkRed;
             blue.material = lightBlue;
-            yield return new WaitForSeconds(time);
+            yield return phase;
         }
     }
 }

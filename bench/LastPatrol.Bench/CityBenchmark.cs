@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using LastPatrol.Content;
+using LastPatrol.Content.City;
+using LastPatrol.Engine;
+using LastPatrol.Engine.Hosting;
+using LastPatrol.Game;
+
+namespace LastPatrol.Bench;
+
+/// <summary>
+/// Day 8's city in the headless host: the time to load the scene and run its first frame, then the
+/// cost of a driving frame (traffic, pedestrians, the car and the interface) with the streaming
+/// window as in play and with every tile shown, and the bytes a frame allocates once warm.
+/// </summary>
+public static class CityBenchmark
+{
+    private const int Day = 8;
+    private const int Loads = 5;
+    private const int WarmupFrames = 1200;
+    private const int MeasuredFrames = 1200;
+
+    public static void Run(TextWriter output)
+    {
+        using var host = new HeadlessHost(SceneCatalog.RegisterAll);
+        host.Preferences.SetInt("day", Day);
+        host.Preferences.SetInt("K0", 1);
+        host.Preferences.SetInt("K1", 1);
+        var scene = CityScene.NameOf(Day);
+
+        var load = Stopwatch.StartNew();
+        for (var i = 0; i < Loads; i++)
+        {
+            host.LoadScene(scene);
+            host.RunFrame();
+        }
+        output.WriteLine($"city_load_and_first_frame: {load.Elapsed.TotalMilliseconds / Loads:F1} ms");
+
+        host.Press("MissionStart");
+        host.RunSeconds(2.4);
+        var window = FrameSampler.Measure(WarmupFrames, MeasuredFrames, _ => Drive(host));
+        output.WriteLine($"city_frame_streamed: {window.MicrosecondsPerFrame:F1} us");
+        output.WriteLine($"city_allocated_streamed: {window.BytesPerFrame:F1} bytes");
+
+        var tiles = host.FindObject("Tiles")!;
+        tiles.GetComponent<TileManager>()!.enabled = false;
+        for (var i = 0; i < tiles.transform.childCount; i++)
+            tiles.transform.GetChild(i).gameObject.SetActive(true);
+        var all = FrameSampler.Measure(WarmupFrames, MeasuredFrames, _ => Drive(host));
+        output.WriteLine($"city_tiles: {tiles.transform.childCount} count");
+        output.WriteLine($"city_frame_all_tiles: {all.MicrosecondsPerFrame:F1} us");
+        output.WriteLine($"city_allocated_all_tiles: {all.BytesPerFrame:F1} bytes");
+        output.WriteLine($"city_pedestrians: {GameObject.FindGameObjectsWithTag("Pedestrian").Length} count");
+        output.WriteLine($"city_traffic_cars: {GameObject.FindGameObjectsWithTag("Vehicle").Length} count");
+    }
+
+    /// <summary>Keeps the clock from running out, so the whole stretch is driving frames.</summary>
+    private static void Drive(HeadlessHost host)
+    {
+        CityManager.Instance!.time = 60f;
+        host.RunFrame();
+    }
+}
