@@ -1,3 +1,4 @@
+using System.Numerics;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 
@@ -18,5 +19,23 @@ public class CityDriveTests
         var log = string.Join("\n", city.Host.Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Message).Take(10));
         Assert.True(finished && CarUserControl.Instance!.isFinish, $"finished with {city.City.time} s left at {CarController.Instance!.transform.position}; {log}");
         Assert.InRange(city.Host.Preferences.GetFloat("bonustime", 0f), 0.1f * limit, limit);
+    }
+
+    [Fact]
+    public void Driving_off_the_quay_into_the_canal_fails_the_drive_without_the_extra_time_offer()
+    {
+        using var city = CityHost.Open(1);
+        var canal = city.Host.FindObject("Water")!.transform.position.Z;
+        city.StartDrive();
+        // Up the avenue to the quay street, along it a little, then off its open edge.
+        var quayStreet = canal - 15f;
+        var pilot = new Autopilot(city.Host, [new Vector3(3.5f, 0f, 0f), new Vector3(0f, 0f, quayStreet), new Vector3(-20f, 0f, quayStreet), new Vector3(-24f, 0f, canal)]);
+
+        Assert.True(pilot.DriveUntil(() => city.City.isTimeUp, 20), $"in the water before time ran out, car at {CarController.Instance!.transform.position}");
+        Assert.True(city.City.time > 0f);
+        Assert.True(city.City.isTimeUpAdShown);
+        Assert.True(city.Host.FindObject("TimeUp")!.activeInHierarchy);
+        Assert.False(city.Host.FindObject("VideoAdTime")!.activeInHierarchy);
+        Assert.Equal(0, city.Host.Preferences.GetInt("F", 0));
     }
 }
