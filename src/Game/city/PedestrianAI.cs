@@ -48,9 +48,6 @@ public sealed class PedestrianAI : Behaviour
 
     internal bool IsZombie => _areZombie;
 
-    /// <summary>The waypoint the pedestrian is heading for.</summary>
-    internal int Waypoint => _waypoint;
-
     protected override void Start()
     {
         handCollider.enabled = false;
