@@ -23,14 +23,15 @@ public static class PedestrianTemplate
     private const float TriggerWidth = 0.8f;
     private static readonly Vector3 HandStrikeSize = new(0.14f, 0.2f, 0.14f);
 
-    public static PedestrianAI Spawn(Transform parent, AIWaypointNetwork network, int seed)
+    /// <summary>A pedestrian of look <paramref name="seed"/> wandering <paramref name="network"/>, walking only the areas in <paramref name="areaMask"/> (a city keeps them off its roads).</summary>
+    public static PedestrianAI Spawn(Transform parent, AIWaypointNetwork network, int seed, int areaMask = NavMesh.AllAreas)
     {
         var root = new GameObject("Pedestrian") { tag = Tag };
         root.transform.SetParent(parent, worldPositionStays: false);
         var look = HumanoidLook.Random(seed, HumanoidKind.Civilian);
         var figure = HumanoidRig.Build(root, look);
         HumanoidControllers.Animate(root, HumanoidControllers.Pedestrian);
-        AddAgent(root, look.Height);
+        AddAgent(root, look.Height, areaMask);
 
         var body = root.AddComponent<Rigidbody>();
         body.isKinematic = true;
@@ -71,9 +72,10 @@ public static class PedestrianTemplate
         return ai;
     }
 
-    private static void AddAgent(GameObject root, float height)
+    private static void AddAgent(GameObject root, float height, int areaMask)
     {
         var agent = root.AddComponent<NavMeshAgent>();
+        agent.areaMask = areaMask;
         agent.radius = AgentRadius;
         agent.height = height;
         agent.speed = HumanoidGaits.WalkSpeed;
