@@ -16,6 +16,8 @@ var benchmarks = new (string Name, Action Run)[]
     ("nav", () => NavigationBenchmark.Run(Console.Out)),
     ("vehicles", () => VehicleBenchmark.Run(Console.Out)),
     ("characters", () => CharacterBenchmark.Run(Console.Out)),
+    ("traffic", () => TrafficBenchmark.Run(Console.Out)),
+    ("citygen", () => CityGenBenchmark.Run(Console.Out)),
 };
 if (which != "all" && !Array.Exists(benchmarks, benchmark => benchmark.Name == which))
 {

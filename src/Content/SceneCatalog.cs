@@ -1,3 +1,4 @@
+using LastPatrol.Content.City;
 using LastPatrol.Content.Menu;
 using LastPatrol.Engine;
 
@@ -11,5 +12,6 @@ public static class SceneCatalog
     public static void RegisterAll(SceneRegistry registry)
     {
         registry.Register(Menu, MenuScene.Build);
+        CityScene.Register(registry);
     }
 }

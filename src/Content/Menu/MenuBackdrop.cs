@@ -46,7 +46,7 @@ public static class MenuBackdrop
         PoliceCarModel.Build(car);
         car.transform.SetPositionAndRotation(CarPosition, Rotation.Euler(0f, 7f, 0f));
 
-        DuskLighting.Apply(scene);
+        DuskLighting.Apply(scene, DuskLook.Menu);
         AddCamera();
     }
 

@@ -1,3 +1,4 @@
+using LastPatrol.Content.Ui;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 
@@ -16,7 +17,7 @@ public static class MenuScene
         new GameObject("ReklamScript").AddComponent<ReklamScript>();
         CuePlayers.AddSesMenu(new GameObject("SesMenu"));
 
-        var kit = new MenuWidgets(new MenuAnimations());
+        var kit = new UiKit(new UiAnimations());
         var canvas = UiBuilder.Canvas("MenuCanvas");
         // Later pages draw over earlier ones: the quit confirmation over every page, the loading overlay over all.
         var start = StartPage.Build(canvas, kit);
@@ -27,7 +28,7 @@ public static class MenuScene
         var rate = MenuDialogs.BuildRate(canvas, kit);
         var quit = MenuDialogs.BuildQuit(canvas, kit);
         var gift = MenuDialogs.BuildGift(canvas, kit);
-        var loading = MenuDialogs.BuildLoading(canvas, kit);
+        var loading = kit.Loading(canvas);
 
         // The volume slider is made before the menu controller, so it restores the stored volume at
         // scene start, before the controller hides its page; hidden, it stores nothing.
@@ -113,5 +114,5 @@ public static class MenuScene
         Bind(parts.NoButton, rate.NoClose);
     }
 
-    private static void Bind(MenuButton button, Action action) => button.Button.onClick.AddListener(action);
+    private static void Bind(KitButton button, Action action) => button.Button.onClick.AddListener(action);
 }

@@ -1,3 +1,4 @@
+using LastPatrol.Content.Ui;
 using LastPatrol.Engine;
 
 namespace LastPatrol.Content.Menu;
@@ -5,12 +6,12 @@ namespace LastPatrol.Content.Menu;
 internal sealed record SettingsParts(
     GameObject Page,
     Slider Volume,
-    MenuButton Close,
-    MenuButton Privacy,
-    MenuButton RateUs,
-    MenuButton OtherGame);
+    KitButton Close,
+    KitButton Privacy,
+    KitButton RateUs,
+    KitButton OtherGame);
 
-internal sealed record OtherGameParts(GameObject Page, MenuButton Store, MenuButton Close);
+internal sealed record OtherGameParts(GameObject Page, KitButton Store, KitButton Close);
 
 /// <summary>The settings dialog (volume and links) and the page that advertises our other game.</summary>
 internal static class SettingsPages
@@ -21,43 +22,43 @@ internal static class SettingsPages
         "Spin the rings, bend the light and link every orb in a calm puzzle of colour. " +
         "Hundreds of hand-made boards, no timers, no pressure: just one more level.";
 
-    public static SettingsParts BuildSettings(UiNode canvas, MenuWidgets kit)
+    public static SettingsParts BuildSettings(UiNode canvas, UiKit kit)
     {
         var dialog = kit.Dialog(canvas, "SettingsMenu", 900f, 680f);
         var card = dialog.Card;
-        MenuWidgets.Headline(card, "SettingsTitle", "SETTINGS", MenuTheme.Title, MenuTheme.TextBright).Place(UiAnchor.Top, 0f, -34f, 600f, 86f);
+        UiKit.Headline(card, "SettingsTitle", "SETTINGS", UiTheme.Title, UiTheme.TextBright).Place(UiAnchor.Top, 0f, -34f, 600f, 86f);
         var close = CloseButton(card, kit, "CloseSettingsButton");
 
-        MenuWidgets.IconBadge(card, "VolumeIcon", Icons.Sound, MenuTheme.PoliceBlueDeep).Place(UiAnchor.Top, -330f, -170f, 88f, 88f);
-        var volume = card.Slider("VolumeSlider", MenuTheme.BarTrack, MenuTheme.Amber, MenuTheme.TextBright, 0f, 1f, 1f)
+        UiKit.IconBadge(card, "VolumeIcon", Icons.Sound, UiTheme.PoliceBlueDeep).Place(UiAnchor.Top, -330f, -170f, 88f, 88f);
+        var volume = card.Slider("VolumeSlider", UiTheme.BarTrack, UiTheme.Amber, UiTheme.TextBright, 0f, 1f, 1f)
             .Place(UiAnchor.Top, 60f, -196f, 600f, 36f).Get<Slider>();
 
-        var privacy = kit.TextButton(card, "PrivacyButton", "PRIVACY POLICY", MenuTheme.Neutral, MenuTheme.TextBright, Icons.Info);
+        var privacy = kit.TextButton(card, "PrivacyButton", "PRIVACY POLICY", UiTheme.Neutral, UiTheme.TextBright, Icons.Info);
         privacy.Node.Place(UiAnchor.Top, 0f, -290f, 680f, 104f);
-        var rate = kit.TextButton(card, "RateUsButton", "RATE US", MenuTheme.Amber, MenuTheme.TextOnAmber, Icons.Star);
+        var rate = kit.TextButton(card, "RateUsButton", "RATE US", UiTheme.Amber, UiTheme.TextOnAmber, Icons.Star);
         rate.Node.Place(UiAnchor.Top, 0f, -414f, 680f, 104f);
-        var other = kit.TextButton(card, "OtherGameButton", "MORE GAMES", MenuTheme.PoliceBlue, MenuTheme.TextBright, Icons.Heart);
+        var other = kit.TextButton(card, "OtherGameButton", "MORE GAMES", UiTheme.PoliceBlue, UiTheme.TextBright, Icons.Heart);
         other.Node.Place(UiAnchor.Top, 0f, -538f, 680f, 104f);
         return new SettingsParts(dialog.Root.gameObject, volume, close, privacy, rate, other);
     }
 
-    public static OtherGameParts BuildOtherGame(UiNode canvas, MenuWidgets kit)
+    public static OtherGameParts BuildOtherGame(UiNode canvas, UiKit kit)
     {
         var dialog = kit.Dialog(canvas, "OtherGameMenu", 1000f, 640f);
         var card = dialog.Card;
-        MenuWidgets.Label(card, "Publisher", "FROM THE MAKERS OF LAST PATROL", MenuTheme.Caption, MenuTheme.TextSoft, bold: true).Place(UiAnchor.Top, 0f, -36f, 800f, 40f);
-        MenuWidgets.Headline(card, "OtherGameTitle", OtherGameName, 92f, MenuTheme.Gold).Place(UiAnchor.Top, 0f, -84f, 800f, 120f);
-        MenuWidgets.Paragraph(card, "OtherGamePitch", OtherGamePitch, MenuTheme.Body, MenuTheme.TextBright, TextAnchor.MiddleCenter)
+        UiKit.Label(card, "Publisher", "FROM THE MAKERS OF LAST PATROL", UiTheme.Caption, UiTheme.TextSoft, bold: true).Place(UiAnchor.Top, 0f, -36f, 800f, 40f);
+        UiKit.Headline(card, "OtherGameTitle", OtherGameName, 92f, UiTheme.Gold).Place(UiAnchor.Top, 0f, -84f, 800f, 120f);
+        UiKit.Paragraph(card, "OtherGamePitch", OtherGamePitch, UiTheme.Body, UiTheme.TextBright, TextAnchor.MiddleCenter)
             .Place(UiAnchor.Center, 0f, 10f, 840f, 170f);
-        var store = kit.TextButton(card, "QuorbelStoreButton", "GET IT ON THE STORE", MenuTheme.Go, MenuTheme.TextBright, Icons.Play);
+        var store = kit.TextButton(card, "QuorbelStoreButton", "GET IT ON THE STORE", UiTheme.Go, UiTheme.TextBright, Icons.Play);
         store.Node.Place(UiAnchor.Bottom, 0f, 50f, 640f, 120f);
         var close = CloseButton(card, kit, "CloseOtherGameButton");
         return new OtherGameParts(dialog.Root.gameObject, store, close);
     }
 
-    private static MenuButton CloseButton(UiNode card, MenuWidgets kit, string name)
+    private static KitButton CloseButton(UiNode card, UiKit kit, string name)
     {
-        var close = kit.IconButton(card, name, Icons.Close, MenuTheme.Siren, 92f);
+        var close = kit.IconButton(card, name, Icons.Close, UiTheme.Siren, 92f);
         close.Node.Place(UiAnchor.TopRight, -24f, -24f, 92f, 92f);
         return close;
     }

@@ -15,7 +15,6 @@ public static class PlayerCar
     public const string ExhaustFlame = "ExhaustFlame";
     public const float Mass = 1500f;
 
-    // The wheel collider hangs the wheel below its mount by the suspension travel.
     private const float SuspensionTravel = 0.25f;
 
     private static readonly string[] WheelNames =
@@ -38,24 +37,27 @@ public static class PlayerCar
         shell.size = new Vector3(1.8f, 1.0f, 4.4f);
 
         var car = root.AddComponent<CarController>();
+        var follower = root.AddComponent<WheelMeshFollower>();
         for (var i = 0; i < WheelNames.Length; i++)
-            car.m_WheelColliders[i] = AddWheel(root, root.transform.Find(WheelNames[i])!);
+        {
+            var mesh = root.transform.Find(WheelNames[i])!;
+            car.m_WheelColliders[i] = follower.wheels[i] = AddWheel(root, mesh);
+            follower.meshes[i] = mesh;
+        }
         car.egsozPat = AddExhaustFlame(root);
         root.AddComponent<CarUserControl>();
         return root;
     }
 
-    private static WheelCollider AddWheel(GameObject car, Transform visual)
+    private static WheelCollider AddWheel(GameObject car, Transform mesh)
     {
-        var mount = new GameObject(visual.name + "Collider");
+        var mount = new GameObject(mesh.name + "Collider");
         mount.transform.SetParent(car.transform, worldPositionStays: false);
-        mount.transform.localPosition = visual.localPosition + new Vector3(0f, SuspensionTravel, 0f);
         var wheel = mount.AddComponent<WheelCollider>();
         wheel.radius = PoliceCarMeshes.WheelRadius;
         wheel.suspensionDistance = SuspensionTravel;
-        var follower = mount.AddComponent<WheelPoseFollower>();
-        follower.wheel = wheel;
-        follower.visual = visual;
+        // The spring rests part way in, which puts the tyre on the ground under the mesh's hub.
+        mount.transform.localPosition = mesh.localPosition + new Vector3(0f, SuspensionTravel * wheel.suspensionSpring.targetPosition, 0f);
         return wheel;
     }
 

@@ -18,6 +18,9 @@ public static class Time
 
     public static int frameCount => Clock.FrameCount;
 
+    /// <summary>How far this frame has gone into the next fixed step, 0 to 1: where interpolated bodies are drawn between their last two steps.</summary>
+    public static float fixedStepFraction => Clock.FixedStepFraction;
+
     /// <summary>1 in play; 0 freezes scaled time, timed waits and fixed steps while per-frame callbacks go on.</summary>
     public static float timeScale
     {

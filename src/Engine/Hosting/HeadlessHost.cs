@@ -159,6 +159,24 @@ public sealed class HeadlessHost : IDisposable
         RunFrame();
     }
 
+    /// <summary>Holds a key from the next frame on and runs that frame; it stays held until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(KeyCode key) => Feed(input => input.SetKey(key, true));
+
+    public void ReleaseKey(KeyCode key) => Feed(input => input.SetKey(key, false));
+
+    public void HoldGamepadButton(GamepadButton button) => Feed(input => input.SetGamepadButton(button, true));
+
+    public void ReleaseGamepadButton(GamepadButton button) => Feed(input => input.SetGamepadButton(button, false));
+
+    /// <summary>Sets a gamepad axis from the next frame on and runs that frame; it keeps the value until set again.</summary>
+    public void SetGamepadAxis(GamepadAxis axis, float value) => Feed(input => input.SetGamepadAxis(axis, value));
+
+    private void Feed(Action<InputState> change)
+    {
+        change(Context.InputState);
+        RunFrame();
+    }
+
     /// <summary>The text of the label on the named object (or, failing that, the first label under it).</summary>
     public string Label(string objectName)
     {

@@ -8,15 +8,23 @@ namespace LastPatrol.Engine;
 /// sphere or an upright capsule as a cylinder, a lying capsule as the box around it. Triggers never
 /// count, nor do colliders on an agent's own object, which would cut the mesh from under it.
 /// Adding or removing a static collider bakes again on the next query; moving one takes <see cref="NavMesh.Bake"/>.
+/// While a <see cref="DeclaredNavMeshSources"/> lives, colliders add nothing.
 /// </summary>
 internal sealed class ColliderNavMeshSources : INavMeshSourceProvider
 {
     private readonly EngineContext context;
+    private readonly NavigationWorld world;
 
-    public ColliderNavMeshSources(EngineContext context) => this.context = context;
+    public ColliderNavMeshSources(EngineContext context, NavigationWorld world)
+    {
+        this.context = context;
+        this.world = world;
+    }
 
     public void CollectSources(NavMeshBuildSources sources)
     {
+        if (!world.CollidersAreSources)
+            return;
         foreach (var collider in context.Physics.Statics)
         {
             if (collider.isTrigger || collider.GetComponentInParent<NavMeshAgent>() is not null)

@@ -131,8 +131,10 @@ public sealed class NavMeshAgent : Behaviour, IListSlot
 
     public NavMeshPath navMeshPath => path;
 
-    /// <summary>Distance left along the path; infinity while there is no path.</summary>
-    public float remainingDistance => hasPath ? Vector3.Distance(position, path.corners[cornerIndex]) + path.LengthFrom(cornerIndex) : float.PositiveInfinity;
+    /// <summary>Distance left along the path; infinity while there is no path. An agent that has stopped at its stopping point reads no more than the stopping distance, so "remaining &lt;= stopping" tells arrival despite rounding.</summary>
+    public float remainingDistance => !hasPath ? float.PositiveInfinity : Arrived ? MathF.Min(PathLeft, stoppingDistanceValue) : PathLeft;
+
+    private float PathLeft => Vector3.Distance(position, path.corners[cornerIndex]) + path.LengthFrom(cornerIndex);
 
     /// <summary>The corner the agent is heading for.</summary>
     public Vector3 steeringTarget => hasPath ? path.corners[cornerIndex] : position;
@@ -364,7 +366,7 @@ public sealed class NavMeshAgent : Behaviour, IListSlot
             cornerIndex++;
     }
 
-    private bool Arrived => hasPath && remainingDistance <= stoppingDistanceValue + ArrivalTolerance;
+    private bool Arrived => hasPath && PathLeft <= stoppingDistanceValue + ArrivalTolerance;
 
     private Vector3 WantedVelocity()
     {
@@ -376,7 +378,7 @@ public sealed class NavMeshAgent : Behaviour, IListSlot
             return Vector3.Zero;
         var wanted = speedValue;
         if (autoBraking)
-            wanted = MathF.Min(wanted, MathF.Sqrt(2f * accelerationValue * (remainingDistance - stoppingDistanceValue)));
+            wanted = MathF.Min(wanted, MathF.Sqrt(2f * accelerationValue * (PathLeft - stoppingDistanceValue)));
         return to / length * wanted;
     }
 

@@ -9,7 +9,8 @@ namespace LastPatrol.Engine;
 /// enabled agents, which it moves once a frame after animation. The mesh is baked lazily: when
 /// sources have been added or removed since the last bake (a scene was built or unloaded), the
 /// next query or agent step bakes again, so a scene gets its mesh once it is made. Static colliders
-/// are sources too: adding or removing one marks the mesh for a new bake.
+/// are sources too: adding or removing one marks the mesh for a new bake, unless a
+/// <see cref="DeclaredNavMeshSources"/> lives, which leaves them out altogether.
 /// </summary>
 internal sealed class NavigationWorld
 {
@@ -19,6 +20,7 @@ internal sealed class NavigationWorld
     private readonly List<INavMeshSourceProvider> providers = new();
     private readonly NavMeshBuildSources sources = new();
     private readonly SlotList<NavMeshAgent> agents = new();
+    private readonly List<DeclaredNavMeshSources> declaredOnly = new();
     private bool dirty;
     private PathFinder finder;
 
@@ -26,7 +28,7 @@ internal sealed class NavigationWorld
     {
         this.context = context;
         providers.Add(SceneSources);
-        providers.Add(new ColliderNavMeshSources(context));
+        providers.Add(new ColliderNavMeshSources(context, this));
         finder = new PathFinder(Mesh);
         context.NavigationSystems.Add(Step);
     }
@@ -59,6 +61,41 @@ internal sealed class NavigationWorld
 
     public void MarkDirty() => dirty = true;
 
+    /// <summary>False while a <see cref="DeclaredNavMeshSources"/> lives: static colliders are then no source.</summary>
+    public bool CollidersAreSources => declaredOnly.Count == 0;
+
+    /// <summary>A static collider came or went; it only matters while colliders are sources.</summary>
+    public void StaticCollidersChanged()
+    {
+        if (CollidersAreSources)
+            dirty = true;
+    }
+
+    public void DeclaredOnly(DeclaredNavMeshSources owner, bool active)
+    {
+        var changed = active ? AddOnce(owner) : declaredOnly.Remove(owner);
+        if (changed)
+            dirty = true;
+    }
+
+    private NavMeshBuildSettings? DeclaredSettings()
+    {
+        for (var i = declaredOnly.Count - 1; i >= 0; i--)
+        {
+            if (declaredOnly[i].buildSettings is { } settings)
+                return settings;
+        }
+        return null;
+    }
+
+    private bool AddOnce(DeclaredNavMeshSources owner)
+    {
+        if (declaredOnly.Contains(owner))
+            return false;
+        declaredOnly.Add(owner);
+        return true;
+    }
+
     public void AddProvider(INavMeshSourceProvider provider)
     {
         if (providers.Contains(provider))
@@ -77,7 +114,7 @@ internal sealed class NavigationWorld
     public NavMeshData Ready()
     {
         if (dirty)
-            Bake(Settings);
+            Bake(DeclaredSettings() ?? Settings);
         return Mesh;
     }
 

@@ -311,7 +311,7 @@ internal sealed class PhysicsWorld : IDisposable
             collider.SyncedMatrix = frame.localToWorldMatrix;
             collider.SyncedScale = frame.lossyScale;
             statics.Add(collider);
-            NavigationWorld.Of(context).MarkDirty();
+            NavigationWorld.Of(context).StaticCollidersChanged();
         }
         collider.Owner = owner;
         collider.Shape = shape;
@@ -351,7 +351,7 @@ internal sealed class PhysicsWorld : IDisposable
             statics[collider.StaticSlot] = last;
             last.StaticSlot = collider.StaticSlot;
             statics.RemoveAt(statics.Count - 1);
-            NavigationWorld.Of(context).MarkDirty();
+            NavigationWorld.Of(context).StaticCollidersChanged();
         }
         collider.Shape = null;
         collider.Owner = null;

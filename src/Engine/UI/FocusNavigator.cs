@@ -7,7 +7,7 @@ namespace LastPatrol.Engine;
 /// D-pad) move the focus to the nearest reachable widget in that direction, Tab to the next
 /// one in hierarchy order, and Enter (or gamepad A) presses the focused widget through the
 /// same click a pointer makes. Only widgets a pointer could reach are candidates, so a page
-/// shown over others takes the focus with it.
+/// shown over others takes the focus with it. Keys a reachable button's hotkey binds are left to it.
 /// </summary>
 internal sealed class FocusNavigator
 {
@@ -35,8 +35,8 @@ internal sealed class FocusNavigator
     public void Update(InputState input)
     {
         var move = Direction(input);
-        var next = input.GetKeyDown(KeyCode.Tab);
-        var submit = input.GetKeyDown(KeyCode.Return) || input.GetGamepadButtonDown(GamepadButton.A);
+        var next = KeyDown(input, KeyCode.Tab);
+        var submit = KeyDown(input, KeyCode.Return) || ButtonDown(input, GamepadButton.A);
         if (move is null && !next && !submit)
             return;
         Visible = true;
@@ -63,18 +63,23 @@ internal sealed class FocusNavigator
             Focused = Nearest(Focused, direction) ?? Focused;
     }
 
-    private static MoveDirection? Direction(InputState input)
+    private MoveDirection? Direction(InputState input)
     {
-        if (input.GetKeyDown(KeyCode.LeftArrow) || input.GetGamepadButtonDown(GamepadButton.DPadLeft))
+        if (KeyDown(input, KeyCode.LeftArrow) || ButtonDown(input, GamepadButton.DPadLeft))
             return MoveDirection.Left;
-        if (input.GetKeyDown(KeyCode.RightArrow) || input.GetGamepadButtonDown(GamepadButton.DPadRight))
+        if (KeyDown(input, KeyCode.RightArrow) || ButtonDown(input, GamepadButton.DPadRight))
             return MoveDirection.Right;
-        if (input.GetKeyDown(KeyCode.UpArrow) || input.GetGamepadButtonDown(GamepadButton.DPadUp))
+        if (KeyDown(input, KeyCode.UpArrow) || ButtonDown(input, GamepadButton.DPadUp))
             return MoveDirection.Up;
-        if (input.GetKeyDown(KeyCode.DownArrow) || input.GetGamepadButtonDown(GamepadButton.DPadDown))
+        if (KeyDown(input, KeyCode.DownArrow) || ButtonDown(input, GamepadButton.DPadDown))
             return MoveDirection.Down;
         return null;
     }
+
+    /// <summary>A key that presses a reachable button through its hotkey is not a focus key too.</summary>
+    private bool KeyDown(InputState input, KeyCode key) => input.GetKeyDown(key) && !ui.Hotkeys.Claims(key);
+
+    private bool ButtonDown(InputState input, GamepadButton button) => input.GetGamepadButtonDown(button) && !ui.Hotkeys.Claims(button);
 
     private int IndexOf(Selectable selectable)
     {

@@ -10,7 +10,7 @@ public sealed class PointerEventData
 {
     internal PointerEventData(int pointerId) => this.pointerId = pointerId;
 
-    /// <summary>-1 for the mouse, 0 and up for touches.</summary>
+    /// <summary>-1 for the mouse, 0 and up for touches, -2 for a press by a hotkey.</summary>
     public int pointerId { get; }
 
     /// <summary>Screen pixels from the bottom-left corner.</summary>

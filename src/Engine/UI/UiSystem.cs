@@ -5,7 +5,7 @@ namespace LastPatrol.Engine;
 /// <summary>
 /// The canvases of a context: lays their widgets out for the host's screen, keeps the draw
 /// order (canvases by sorting order, widgets depth-first in hierarchy order, so later siblings
-/// draw over earlier ones) and routes this frame's pointers and focus keys to the widgets.
+/// draw over earlier ones) and routes this frame's pointers, hotkeys and focus keys to the widgets.
 /// Runs as the first phase of every frame, and again whenever a renderer asks for the layout.
 /// </summary>
 public sealed class UiSystem
@@ -23,10 +23,13 @@ public sealed class UiSystem
     {
         this.context = context;
         Pointers = new PointerRouter(this);
+        Hotkeys = new HotkeyRouter(this);
         Focus = new FocusNavigator(this);
     }
 
     internal PointerRouter Pointers { get; }
+
+    internal HotkeyRouter Hotkeys { get; }
 
     internal FocusNavigator Focus { get; }
 
@@ -79,6 +82,7 @@ public sealed class UiSystem
     {
         UpdateLayout();
         Pointers.Route(context.InputState);
+        Hotkeys.Route(context.InputState);
         Focus.Update(context.InputState);
     }
 

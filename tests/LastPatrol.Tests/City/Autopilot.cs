@@ -11,19 +11,43 @@ namespace LastPatrol.Tests.City;
 public sealed class Autopilot
 {
     private const float Lookahead = 9f;
-    private const float SteerDeadZone = 3f;
-    private const float CruiseMph = 48f;
-    private const float CornerMph = 22f;
+    private const float FullLockBearing = 30f;
+    private const float SteerTolerance = 0.08f;
+    private const float CruiseMph = 70f;
+    private const float CornerMph = 20f;
+    private const float Deceleration = 6f;
+    private const float MphPerMetrePerSecond = 2.23693629f;
 
     private readonly HeadlessHost host;
     private readonly IReadOnlyList<Vector3> route;
     private readonly HashSet<string> held = new();
     private int leg;
 
-    public Autopilot(HeadlessHost host, IReadOnlyList<Vector3> route)
+    /// <param name="kerbClearance">How far each turn of the route is moved out from the corner it hugs.</param>
+    public Autopilot(HeadlessHost host, IReadOnlyList<Vector3> route, float kerbClearance = 0f)
     {
         this.host = host;
-        this.route = route;
+        this.route = Widen(route, kerbClearance);
+    }
+
+    /// <summary>
+    /// A shortest path hugs the inside of every turn, where the kerb is; a driver keeps to the middle
+    /// of the road. Each inner corner moves out along the bisector of its turn.
+    /// </summary>
+    private static List<Vector3> Widen(IReadOnlyList<Vector3> route, float clearance)
+    {
+        var widened = route.ToList();
+        for (var i = 1; i < route.Count - 1; i++)
+        {
+            var incoming = Flat(route[i] - route[i - 1]);
+            var outgoing = Flat(route[i + 1] - route[i]);
+            if (incoming.LengthSquared() < 1e-4f || outgoing.LengthSquared() < 1e-4f)
+                continue;
+            var outward = Vector3.Normalize(incoming) - Vector3.Normalize(outgoing);
+            if (outward.LengthSquared() > 1e-4f)
+                widened[i] = route[i] + Vector3.Normalize(outward) * clearance;
+        }
+        return widened;
     }
 
     /// <summary>Decides this frame's buttons and runs one frame.</summary>
@@ -33,11 +57,15 @@ public sealed class Autopilot
         var position = Flat(car.transform.position);
         var aim = AimPoint(position);
         var bearing = Bearing(Flat(car.transform.forward), aim - position);
-        var wanted = MathF.Abs(Bearing(Flat(car.transform.forward), Flat(route[^1]) - position)) > 100f || MathF.Abs(bearing) > 25f ? CornerMph : CruiseMph;
+        var wanted = MathF.Abs(bearing) > 25f ? CornerMph : MathF.Min(CruiseMph, SpeedForTurnsAhead(position));
         var speed = car.CurrentSpeed;
 
-        var changed = Hold("Right", bearing > SteerDeadZone)
-            | Hold("Left", bearing < -SteerDeadZone)
+        // Holding a side turns the wheel at a steady rate and letting go returns it faster, so short
+        // presses keep the steering near the wanted amount instead of flicking between the locks.
+        var steer = CarCanvas.Instance!.h;
+        var wantedSteer = Math.Clamp(bearing / FullLockBearing, -1f, 1f);
+        var changed = Hold("Right", wantedSteer > steer + SteerTolerance || (wantedSteer > SteerTolerance && held.Contains("Right") && wantedSteer > steer))
+            | Hold("Left", wantedSteer < steer - SteerTolerance || (wantedSteer < -SteerTolerance && held.Contains("Left") && wantedSteer < steer))
             | Hold("Gas", speed < wanted)
             | Hold("Brake", speed > wanted + 6f);
         if (!changed)
@@ -57,12 +85,37 @@ public sealed class Autopilot
         return done();
     }
 
+    /// <summary>The most the car may do here and still slow to corner speed by each sharp turn ahead, braking at a steady rate.</summary>
+    private float SpeedForTurnsAhead(Vector3 position)
+    {
+        var allowed = CruiseMph;
+        var distance = 0f;
+        var from = position;
+        for (var i = leg + 1; i < route.Count - 1; i++)
+        {
+            distance += Vector3.Distance(from, Flat(route[i]));
+            from = Flat(route[i]);
+            var turn = MathF.Abs(Bearing(Flat(route[i] - route[i - 1]), Flat(route[i + 1] - route[i])));
+            if (turn < 30f)
+                continue;
+            var cornerMetres = CornerMph / MphPerMetrePerSecond;
+            var reachable = MathF.Sqrt(cornerMetres * cornerMetres + 2f * Deceleration * MathF.Max(0f, distance - 4f));
+            allowed = MathF.Min(allowed, reachable * MphPerMetrePerSecond);
+        }
+        return allowed;
+    }
+
+    /// <summary>The point <see cref="Lookahead"/> metres on along the route from where the car is beside it.</summary>
     private Vector3 AimPoint(Vector3 position)
     {
-        while (leg < route.Count - 1 && Vector3.Distance(position, Flat(route[leg + 1])) < Vector3.Distance(position, Flat(route[leg])))
+        var along = Progress(position);
+        while (along > 1f && leg < route.Count - 2)
+        {
             leg++;
+            along = Progress(position);
+        }
+        var from = Vector3.Lerp(Flat(route[leg]), Flat(route[leg + 1]), Math.Clamp(along, 0f, 1f));
         var remaining = Lookahead;
-        var from = position;
         for (var i = leg + 1; i < route.Count; i++)
         {
             var to = Flat(route[i]);
@@ -73,6 +126,15 @@ public sealed class Autopilot
             from = to;
         }
         return Flat(route[^1]);
+    }
+
+    /// <summary>How far along the current leg the car is: 0 at its start, 1 at its end.</summary>
+    private float Progress(Vector3 position)
+    {
+        var a = Flat(route[leg]);
+        var segment = Flat(route[leg + 1]) - a;
+        var length = segment.LengthSquared();
+        return length < 1e-6f ? 2f : Vector3.Dot(position - a, segment) / length;
     }
 
     private static float Bearing(Vector3 forward, Vector3 toward)

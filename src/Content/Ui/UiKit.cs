@@ -1,28 +1,28 @@
 using System.Numerics;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content.Menu;
+namespace LastPatrol.Content.Ui;
 
-/// <summary>A built menu button: its widget, its click and the animator its presses play on.</summary>
-internal sealed record MenuButton(UiNode Node, Button Button, Animator Animator);
+/// <summary>A built button: its widget, its click and the animator its presses play on.</summary>
+internal sealed record KitButton(UiNode Node, Button Button, Animator Animator);
 
 /// <summary>A shown-on-demand page: its root (what the components show and hide) and the card its content goes on.</summary>
-internal sealed record MenuDialog(UiNode Root, UiNode Card);
+internal sealed record KitDialog(UiNode Root, UiNode Card);
 
 /// <summary>
-/// The menu's widget recipes in the theme's look: cards, labels, icon badges, animated buttons,
-/// level bars and modal dialogs.
+/// The game's widget recipes in the theme's look, shared by the menu and the missions: cards,
+/// labels, icon badges, animated buttons, level bars, modal dialogs and the loading overlay.
 /// </summary>
-internal sealed class MenuWidgets
+internal sealed class UiKit
 {
-    public MenuWidgets(MenuAnimations animations) => Animations = animations;
+    public UiKit(UiAnimations animations) => Animations = animations;
 
-    public MenuAnimations Animations { get; }
+    public UiAnimations Animations { get; }
 
     /// <summary>A rounded translucent card with a faint edge.</summary>
-    public UiNode Card(UiNode parent, string name, Color color, float corner = MenuTheme.Corner)
+    public UiNode Card(UiNode parent, string name, Color color, float corner = UiTheme.Corner)
     {
-        var edge = parent.Image(name, MenuTheme.Edge, Sprite.Rounded(corner + 2f));
+        var edge = parent.Image(name, UiTheme.Edge, Sprite.Rounded(corner + 2f));
         edge.Image("Fill", color, Sprite.Rounded(corner)).Stretch(2f, 2f, 2f, 2f);
         return edge;
     }
@@ -34,7 +34,7 @@ internal sealed class MenuWidgets
         var label = node.Get<Text>();
         label.bold = bold;
         label.shadowOffset = new Vector2(0f, -3f);
-        label.shadowColor = MenuTheme.Shadow;
+        label.shadowColor = UiTheme.Shadow;
         return node;
     }
 
@@ -45,7 +45,7 @@ internal sealed class MenuWidgets
         var label = node.Get<Text>();
         label.wrap = true;
         label.autoSize = true;
-        label.minFontSize = MenuTheme.SmallestBody;
+        label.minFontSize = UiTheme.SmallestBody;
         return node;
     }
 
@@ -55,7 +55,7 @@ internal sealed class MenuWidgets
         var node = Label(parent, name, text, size, color, alignment, bold: true);
         var label = node.Get<Text>();
         label.outlineWidth = size / 24f;
-        label.outlineColor = MenuTheme.Outline;
+        label.outlineColor = UiTheme.Outline;
         label.shadowOffset = new Vector2(0f, -size / 14f);
         return node;
     }
@@ -72,7 +72,7 @@ internal sealed class MenuWidgets
     {
         var node = parent.Image(name, disc, Sprite.Circle);
         node.Get<Image>().raycastTarget = false;
-        Icon(node, "Icon", icon, MenuTheme.TextBright).Stretch(22f, 22f, 22f, 22f);
+        Icon(node, "Icon", icon, UiTheme.TextBright).Stretch(22f, 22f, 22f, 22f);
         return node;
     }
 
@@ -81,14 +81,14 @@ internal sealed class MenuWidgets
     /// animator punches it on "Tikla" and shakes it on "No", on the unscaled clock so it also
     /// moves while the game is paused.
     /// </summary>
-    public MenuButton Button(UiNode parent, string name, Color color, Action<UiNode> content, float corner = MenuTheme.Corner)
+    public KitButton Button(UiNode parent, string name, Color color, Action<UiNode> content, float corner = UiTheme.Corner)
     {
         var node = parent.Child(name);
         var lip = new Color(color.r * 0.55f, color.g * 0.55f, color.b * 0.55f);
         node.Image("Lip", lip, Sprite.Rounded(corner)).Stretch(0f, -8f, 0f, 8f).Get<Image>().raycastTarget = false;
-        var face = node.Image(MenuAnimations.FacePath, color, Sprite.Rounded(corner)).Stretch();
+        var face = node.Image(UiAnimations.FacePath, color, Sprite.Rounded(corner)).Stretch();
         content(face);
-        var flash = face.Image("Flash", MenuTheme.Refusal, Sprite.Rounded(corner)).Stretch();
+        var flash = face.Image("Flash", UiTheme.Refusal, Sprite.Rounded(corner)).Stretch();
         flash.Get<Image>().raycastTarget = false;
 
         var button = node.gameObject.AddComponent<Button>();
@@ -96,11 +96,11 @@ internal sealed class MenuWidgets
         var animator = node.gameObject.AddComponent<Animator>();
         animator.runtimeAnimatorController = Animations.Button;
         animator.updateMode = AnimatorUpdateMode.UnscaledTime;
-        return new MenuButton(node, button, animator);
+        return new KitButton(node, button, animator);
     }
 
     /// <summary>A button with a caption, and an icon before it when given.</summary>
-    public MenuButton TextButton(UiNode parent, string name, string caption, Color color, Color captionColor, string? icon = null, float captionSize = MenuTheme.ButtonLabel) =>
+    public KitButton TextButton(UiNode parent, string name, string caption, Color color, Color captionColor, string? icon = null, float captionSize = UiTheme.ButtonLabel) =>
         Button(parent, name, color, face =>
         {
             var left = 24f;
@@ -113,40 +113,70 @@ internal sealed class MenuWidgets
         });
 
     /// <summary>A round button showing only an icon.</summary>
-    public MenuButton IconButton(UiNode parent, string name, string icon, Color color, float size = MenuTheme.IconButton)
+    public KitButton IconButton(UiNode parent, string name, string icon, Color color, float size = UiTheme.IconButton)
     {
-        var button = Button(parent, name, color, face => Icon(face, "Icon", icon, MenuTheme.TextBright).Stretch(size * 0.24f, size * 0.24f, size * 0.24f, size * 0.24f), size / 2f);
+        var button = Button(parent, name, color, face => Icon(face, "Icon", icon, UiTheme.TextBright).Stretch(size * 0.24f, size * 0.24f, size * 0.24f, size * 0.24f), size / 2f);
         button.Node.Size(size, size);
         return button;
     }
 
-    /// <summary>A level bar: a slider the player cannot move, split into <paramref name="steps"/> segments.</summary>
-    public static UiNode LevelBar(UiNode parent, string name, int steps)
+    /// <summary>A bar showing a value: a slider the player cannot move, without a handle, that lets pointers through.</summary>
+    public static UiNode Meter(UiNode parent, string name, Color fill, float maxValue = 1f, bool wholeNumbers = false)
     {
-        var node = parent.Slider(name, MenuTheme.BarTrack, MenuTheme.BarFill, Color.white, 0f, steps, 0f, wholeNumbers: true);
+        var node = parent.Slider(name, UiTheme.BarTrack, fill, Color.white, 0f, maxValue, 0f, wholeNumbers);
         var slider = node.Get<Slider>();
         slider.interactable = false;
         slider.handleRect!.gameObject.SetActive(false);
         node.Get<Image>().raycastTarget = false;
+        return node;
+    }
+
+    /// <summary>A level bar: a meter split into <paramref name="steps"/> segments.</summary>
+    public static UiNode LevelBar(UiNode parent, string name, int steps)
+    {
+        var node = Meter(parent, name, UiTheme.BarFill, steps, wholeNumbers: true);
         for (var i = 1; i < steps; i++)
         {
-            var divider = node.Image($"Divider{i}", MenuTheme.GlassLight).Anchors(new Vector2((float)i / steps, 0f), new Vector2((float)i / steps, 1f));
+            var divider = node.Image($"Divider{i}", UiTheme.GlassLight).Anchors(new Vector2((float)i / steps, 0f), new Vector2((float)i / steps, 1f));
             divider.rect.sizeDelta = new Vector2(4f, 0f);
             divider.Get<Image>().raycastTarget = false;
         }
         return node;
     }
 
+    /// <summary>The bar of a wait, child "Bar" of <paramref name="parent"/>, empty until its animation fills it.</summary>
+    public static UiNode ProgressBar(UiNode parent, Color fill)
+    {
+        var bar = parent.Image("Bar", UiTheme.BarTrack, Sprite.Rounded(16f));
+        var image = bar.Image("Fill", fill, Sprite.Rounded(16f)).Stretch().Get<Image>();
+        image.type = ImageType.Filled;
+        image.fillMethod = FillMethod.Horizontal;
+        image.fillAmount = 0f;
+        return bar;
+    }
+
     /// <summary>
     /// A modal page: a dimming backdrop that blocks what is behind it and a card that pops in
     /// each time the page is shown.
     /// </summary>
-    public MenuDialog Dialog(UiNode parent, string name, float width, float height)
+    public KitDialog Dialog(UiNode parent, string name, float width, float height)
     {
-        var root = parent.Panel(name, MenuTheme.Dim);
-        var card = Card(root, MenuAnimations.CardPath, MenuTheme.DialogCard).Place(UiAnchor.Center, 0f, 0f, width, height);
+        var root = parent.Panel(name, UiTheme.Dim);
+        var card = Card(root, UiAnimations.CardPath, UiTheme.DialogCard).Place(UiAnchor.Center, 0f, 0f, width, height);
         PlayOnShow(root, Animations.DialogPop, AnimatorUpdateMode.UnscaledTime);
-        return new MenuDialog(root, card);
+        return new KitDialog(root, card);
+    }
+
+    /// <summary>The overlay before a scene change; its bar fills over the wait from the moment it is shown.</summary>
+    public GameObject Loading(UiNode canvas)
+    {
+        var page = canvas.Panel("Loading", new Color(0.02f, 0.03f, 0.05f));
+        Headline(page, "LoadingTitle", "LOADING", UiTheme.Title, UiTheme.TextBright).Place(UiAnchor.Center, 0f, 90f, 900f, 100f);
+        ProgressBar(page, UiTheme.Amber).Place(UiAnchor.Center, 0f, -10f, 900f, 32f);
+        Label(page, "LoadingTip", "Keep to the road, aim for the head.", UiTheme.Body, UiTheme.TextSoft).Place(UiAnchor.Center, 0f, -100f, 1200f, 60f);
+        // Scaled time, like the wait it shows.
+        PlayOnShow(page, Animations.LoadingFill, AnimatorUpdateMode.Normal);
+        return page.gameObject;
     }
 
     /// <summary>Gives <paramref name="node"/> an animator that plays <paramref name="controller"/> from the start whenever the node is shown.</summary>

@@ -1,6 +1,6 @@
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content.Menu;
+namespace LastPatrol.Content.Ui;
 
 /// <summary>
 /// Keeps the keyboard and gamepad focus on one button whenever no other widget visibly holds

@@ -1,13 +1,13 @@
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content.Menu;
+namespace LastPatrol.Content.Ui;
 
 /// <summary>
-/// The menu's look: a night-patrol palette of dark glass panels, police blue and amber, and the
+/// The game's look, menu and missions alike: a night-patrol palette of dark glass panels, police blue and amber, and the
 /// sizes of its type and controls, in the canvas's 1920x1080 reference pixels. Panels are
-/// translucent so the menu reads over the 3D street as well as over a plain background.
+/// translucent so they read over the 3D street as well as over a plain background.
 /// </summary>
-internal static class MenuTheme
+internal static class UiTheme
 {
     public static readonly Color Glass = new(0.05f, 0.07f, 0.11f, 0.78f);
     public static readonly Color GlassLight = new(0.12f, 0.16f, 0.24f, 0.88f);

@@ -1,13 +1,13 @@
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content.Menu;
+namespace LastPatrol.Content.Ui;
 
 /// <summary>
-/// The menu's animation controllers: the buttons' press punch ("Tikla") and refusal shake ("No"),
+/// The game's UI animation controllers: the buttons' press punch ("Tikla") and refusal shake ("No"),
 /// the upgrade page's slide, the dialogs' pop and the loading bar's fill. One set is made per
-/// menu build and shared by every widget of that menu.
+/// scene build and shared by every widget of that scene.
 /// </summary>
-internal sealed class MenuAnimations
+internal sealed class UiAnimations
 {
     public const string TriggerPress = "Tikla";
     public const string TriggerRefuse = "No";
@@ -24,12 +24,12 @@ internal sealed class MenuAnimations
     /// <summary>The loading overlay is shown for 2 s before the scene changes; the bar fills over the same time.</summary>
     public const float LoadingSeconds = 2f;
 
-    public MenuAnimations()
+    public UiAnimations()
     {
         Button = ButtonController();
         PageSlide = ShowOnce("PageSlide", Slide());
         DialogPop = ShowOnce("DialogPop", Pop());
-        LoadingFill = ShowOnce("LoadingFill", Fill());
+        LoadingFill = FillOnce("LoadingFill", LoadingSeconds);
     }
 
     public AnimatorController Button { get; }
@@ -42,7 +42,7 @@ internal sealed class MenuAnimations
 
     private static AnimatorController ButtonController()
     {
-        var controller = new AnimatorController("MenuButton");
+        var controller = new AnimatorController("KitButton");
         controller.AddParameter(TriggerPress, AnimatorControllerParameterType.Trigger);
         controller.AddParameter(TriggerRefuse, AnimatorControllerParameterType.Trigger);
         var layer = controller.AddLayer("Base");
@@ -56,7 +56,8 @@ internal sealed class MenuAnimations
         return controller;
     }
 
-    private static AnimatorController ShowOnce(string name, AnimationClip clip)
+    /// <summary>A controller with one state that plays <paramref name="clip"/> once; replayed by <see cref="ReplayOnShow"/>.</summary>
+    public static AnimatorController ShowOnce(string name, AnimationClip clip)
     {
         var controller = new AnimatorController(name);
         controller.AddLayer("Base").AddState(ShowState, clip);
@@ -98,17 +99,18 @@ internal sealed class MenuAnimations
     private static AnimationClip Pop()
     {
         var clip = new AnimationClip("Pop");
-        clip.SetCurve("", typeof(Graphic), UiAnimationProperties.ColorA, AnimationCurve.Linear(new Keyframe(0f, 0f), new Keyframe(0.18f, MenuTheme.Dim.a)));
+        clip.SetCurve("", typeof(Graphic), UiAnimationProperties.ColorA, AnimationCurve.Linear(new Keyframe(0f, 0f), new Keyframe(0.18f, UiTheme.Dim.a)));
         var scale = AnimationCurve.Smooth(new Keyframe(0f, 0.82f), new Keyframe(0.16f, 1.04f), new Keyframe(0.26f, 1f));
         clip.SetCurve(CardPath, typeof(Transform), AnimationProperties.LocalScaleX, scale);
         clip.SetCurve(CardPath, typeof(Transform), AnimationProperties.LocalScaleY, scale);
         return clip;
     }
 
-    private static AnimationClip Fill()
+    /// <summary>A show-once controller that fills the bar at <see cref="LoadingFillPath"/> from empty to full over <paramref name="seconds"/>.</summary>
+    public static AnimatorController FillOnce(string name, float seconds)
     {
-        var clip = new AnimationClip("Fill");
-        clip.SetCurve(LoadingFillPath, typeof(Image), UiAnimationProperties.FillAmount, AnimationCurve.Linear(new Keyframe(0f, 0f), new Keyframe(LoadingSeconds, 1f)));
-        return clip;
+        var clip = new AnimationClip(name);
+        clip.SetCurve(LoadingFillPath, typeof(Image), UiAnimationProperties.FillAmount, AnimationCurve.Linear(new Keyframe(0f, 0f), new Keyframe(seconds, 1f)));
+        return ShowOnce(name, clip);
     }
 }

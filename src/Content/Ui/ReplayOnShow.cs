@@ -1,6 +1,6 @@
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content.Menu;
+namespace LastPatrol.Content.Ui;
 
 /// <summary>
 /// Restarts the object's animator from its show state each time the object is shown, since an
@@ -10,5 +10,5 @@ internal sealed class ReplayOnShow : Behaviour
 {
     public Animator animator = null!;
 
-    protected override void OnEnable() => animator.Play(MenuAnimations.ShowState, 0, 0f);
+    protected override void OnEnable() => animator.Play(UiAnimations.ShowState, 0, 0f);
 }

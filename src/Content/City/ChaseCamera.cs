@@ -1,0 +1,24 @@
+using System.Numerics;
+using LastPatrol.Engine;
+using LastPatrol.Game;
+
+namespace LastPatrol.Content;
+
+/// <summary>Wires the chase camera of a city scene to the player car.</summary>
+public static class ChaseCamera
+{
+    /// <summary>
+    /// Puts a <see cref="CameraFollow"/> with its usual tuning on <paramref name="camera"/> and starts it
+    /// already behind <paramref name="target"/>, so the still first second shows the car from behind.
+    /// </summary>
+    public static CameraFollow Attach(Camera camera, Transform target)
+    {
+        var follow = camera.gameObject.AddComponent<CameraFollow>();
+        follow._target = target;
+        var back = target.forward with { Y = 0f };
+        back = back.LengthSquared() > 1e-6f ? Vector3.Normalize(back) : Vector3.UnitZ;
+        camera.transform.position = target.position - back * follow.distance + Vector3.UnitY * follow.height;
+        camera.transform.LookAt(target);
+        return follow;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using LastPatrol.Engine;
+
+namespace LastPatrol.Game;
+
+/// <summary>
+/// The invisible guide of a traffic car: walks the waypoint loop in order on the navigation mesh and
+/// stands still while its car is more than 12 m behind, so the car only ever chases a point close ahead.
+/// </summary>
+public sealed class VehicleAgent : Behaviour
+{
+    private const float WaitDistance = 12f;
+
+    public AIWaypointNetwork? WaypointNetwork;
+    public int CurrentIndex;
+    public bool HasPath;
+    public bool PathPending;
+    public bool PathStale;
+    public NavMeshPathStatus PathStatus = NavMeshPathStatus.PathInvalid;
+    public float originalMaxSpeed;
+    public GameObject? vehicleBody;
+    private NavMeshAgent? _navAgent;
+
+    protected override void Awake()
+    {
+        _navAgent = GetComponent<NavMeshAgent>();
+        if (_navAgent is null)
+            Debug.LogWarning($"VehicleAgent '{name}' has no navigation agent; it stays where it is.");
+        else
+            originalMaxSpeed = _navAgent.speed;
+    }
+
+    protected override void Start()
+    {
+        if (WaypointNetwork is not null)
+            SetNextDestination(false);
+    }
+
+    protected override void Update()
+    {
+        if (_navAgent is null)
+            return;
+        var carFarBehind = vehicleBody is not null && Vector3.Distance(transform.position, vehicleBody.transform.position) > WaitDistance;
+        _navAgent.speed = carFarBehind ? 0f : originalMaxSpeed;
+
+        HasPath = _navAgent.hasPath;
+        PathPending = _navAgent.pathPending;
+        PathStale = _navAgent.isPathStale;
+        PathStatus = _navAgent.pathStatus;
+
+        if ((_navAgent.remainingDistance <= _navAgent.stoppingDistance && !PathPending) || PathStatus == NavMeshPathStatus.PathInvalid)
+            SetNextDestination(true);
+        else if (PathStale)
+            SetNextDestination(false);
+    }
+
+    private void SetNextDestination(bool increment)
+    {
+        var waypoints = WaypointNetwork?.waypoints;
+        if (waypoints is null || waypoints.Count == 0 || _navAgent is null)
+            return;
+        var index = increment ? CurrentIndex + 1 : CurrentIndex;
+        // A preset index outside the list (negative included) starts the loop again, like running off its end.
+        if (index < 0 || index >= waypoints.Count)
+            index = 0;
+        CurrentIndex = index;
+        var waypoint = waypoints[index];
+        if (waypoint is not null)
+            _navAgent.destination = waypoint.position;
+    }
+}

@@ -1,0 +1,75 @@
+using LastPatrol.Content;
+using LastPatrol.Engine;
+using LastPatrol.Game;
+using LastPatrol.Tests.Core;
+
+namespace LastPatrol.Tests.City;
+
+/// <summary>Frames of 1/64 s, so half a second is exactly 32 frames and a quarter 16.</summary>
+public sealed class BlinkingLightTests : EngineTest
+{
+    private const double Frame = 1.0 / 64.0;
+
+    [Fact]
+    public void TheCrossingLampIsLitHalfASecondOfEverySecondFirstLitHalfASecondIn()
+    {
+        var post = EngineObject.Instantiate(PropsCrossingLight.Template);
+        var lamp = post.GetComponent<RedLight>()!.red;
+        Assert.Same(post.transform.Find(PropsCrossingLight.LampName)!.gameObject, lamp);
+        Assert.NotNull(lamp.GetComponentInChildren<Light>(includeInactive: true));
+
+        var lit = new List<bool>();
+        for (var frame = 0; frame < 64 * 4; frame++)
+        {
+            Host.RunFrame(Frame);
+            lit.Add(lamp.activeSelf);
+        }
+
+        // The first frame starts the blink, so half a second later is frame 33 (index 32).
+        for (var i = 0; i < lit.Count; i++)
+            Assert.True(lit[i] == (i / 32 % 2 == 1), $"frame {i + 1}: lit {lit[i]}");
+    }
+
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(0.125f)]
+    public void TheRoofLightHalvesTakeTurnsEveryPhase(float phase)
+    {
+        var car = new GameObject("Car");
+        PoliceCarModel.Build(car);
+        var lamb = PoliceLightBar.Attach(car);
+        lamb.time = phase;
+        var redGlow = car.transform.Find($"{PoliceCarModel.RedLamp}/{PoliceLightBar.RedGlowName}")!.GetComponent<Light>()!;
+        var blueGlow = car.transform.Find($"{PoliceCarModel.BlueLamp}/{PoliceLightBar.BlueGlowName}")!.GetComponent<Light>()!;
+        var framesPerPhase = (int)Math.Round(phase * 64);
+
+        for (var i = 0; i < 64 * 2; i++)
+        {
+            Host.RunFrame(Frame);
+            var redLit = i / framesPerPhase % 2 == 0;
+            Assert.Same(redLit ? lamb.lightRed : lamb.darkRed, lamb.red.sharedMaterial);
+            Assert.Same(redLit ? lamb.darkBlue : lamb.lightBlue, lamb.blue.sharedMaterial);
+            Assert.Equal((redLit, !redLit), (redGlow.enabled, blueGlow.enabled));
+        }
+    }
+
+    [Fact]
+    public void TheRoofLightsLitMaterialsGlowAndTheDarkOnesDoNot()
+    {
+        var car = new GameObject("Car");
+        PoliceCarModel.Build(car);
+        var lamb = PoliceLightBar.Attach(car);
+
+        Assert.Same(car.transform.Find(PoliceCarModel.RedLamp)!.GetComponent<MeshRenderer>(), lamb.red);
+        Assert.Same(car.transform.Find(PoliceCarModel.BlueLamp)!.GetComponent<MeshRenderer>(), lamb.blue);
+        Assert.True(lamb.lightRed.emission.r > 0.5f && lamb.lightBlue.emission.b > 0.5f);
+        Assert.Equal(Color.black, lamb.darkRed.emission);
+        Assert.Equal(Color.black, lamb.darkBlue.emission);
+        Assert.True(lamb.lightRed.color.r > lamb.darkRed.color.r && lamb.lightBlue.color.b > lamb.darkBlue.color.b);
+        Assert.Equal(0.25f, lamb.time);
+    }
+
+    [Fact]
+    public void ALightBarNeedsACarWithLamps() =>
+        Assert.Throws<ArgumentException>(() => PoliceLightBar.Attach(new GameObject("Crate")));
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using LastPatrol.Content;
+using LastPatrol.Engine;
+using LastPatrol.Tests.Physics;
+
+namespace LastPatrol.Tests.City;
+
+public sealed class CityTemplateTests : PhysicsTest
+{
+    /// <summary>A car-sized body driven along +Z down the middle of the road at 15 m/s.</summary>
+    private Rigidbody DrivingCar(float x, float startZ)
+    {
+        var car = Body("Car", new Vector3(x, 0.8f, startZ), 1200f);
+        car.useGravity = false;
+        BoxOn(car.gameObject, new Vector3(1.8f, 1.4f, 4.5f));
+        car.velocity = new Vector3(0f, 0f, 15f);
+        Log(car.gameObject);
+        return car;
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-4f)]
+    [InlineData(4f)]
+    public void TheDestinationIsNamedTargetAndItsFinishTriggerCatchesACarAnywhereAcrossTheRoad(float lane)
+    {
+        var marker = EngineObject.Instantiate(DestinationMarker.Template(roadWidth: 10f), new Vector3(0f, 0f, 30f), Quaternion.Identity);
+        DrivingCar(lane, 0f);
+
+        RunSeconds(3f);
+
+        Assert.Equal("Target", marker.name);
+        Assert.True(marker.CompareTag("Target"));
+        Assert.Same(marker, GameObject.Find("Target"));
+        var finish = marker.transform.Find(DestinationMarker.FinishName)!.gameObject;
+        Assert.True(finish.CompareTag("Finish"));
+        Assert.True(finish.GetComponent<BoxCollider>()!.isTrigger);
+        Assert.Equal(1, Contacts.Count(line => line == "Car.TriggerEnter(Finish)"));
+    }
+
+    [Fact]
+    public void AnUnusableFinishSizeIsLoggedAndTheUsualSizeUsed()
+    {
+        var marker = EngineObject.Instantiate(DestinationMarker.Template(roadWidth: float.NaN, depth: -2f));
+
+        var size = marker.GetComponentInChildren<BoxCollider>()!.size;
+
+        Assert.Equal(new Vector3(10f, 4f, 3f), size);
+        Assert.Equal(2, Host.Log.Lines.Count(line => line.Level == LogLevel.Warning && line.Message.Contains("Destination marker size")));
+    }
+
+    public static TheoryData<string> SolidProps => new() { "TrafficCone", "Bin", "Bench", "Hydrant", "CrossingLight" };
+
+    private static Prefab SolidProp(string name) =>
+        name == "CrossingLight" ? PropsCrossingLight.Template : PropsStreet.All.Single(prefab => prefab.Name == name);
+
+    [Theory]
+    [MemberData(nameof(SolidProps))]
+    public void StreetPropsAreStaticSolidsTaggedPropThatACarCrashesInto(string name)
+    {
+        var prop = EngineObject.Instantiate(SolidProp(name), new Vector3(0f, 0f, 12f), Quaternion.Identity);
+        DrivingCar(0f, 0f);
+
+        RunSeconds(1.5f);
+
+        Assert.True(prop.CompareTag("Prop"));
+        Assert.Null(prop.GetComponent<Rigidbody>());
+        Assert.False(prop.GetComponent<Collider>()!.isTrigger);
+        Assert.Contains($"Car.CollisionEnter({name})", Contacts);
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using LastPatrol.Content;
+using LastPatrol.Content.Audio;
+using LastPatrol.Engine;
+using LastPatrol.Game;
+using LastPatrol.Tests.Physics;
+
+namespace LastPatrol.Tests.City;
+
+public sealed class RoadBlockTests : PhysicsTest
+{
+    private static readonly Vector3 Away = new(0f, 1f, -20f);
+
+    private Block block = null!;
+    private Rigidbody car = null!;
+
+    private void Build()
+    {
+        block = EngineObject.Instantiate(PropsRoadBlock.Template).GetComponent<Block>()!;
+        car = Body("Car", Away, kinematic: true);
+        BoxOn(car.gameObject, new Vector3(1.8f, 1.4f, 4.5f));
+        RunSteps(2);
+    }
+
+    private void DriveThrough()
+    {
+        car.transform.position = new Vector3(0f, 1f, 0f);
+        RunSteps(1);
+        car.transform.position = Away;
+        RunSteps(1);
+    }
+
+    private int BlastsPlaying()
+    {
+        var voices = new List<AudioVoiceInfo>();
+        Host.Context.Audio.CopyVoices(voices);
+        return voices.Count(voice => voice.Clip == block.patlamaSes && voice.IsOneShot);
+    }
+
+    private (bool Block, bool Explosion) Shown => (block.block.activeSelf, block.explosion.activeSelf);
+
+    [Fact]
+    public void ADriveThroughBlowsTheBlockUpAndItStandsAgainThreeSecondsLater()
+    {
+        Build();
+        Assert.Equal((true, false), Shown);
+
+        DriveThrough();
+        Assert.Equal((false, true), Shown);
+        Assert.Equal(1, BlastsPlaying());
+
+        RunSeconds(2.9f);
+        Assert.Equal((false, true), Shown);
+        RunSeconds(0.2f);
+        Assert.Equal((true, false), Shown);
+    }
+
+    [Fact]
+    public void TwoHitsWithinThreeSecondsPlayTwoBlastsAndEachSequenceRestoresTheBlockOnItsOwnClock()
+    {
+        Build();
+        DriveThrough();
+        RunSeconds(1f);
+        DriveThrough();
+        Assert.Equal(2, BlastsPlaying());
+        Assert.Equal((false, true), Shown);
+
+        // Three seconds after the first hit its sequence stands the block up, though the second still runs.
+        RunSeconds(2f);
+        Assert.Equal((true, false), Shown);
+
+        // The second sequence stands it up once more at its own end: knock the barricade over to see it.
+        block.block.SetActive(false);
+        RunSeconds(0.8f);
+        Assert.False(block.block.activeSelf);
+        RunSeconds(0.3f);
+        Assert.Equal((true, false), Shown);
+    }
+
+    [Fact]
+    public void TheBlockIsATriggerNotASolidPropAndCarriesItsOwnBlast()
+    {
+        Build();
+        var root = block.gameObject;
+
+        Assert.False(root.CompareTag("Prop"));
+        var colliders = root.GetComponentsInChildren<Collider>(includeInactive: true);
+        Assert.All(colliders, collider => Assert.True(collider.isTrigger));
+        Assert.Same(root.GetComponent<AudioSource>(), block.audioSource);
+        Assert.False(block.audioSource.playOnAwake);
+        Assert.Same(ExplosionSound.Shared, block.patlamaSes);
+        Assert.True(block.explosion.GetComponent<ParticleSystem>() is not null);
+        Assert.NotNull(block.explosion.GetComponentInChildren<Light>(includeInactive: true));
+    }
+
+    [Fact]
+    public void TheBlastSoundIsALoudSecondOrTwo()
+    {
+        var clip = ExplosionSound.Shared;
+        var peak = 0f;
+        foreach (var sample in clip.SampleData)
+            peak = Math.Max(peak, Math.Abs(sample));
+
+        Assert.InRange(clip.length, 1.5f, 3f);
+        Assert.InRange(peak, 0.85f, 0.91f);
+    }
+
+    [Fact]
+    public void TheFlashDiesAwayWithinASecondOfTheBlast()
+    {
+        Build();
+        var flash = block.explosion.GetComponentInChildren<Light>(includeInactive: true)!;
+
+        DriveThrough();
+        var bright = flash.intensity;
+        RunSeconds(1f);
+
+        Assert.True(bright > 1f, $"flash at {bright}");
+        Assert.Equal(0f, flash.intensity);
+    }
+}
