@@ -6,7 +6,8 @@ namespace LastPatrol.Content;
 /// <summary>
 /// The main menu's backdrop: a quiet street at dusk, the patrol car parked at the kerb with its
 /// lamps lit, buildings on both sides fading into a warm haze. The camera keeps the car in the
-/// right half of the screen, leaving the left half and the edges to the menu.
+/// right half of the screen, leaving the left half and the edges to the menu. A few of the dead
+/// shamble along the far pavement.
 /// </summary>
 public static class MenuBackdrop
 {
@@ -20,6 +21,10 @@ public static class MenuBackdrop
     private const float StreetStart = 40f;
     private const float StreetEnd = -220f;
     private const float BuildingDepth = 12f;
+
+    /// <summary>The stretch of the far pavement the walkers may use: in view, and short enough to bake in a blink.</summary>
+    private const float WalkersNear = -10f;
+    private const float WalkersFar = -30f;
 
     /// <summary>Everything stays below this height, so the sky ceiling above can fade from violet overhead to the haze.</summary>
     private const float SkyHeight = 17f;
@@ -35,6 +40,7 @@ public static class MenuBackdrop
         LineWithBuildings(kit, street, random);
         PlaceStreetFurniture(kit, street, random);
         AddGroundAndSky(street);
+        MenuWalkers.Build(street, RoadWidth * 0.5f + PavementWidth * 0.5f, PavementWidth, WalkersNear, WalkersFar, Seed);
 
         var car = new GameObject(CarName);
         PoliceCarModel.Build(car);

@@ -41,7 +41,7 @@ public abstract class Joint : Behaviour
         Release(world);
         if (ownBody is null || connected is null)
             return;
-        var worldAnchor = transform.TransformPoint(anchor);
+        var worldAnchor = AnchorOnBody(ownBody);
         Create(world, connected, ownBody, worldAnchor, constraints);
         builtOwn = ownBody;
         builtConnected = connected;
@@ -50,6 +50,18 @@ public abstract class Joint : Behaviour
             ignoredWith = connectedBody;
             EngineContext.Current.Physics.Filter.Ignore(own!.Id, connectedBody!.Id, true);
         }
+    }
+
+    /// <summary>
+    /// The anchor where the physics has the body, which lags a transform that game code moved since the
+    /// last step (a teleport before the first step, say); a rest taken from the transform would hold the
+    /// limbs that far apart and fling them once they are let go.
+    /// </summary>
+    private Vector3 AnchorOnBody(JitterBody ownBody)
+    {
+        Vector3 position = ownBody.Position;
+        Quaternion rotation = ownBody.Orientation;
+        return position + Vector3.Transform(anchor * transform.lossyScale - own!.PlacedCenterOfMass, rotation);
     }
 
     internal void Release(World world)

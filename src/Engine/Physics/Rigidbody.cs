@@ -101,8 +101,10 @@ public sealed class Rigidbody : Behaviour
             kinematic = value;
             if (Body is null)
                 return;
-            SyncedPosition = transform.position;
-            SyncedRotation = transform.rotation;
+            // A transform moved since the last step (a bone carried by its character, say) takes the body
+            // along now; the body must not be left behind with the bookkeeping saying it moved.
+            if (transform.position != SyncedPosition || transform.rotation != SyncedRotation)
+                PlaceBodyAtTransform();
             ApplyMotionType();
         }
     }

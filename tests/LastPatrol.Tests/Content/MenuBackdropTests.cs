@@ -68,6 +68,38 @@ public sealed class MenuBackdropTests : IDisposable
         Assert.InRange(MeshMeasure.Triangles(World.Renderers), 1000, 200_000);
     }
 
+    [Fact]
+    public void A_few_walkers_stroll_the_far_pavement_in_view_with_their_feet_on_it()
+    {
+        host.RunFrame();
+        var walkers = host.Context.World.AllRoots()
+            .SelectMany(root => root.GetComponentsInChildren<LastPatrol.Game.MenuAI>())
+            .ToArray();
+        Assert.InRange(walkers.Length, 2, 4);
+        var last = walkers.Select(walker => walker.transform.position).ToArray();
+        var walked = new float[walkers.Length];
+
+        const int seconds = 30;
+        for (var second = 0; second < seconds; second++)
+        {
+            host.RunSeconds(1.0);
+            for (var i = 0; i < walkers.Length; i++)
+            {
+                var walker = walkers[i];
+                var at = walker.transform.position;
+                walked[i] += Vector3.Distance(last[i], at);
+                last[i] = at;
+                Assert.Equal(StreetKit.KerbHeight, at.Y, 0.01f);
+                Assert.InRange(at.X, -9f, -5f);
+                var seen = Camera.main!.WorldToViewportPoint(at + new Vector3(0f, 1f, 0f));
+                Assert.InRange(seen.X, 0.2f, 0.8f);
+                Assert.True(seen.Z > 0f, $"{walker.name} is behind the camera");
+            }
+        }
+        Assert.All(walked, distance => Assert.InRange(distance / seconds, HumanoidGaits.ZombieWalkSpeed * 0.7f, HumanoidGaits.ZombieWalkSpeed * 1.2f));
+        Assert.DoesNotContain(host.Log.Lines, line => line.Message.Contains("Nav", StringComparison.Ordinal));
+    }
+
     private static IEnumerable<Vector3> Corners(Bounds bounds)
     {
         for (var i = 0; i < 8; i++)

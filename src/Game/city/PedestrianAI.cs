@@ -1,0 +1,292 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using LastPatrol.Engine;
+
+namespace LastPatrol.Game;
+
+/// <summary>
+/// A civilian wandering between random waypoints on the navigation mesh. The animation's root
+/// motion sets the pace and the agent only steers. Hit by the player car above 15 mph or struck by
+/// a zombie's hand it dies as a ragdoll; a civilian touched by a zombie flees for good.
+/// </summary>
+public sealed class PedestrianAI : Behaviour
+{
+    private const string SpeedParameter = "Speed";
+    private const string AttackingParameter = "isAttacking";
+    private const string ReanimTrigger = "Reanim";
+    private const float KillingMph = 15f;
+    private const float ZombieStoppingDistance = 2f;
+    private const float FaceWithin = 4f;
+    private const float StandWithin = 1.7f;
+    private const float NoPlayerDistance = 20f;
+
+    private PEDSTATE statePed = PEDSTATE.IDLE;
+    private AudioSource _audioSource = null!;
+    private NavMeshAgent? _navAgent;
+    private bool _areZombie;
+    private int _waypoint;
+    private Rigidbody[] _hipRbs = [];
+    private Animator _animator = null!;
+    private bool isReanimProcess;
+    public AudioClip walkingSound = null!;
+    public AudioClip runningSound = null!;
+    public AudioClip chasingSound = null!;
+    public AnimatorController pedToZomAnimCont = null!;
+    public AIWaypointNetwork waypointNetwork = null!;
+    public GameObject hips = null!;
+    public bool isDead;
+    public BoxCollider triggerCol = null!;
+    public BoxCollider handCollider = null!;
+    private bool isOneTimePenalty;
+    private ZOMSTATE stateZom = ZOMSTATE.REANIM;
+    private GameObject? playerTarget;
+
+    internal PEDSTATE State => statePed;
+
+    internal ZOMSTATE ZombieState => stateZom;
+
+    internal bool IsZombie => _areZombie;
+
+    protected override void Start()
+    {
+        handCollider.enabled = false;
+        _audioSource = GetComponent<AudioSource>()!;
+        _navAgent = GetComponent<NavMeshAgent>();
+        if (_navAgent is null)
+            Debug.Log("navagent atanamamış");
+        _animator = GetComponent<Animator>()!;
+
+        _hipRbs = hips.GetComponentsInChildren<Rigidbody>();
+        SetRagdollKinematic(true);
+
+        if (waypointNetwork is null || waypointNetwork.waypoints.Count == 0)
+            return;
+        _waypoint = Random.Range(0, waypointNetwork.waypoints.Count);
+        if (waypointNetwork.waypoints[_waypoint] is { } start)
+        {
+            var at = start.position;
+            transform.position = new Vector3(at.X, 0f, at.Z);
+            _navAgent?.Warp(at);
+        }
+        SetNextDestination();
+    }
+
+    protected override void Update()
+    {
+        if (isDead || _navAgent is null)
+            return;
+        RootMotionSteering.TurnToward(transform, _navAgent.desiredVelocity);
+        if (!_navAgent.isOnNavMesh || !_navAgent.hasPath)
+        {
+            _animator.SetFloat(SpeedParameter, 0f);
+            SetNextDestination();
+            return;
+        }
+        if (_navAgent.remainingDistance <= _navAgent.stoppingDistance)
+            SetNextDestination();
+        PlaySounds();
+        if (!_areZombie)
+            CivilianStates();
+        else if (!isReanimProcess)
+            ZombieStates();
+    }
+
+    protected override void OnAnimatorMove() => RootMotionSteering.MoveAgent(_navAgent, _animator);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("CarPlayer"))
+        {
+            var speed = other.GetComponentInParent<VehicleController>()?.CurrentSpeed ?? 0f;
+            if (isDead || !(speed > KillingMph))
+                return;
+            DeadProcess();
+            CityTimePenalty();
+            Debug.Log("Velo=" + speed.ToString(CultureInfo.InvariantCulture));
+        }
+        else if (other.CompareTag("Hand"))
+            DeadProcess();
+        else if (other.CompareTag("Zombie"))
+            statePed = PEDSTATE.ESCAPE;
+    }
+
+    /// <summary>Lets the body fall as a ragdoll; the zombie set waits on the switched-off animator for a rising.</summary>
+    public void DeadProcess()
+    {
+        _animator.runtimeAnimatorController = pedToZomAnimCont;
+        _animator.enabled = false;
+        if (_navAgent is not null)
+            _navAgent.enabled = false;
+        triggerCol.enabled = false;
+        isDead = true;
+        SetRagdollKinematic(false);
+    }
+
+    public void CityTimePenalty()
+    {
+        if (isOneTimePenalty)
+            return;
+        isOneTimePenalty = true;
+        CityManager.Instance?.TimePenalty();
+    }
+
+    public void EnableRightHandCollider() => handCollider.enabled = true;
+
+    public void DisableRightHandCollider() => handCollider.enabled = false;
+
+    /// <summary>A body rises as a zombie: 4 s still, a slow 2 s start of the rise, then 10 s more before it hunts.</summary>
+    internal IEnumerator ReAnimateProcess()
+    {
+        isReanimProcess = true;
+        yield return new WaitForSeconds(4f);
+        _animator.enabled = true;
+        if (_navAgent is not null)
+            _navAgent.enabled = true;
+        _areZombie = true;
+        isDead = false;
+        SetRagdollKinematic(true);
+        _animator.SetTrigger(ReanimTrigger);
+        _animator.speed = 0.2f;
+        yield return new WaitForSeconds(2f);
+        _animator.speed = 1f;
+        yield return new WaitForSeconds(10f);
+        stateZom = ZOMSTATE.REANIM;
+        isReanimProcess = false;
+    }
+
+    private void SetNextDestination()
+    {
+        if (waypointNetwork is null || _navAgent is null)
+            return;
+        var waypoints = waypointNetwork.waypoints;
+        // Without another entry to go to, the draw below would never end: stand instead.
+        if (!HasOtherEntry(waypoints))
+            return;
+        while (true)
+        {
+            int next;
+            do
+                next = Random.Range(0, waypoints.Count);
+            while (next == _waypoint);
+
+            var target = waypoints[next];
+            if (target is not null && _navAgent.isActiveAndEnabled && _navAgent.isOnNavMesh)
+            {
+                _waypoint = next;
+                _navAgent.SetDestination(target.position);
+                return;
+            }
+            if (target is not null || !_navAgent.isActiveAndEnabled)
+                return;
+        }
+    }
+
+    private bool HasOtherEntry(List<Transform?> waypoints)
+    {
+        for (var i = 0; i < waypoints.Count; i++)
+        {
+            if (i != _waypoint && waypoints[i] is not null)
+                return true;
+        }
+        return false;
+    }
+
+    private void PlaySounds()
+    {
+        if (_areZombie)
+            Loop(chasingSound);
+        else if (statePed == PEDSTATE.WALK)
+            Loop(walkingSound);
+        else if (statePed == PEDSTATE.ESCAPE)
+            Loop(runningSound);
+        else if (_audioSource.isPlaying)
+            _audioSource.Pause();
+    }
+
+    /// <summary>A new clip starts from its beginning, as switching a source's clip stops what it played.</summary>
+    private void Loop(AudioClip clip)
+    {
+        if (_audioSource.clip != clip)
+        {
+            _audioSource.clip = clip;
+            _audioSource.Play();
+        }
+        else if (!_audioSource.isPlaying)
+            _audioSource.Play();
+    }
+
+    private void CivilianStates()
+    {
+        switch (statePed)
+        {
+            case PEDSTATE.IDLE:
+                _animator.SetFloat(SpeedParameter, 0f);
+                if (Random.Range(0, 1000) <= 4)
+                    statePed = PEDSTATE.WALK;
+                break;
+            case PEDSTATE.WALK:
+                _animator.SetFloat(SpeedParameter, 1f);
+                if (Random.Range(0, 5000) <= 4)
+                {
+                    statePed = PEDSTATE.IDLE;
+                    _navAgent!.ResetPath();
+                }
+                break;
+            case PEDSTATE.ESCAPE:
+                _animator.SetFloat(SpeedParameter, 2f);
+                break;
+        }
+    }
+
+    private void ZombieStates()
+    {
+        var distance = playerTarget is not null ? Vector3.Distance(transform.position, playerTarget.transform.position) : NoPlayerDistance;
+        switch (stateZom)
+        {
+            case ZOMSTATE.REANIM:
+                _animator.SetFloat(SpeedParameter, 0f);
+                playerTarget = GameObject.FindWithTag("Player");
+                if (Random.Range(0, 1000) <= 4)
+                    stateZom = ZOMSTATE.CHASE;
+                break;
+            case ZOMSTATE.CHASE:
+                if (playerTarget is not null)
+                    _navAgent!.SetDestination(playerTarget.transform.position);
+                _animator.SetFloat(SpeedParameter, 2f);
+                _navAgent!.stoppingDistance = ZombieStoppingDistance;
+                if (distance < FaceWithin)
+                    FacePlayer();
+                if (distance <= _navAgent.stoppingDistance)
+                    stateZom = ZOMSTATE.ATTACK;
+                break;
+            case ZOMSTATE.ATTACK:
+                _animator.SetBool(AttackingParameter, true);
+                FacePlayer();
+                if (distance < StandWithin)
+                    _animator.SetFloat(SpeedParameter, 0f);
+                if (distance > StandWithin && distance < FaceWithin)
+                    _animator.SetFloat(SpeedParameter, Math.Clamp(distance * 0.5f, 0.2f, 2f));
+                if (distance > FaceWithin)
+                {
+                    _animator.SetBool(AttackingParameter, false);
+                    stateZom = ZOMSTATE.CHASE;
+                }
+                break;
+        }
+    }
+
+    private void FacePlayer()
+    {
+        if (playerTarget is null)
+            return;
+        var player = playerTarget.transform.position;
+        transform.LookAt(new Vector3(player.X, 0f, player.Z));
+    }
+
+    private void SetRagdollKinematic(bool kinematic)
+    {
+        foreach (var body in _hipRbs)
+            body.isKinematic = kinematic;
+    }
+}
