@@ -18,6 +18,11 @@ public static class CityPopulation
             var spawn = layout.TrafficSpawns[i];
             TrafficCar.Spawn(layout.Tile(spawn.Tile).transform, spawn.Loop, spawn.Waypoint, seed + i, CityNavigation.RoadMask);
         }
+        for (var i = 0; i < layout.PedestrianSpawns.Count; i++)
+        {
+            var spawn = layout.PedestrianSpawns[i];
+            PedestrianTemplate.Spawn(layout.Tile(spawn.Tile).transform, spawn.Network, seed * 5 + i, CityNavigation.PedestrianMask);
+        }
         for (var i = 0; i < layout.ParkedCarSpots.Count; i++)
         {
             var spot = layout.ParkedCarSpots[i];
