@@ -58,6 +58,11 @@ public static class PedestrianTemplate
         audio.loop = true;
         audio.playOnAwake = false;
         audio.volume = FootstepVolume;
+        // Heard where they walk: a street full of people is a murmur, the one beside the car is clear.
+        audio.spatialBlend = 1f;
+        audio.minDistance = 2f;
+        audio.maxDistance = 40f;
+        audio.rolloffMode = AudioRolloffMode.Linear;
 
         var sounds = CharacterSounds.Shared;
         var ai = root.AddComponent<PedestrianAI>();

@@ -27,6 +27,8 @@ public static class PropsRoadBlock
         PropsParts.Footprint(root, TriggerSize, trigger: true);
         var source = root.AddComponent<AudioSource>();
         source.playOnAwake = false;
+        source.spatialBlend = 1f;
+        source.minDistance = 8f;
 
         var barricade = PropsParts.Part(root.transform, BlockName, PropsMeshes.Shared.Barricade, Surface, Vector3.Zero);
         var explosion = Explosion(root.transform);

@@ -57,6 +57,9 @@ public sealed class AudioMixer
     /// <summary>Sample frames rendered since the context started.</summary>
     public long RenderedFrames { get; private set; }
 
+    /// <summary>Where spatial sounds are heard from; without one they play as if at the listener.</summary>
+    public Transform? Listener { get; set; }
+
     public void AddSink(IAudioSink sink)
     {
         if (!sinks.Contains(sink))
@@ -165,12 +168,14 @@ public sealed class AudioMixer
         if (!Paused)
         {
             // Backwards, so a voice that ends can be swapped out without skipping one.
+            var listener = Listener is { } ears && !ears.IsDestroyed ? ears : null;
             for (var i = voiceCount - 1; i >= 0; i--)
             {
                 var voice = voices[i];
                 if (voice.Source!.Paused)
                     continue;
-                if (!voice.Mix(mix, frames))
+                var (left, right) = SpatialGains(voice.Source, listener);
+                if (!voice.Mix(mix, frames, left, right))
                     RemoveAt(i);
             }
             Limit(mix);
@@ -178,6 +183,30 @@ public sealed class AudioMixer
         RenderedFrames += frames;
         foreach (var sink in sinks)
             sink.Write(mix);
+    }
+
+    /// <summary>
+    /// Left and right gains of a source for where it is: quieter with distance by its roll-off, and
+    /// panned with equal power toward the listener's side it is on, by its spatial blend.
+    /// </summary>
+    internal static (float Left, float Right) SpatialGains(AudioSource source, Transform? listener)
+    {
+        var blend = Math.Clamp(source.spatialBlend, 0f, 1f);
+        if (blend <= 0f || listener is null)
+            return (1f, 1f);
+        var offset = source.transform.position - listener.position;
+        var distance = offset.Length();
+        var near = MathF.Max(source.minDistance, 0.01f);
+        var far = MathF.Max(source.maxDistance, near);
+        var attenuation = source.rolloffMode == AudioRolloffMode.Linear
+            ? Math.Clamp((far - distance) / MathF.Max(far - near, 1e-4f), 0f, 1f)
+            : near / Math.Clamp(distance, near, far);
+        var pan = distance > 1e-4f ? Math.Clamp(System.Numerics.Vector3.Dot(offset / distance, listener.right), -1f, 1f) : 0f;
+        // Equal power: a sound straight ahead plays at 0.707 in each ear, one hard right at 1 and 0.
+        var angle = (pan + 1f) * MathF.PI * 0.25f;
+        var left = attenuation * MathF.Cos(angle) * MathF.Sqrt(2f);
+        var right = attenuation * MathF.Sin(angle) * MathF.Sqrt(2f);
+        return (1f + (left - 1f) * blend, 1f + (right - 1f) * blend);
     }
 
     private void Limit(Span<float> mix)
@@ -206,7 +235,7 @@ public sealed class AudioMixer
         public long Sequence;
 
         /// <summary>Adds this voice's next frames to the mix; false when a clip that does not loop has ended.</summary>
-        public bool Mix(Span<float> mix, int frames)
+        public bool Mix(Span<float> mix, int frames, float leftGain, float rightGain)
         {
             var clip = Clip!;
             var source = Source!;
@@ -240,8 +269,8 @@ public sealed class AudioMixer
                 {
                     left = right = Interpolate(data[index], next < 0 ? 0f : data[next], fraction);
                 }
-                mix[frame * 2] += left * gain;
-                mix[frame * 2 + 1] += right * gain;
+                mix[frame * 2] += left * gain * leftGain;
+                mix[frame * 2 + 1] += right * gain * rightGain;
                 position += step;
             }
             if (looping && position >= length)

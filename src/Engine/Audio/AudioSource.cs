@@ -1,9 +1,19 @@
 namespace LastPatrol.Engine;
 
+public enum AudioRolloffMode
+{
+    /// <summary>Like a real sound: half as loud at twice the distance, from <see cref="AudioSource.minDistance"/>.</summary>
+    Logarithmic,
+
+    /// <summary>Full at the minimum distance down to silence at the maximum.</summary>
+    Linear,
+}
+
 /// <summary>
 /// Plays clips on its object: one main clip (<see cref="Play"/>, optionally looped) and any number of
 /// overlapping one-shots. Volume, pitch and loop are read live while sounds play. Disabling the source
-/// or hiding or destroying its object stops every sound it plays.
+/// or hiding or destroying its object stops every sound it plays. A spatial source is heard from where
+/// it stands relative to the listener (the main camera).
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
@@ -23,6 +33,17 @@ public sealed class AudioSource : Behaviour
 
     /// <summary>Starts the clip whenever the source becomes active and enabled.</summary>
     public bool playOnAwake = true;
+
+    /// <summary>0 plays the same everywhere (interface sounds); 1 fades with distance from the listener and pans to its side.</summary>
+    public float spatialBlend;
+
+    /// <summary>Within this distance a spatial sound plays at full volume.</summary>
+    public float minDistance = 1f;
+
+    /// <summary>Beyond this distance a spatial sound stops getting quieter (logarithmic) or is silent (linear).</summary>
+    public float maxDistance = 500f;
+
+    public AudioRolloffMode rolloffMode = AudioRolloffMode.Logarithmic;
 
     /// <summary>0 to 1.</summary>
     public float volume

@@ -154,6 +154,7 @@ public sealed class EngineContext : IDisposable
         Runner.RunLateUpdates();
         Lifetime.RunDestroys();
         World.PerformPendingLoad();
+        Audio.Listener = Rendering.MainCamera?.transform;
         Audio.Render(Clock.UnscaledDeltaTime);
     }
 
