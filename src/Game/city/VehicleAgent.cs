@@ -21,6 +21,11 @@ public sealed class VehicleAgent : Behaviour
     public GameObject? vehicleBody;
     private NavMeshAgent? _navAgent;
 
+    // Where the guide began, so it starts over with its car when streaming shows their tile again.
+    private Vector3 startPosition;
+    private int startIndex;
+    private bool started;
+
     protected override void Awake()
     {
         _navAgent = GetComponent<NavMeshAgent>();
@@ -32,6 +37,20 @@ public sealed class VehicleAgent : Behaviour
 
     protected override void Start()
     {
+        startPosition = transform.position;
+        startIndex = CurrentIndex;
+        started = true;
+        if (WaypointNetwork is not null)
+            SetNextDestination(false);
+    }
+
+    /// <summary>The car goes back to where it started when shown again; the guide goes back with it instead of waiting laps ahead.</summary>
+    protected override void OnEnable()
+    {
+        if (!started || _navAgent is null)
+            return;
+        _navAgent.Warp(startPosition);
+        CurrentIndex = startIndex;
         if (WaypointNetwork is not null)
             SetNextDestination(false);
     }

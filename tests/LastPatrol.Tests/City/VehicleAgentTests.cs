@@ -81,6 +81,26 @@ public sealed class VehicleAgentTests : NavigationTest
     }
 
     [Fact]
+    public void AGuideShownAgainStartsOverFromItsFirstPlaceAndWaypoint()
+    {
+        Guide(0f, new Vector3(10f, 0f, 0f), new Vector3(10f, 0f, 10f), new Vector3(0f, 0f, 10f));
+        for (var frame = 0; frame < 60 * 3; frame++)
+        {
+            car.transform.position = guide.transform.position;
+            Run(Frame);
+        }
+        Assert.NotEqual(0, guide.CurrentIndex);
+
+        guide.gameObject.SetActive(false);
+        guide.gameObject.SetActive(true);
+        Run(Frame);
+
+        Assert.Equal(0, guide.CurrentIndex);
+        Near(Vector3.Zero, guide.transform.position, 0.3f);
+        Near(new Vector3(10f, 0f, 0f), nav.destination, 0.01f);
+    }
+
+    [Fact]
     public void APresetIndexIsTheFirstWaypointHeadedFor()
     {
         Guide(0f, new Vector3(10f, 0f, 0f), new Vector3(-10f, 0f, 0f), new Vector3(0f, 0f, 20f));
