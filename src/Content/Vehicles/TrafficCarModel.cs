@@ -33,23 +33,28 @@ public static class TrafficCarModel
     public static Color PaintFor(int seed) => KindFor(seed) == TrafficCarKind.Taxi ? TaxiYellow : Paints[Mix(seed * 31 + 7) % Paints.Length];
 
     /// <summary>Builds the car the seed picks under <paramref name="root"/> and returns its measurements.</summary>
+    // Shared by every car, so a street's wheels and lamps go to the GPU in a few instanced draws; only the paint differs.
+    private static readonly Material Trim = new() { name = "TrafficCarTrim" };
+    private static readonly Material Headlight = Glow("Headlight", PoliceCarModel.HeadlightColor);
+    private static readonly Material TailLight = Glow("TailLight", PoliceCarModel.TailLightColor);
+    private static readonly Material TaxiSign = Glow("TaxiSign", new Color(1f, 0.9f, 0.45f));
+
     public static TrafficCarShape Build(GameObject root, int seed)
     {
         var kind = KindFor(seed);
         var shape = TrafficCarShape.Of(kind);
         var meshes = TrafficCarMeshes.Of(kind);
-        var trim = new Material { name = "TrafficCarTrim" };
         Part(root, PoliceCarModel.Body, Vector3.Zero, meshes.Body, new Material { name = "TrafficCarPaint", color = PaintFor(seed) });
-        Part(root, PoliceCarModel.Headlights, Vector3.Zero, meshes.Headlights, Glow("Headlight", PoliceCarModel.HeadlightColor));
-        Part(root, PoliceCarModel.TailLights, Vector3.Zero, meshes.TailLights, Glow("TailLight", PoliceCarModel.TailLightColor));
+        Part(root, PoliceCarModel.Headlights, Vector3.Zero, meshes.Headlights, Headlight);
+        Part(root, PoliceCarModel.TailLights, Vector3.Zero, meshes.TailLights, TailLight);
         if (meshes.RoofSign is { } sign)
-            Part(root, RoofSign, Vector3.Zero, sign, Glow("TaxiSign", new Color(1f, 0.9f, 0.45f)));
+            Part(root, RoofSign, Vector3.Zero, sign, TaxiSign);
 
         var (x, y, z) = (TrafficCarShape.Track * 0.5f, TrafficCarShape.WheelRadius, shape.AxleZ);
-        Part(root, PoliceCarModel.WheelFrontLeft, new Vector3(-x, y, z), TrafficCarMeshes.Wheel, trim);
-        Part(root, PoliceCarModel.WheelFrontRight, new Vector3(x, y, z), TrafficCarMeshes.Wheel, trim);
-        Part(root, PoliceCarModel.WheelRearLeft, new Vector3(-x, y, -z), TrafficCarMeshes.Wheel, trim);
-        Part(root, PoliceCarModel.WheelRearRight, new Vector3(x, y, -z), TrafficCarMeshes.Wheel, trim);
+        Part(root, PoliceCarModel.WheelFrontLeft, new Vector3(-x, y, z), TrafficCarMeshes.Wheel, Trim);
+        Part(root, PoliceCarModel.WheelFrontRight, new Vector3(x, y, z), TrafficCarMeshes.Wheel, Trim);
+        Part(root, PoliceCarModel.WheelRearLeft, new Vector3(-x, y, -z), TrafficCarMeshes.Wheel, Trim);
+        Part(root, PoliceCarModel.WheelRearRight, new Vector3(x, y, -z), TrafficCarMeshes.Wheel, Trim);
         return shape;
     }
 
