@@ -146,12 +146,6 @@ public static class RenderStressScene
         orbit.period = 20f;
     }
 
-    private static MeshRenderer Renderer(Transform parent, string name, Mesh mesh, Material material)
-    {
-        var renderer = new GameObject(name).AddComponent<MeshRenderer>();
-        renderer.transform.SetParent(parent, worldPositionStays: false);
-        renderer.mesh = mesh;
-        renderer.sharedMaterial = material;
-        return renderer;
-    }
+    private static MeshRenderer Renderer(Transform parent, string name, Mesh mesh, Material material) =>
+        MeshParts.Part(parent, name, mesh, material).GetComponent<MeshRenderer>()!;
 }

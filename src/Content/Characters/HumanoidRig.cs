@@ -93,10 +93,5 @@ public static class HumanoidRig
         return child;
     }
 
-    private static void Draw(Transform bone, Mesh mesh, Material material)
-    {
-        var renderer = bone.gameObject.AddComponent<MeshRenderer>();
-        renderer.mesh = mesh;
-        renderer.sharedMaterial = material;
-    }
+    private static void Draw(Transform bone, Mesh mesh, Material material) => MeshParts.Draw(bone.gameObject, mesh, material);
 }

@@ -28,6 +28,9 @@ public static class PedestrianTemplate
     {
         var root = new GameObject("Pedestrian") { tag = Tag };
         root.transform.SetParent(parent, worldPositionStays: false);
+        // Made standing on its own network, so its agent finds the mesh before it picks a waypoint to start at.
+        if (network.waypoints.FirstOrDefault(waypoint => waypoint is not null) is { } first)
+            root.transform.position = first.position;
         var look = HumanoidLook.Random(seed, HumanoidKind.Civilian);
         var figure = HumanoidRig.Build(root, look);
         HumanoidControllers.Animate(root, HumanoidControllers.Pedestrian);

@@ -24,7 +24,7 @@ public sealed class CityMeshes
     private static readonly Color FarWindow = new(0.95f, 0.72f, 0.42f);
 
     private readonly StreetKit kit;
-    private readonly Dictionary<(string, float, float, float), Mesh> meshes = new();
+    private readonly MeshCache<(string, float, float, float)> meshes = new();
 
     public CityMeshes(StreetKit kit) => this.kit = kit;
 
@@ -137,22 +137,7 @@ public sealed class CityMeshes
         }
     }
 
-    private Mesh Cached((string, float, float, float) key, Func<Mesh> build)
-    {
-        if (!meshes.TryGetValue(key, out var mesh))
-        {
-            mesh = build();
-            meshes.Add(key, mesh);
-        }
-        return mesh;
-    }
+    private Mesh Cached((string, float, float, float) key, Func<Mesh> build) => meshes.Get(key, build);
 
-    private static GameObject Piece(string name, Material material, Mesh mesh)
-    {
-        var piece = new GameObject(name);
-        var renderer = piece.AddComponent<MeshRenderer>();
-        renderer.mesh = mesh;
-        renderer.sharedMaterial = material;
-        return piece;
-    }
+    private static GameObject Piece(string name, Material material, Mesh mesh) => MeshParts.Part(null, name, mesh, material);
 }

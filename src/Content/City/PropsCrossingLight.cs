@@ -20,9 +20,7 @@ public static class PropsCrossingLight
     private static void Build(GameObject root)
     {
         var meshes = PropsMeshes.Shared;
-        var post = root.AddComponent<MeshRenderer>();
-        post.mesh = meshes.BlinkerPost;
-        post.sharedMaterial = Surface;
+        MeshParts.Draw(root, meshes.BlinkerPost, Surface);
         root.tag = PropsParts.PropTag;
         PropsParts.Footprint(root, new Vector3(0.3f, PropsMeshes.BlinkerHeight, 0.3f));
 

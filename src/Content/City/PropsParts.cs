@@ -9,16 +9,8 @@ internal static class PropsParts
     public const string PropTag = "Prop";
 
     /// <summary>A drawn child of <paramref name="parent"/> at a local position.</summary>
-    public static GameObject Part(Transform parent, string name, Mesh mesh, Material material, Vector3 position)
-    {
-        var part = new GameObject(name);
-        part.transform.SetParent(parent, worldPositionStays: false);
-        part.transform.localPosition = position;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.mesh = mesh;
-        renderer.sharedMaterial = material;
-        return part;
-    }
+    public static GameObject Part(Transform parent, string name, Mesh mesh, Material material, Vector3 position) =>
+        MeshParts.Part(parent, name, mesh, material, position);
 
     /// <summary>A child point light at a local position.</summary>
     public static Light PointLight(Transform parent, string name, Vector3 position, Color color, float range, float intensity)

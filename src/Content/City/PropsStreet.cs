@@ -24,9 +24,7 @@ public static class PropsStreet
     private static Prefab Solid(string name, Func<PropsMeshes, Mesh> mesh, Vector3 size) => new(name, root =>
     {
         root.tag = PropsParts.PropTag;
-        var renderer = root.AddComponent<MeshRenderer>();
-        renderer.mesh = mesh(PropsMeshes.Shared);
-        renderer.sharedMaterial = Surface;
+        MeshParts.Draw(root, mesh(PropsMeshes.Shared), Surface);
         PropsParts.Footprint(root, size);
     });
 }

@@ -126,13 +126,7 @@ public static class MenuBackdrop
         return shapes.Build("Sky");
     }
 
-    private static void Surface(Transform parent, string name, Mesh mesh, Material material)
-    {
-        var renderer = new GameObject(name).AddComponent<MeshRenderer>();
-        renderer.transform.SetParent(parent, worldPositionStays: false);
-        renderer.mesh = mesh;
-        renderer.sharedMaterial = material;
-    }
+    private static void Surface(Transform parent, string name, Mesh mesh, Material material) => MeshParts.Part(parent, name, mesh, material);
 
     private static void AddCamera()
     {

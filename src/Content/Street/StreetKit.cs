@@ -13,7 +13,7 @@ public sealed class StreetKit
 {
     public const float KerbHeight = 0.15f;
 
-    private readonly Dictionary<PieceKey, Mesh> meshes = new();
+    private readonly MeshCache<PieceKey> meshes = new();
 
     /// <summary>Lit surfaces coloured by their vertices.</summary>
     public Material Surface { get; } = new() { name = "StreetSurface" };
@@ -99,35 +99,21 @@ public sealed class StreetKit
         var (w, d, h) = (Math.Max(4f, Positive(width)), Math.Max(4f, Positive(depth)), Math.Max(4f, Positive(height)));
         var wallsKey = new PieceKey("building", w, d, h, seed);
         var litKey = wallsKey with { Kind = "building-lit" };
-        if (!meshes.ContainsKey(wallsKey))
+        // Walls and windows are made together; the windows wait in the cache for the line after.
+        Mesh? lit = null;
+        var walls = meshes.Get(wallsKey, () =>
         {
-            var (walls, lit) = BuildingMeshes.Build(w, d, h, seed);
-            meshes.Add(wallsKey, walls);
-            meshes.Add(litKey, lit);
-        }
-        var building = Piece("Building", Surface, meshes[wallsKey]);
-        Child(building, "LitWindows", Glow, meshes[litKey]);
+            (var made, lit) = BuildingMeshes.Build(w, d, h, seed);
+            return made;
+        });
+        var building = Piece("Building", Surface, walls);
+        Child(building, "LitWindows", Glow, meshes.Get(litKey, () => lit!));
         return building;
     }
 
-    private Mesh Cached(PieceKey key, Func<Mesh> build)
-    {
-        if (!meshes.TryGetValue(key, out var mesh))
-        {
-            mesh = build();
-            meshes.Add(key, mesh);
-        }
-        return mesh;
-    }
+    private Mesh Cached(PieceKey key, Func<Mesh> build) => meshes.Get(key, build);
 
-    private static GameObject Piece(string name, Material material, Mesh mesh)
-    {
-        var piece = new GameObject(name);
-        var renderer = piece.AddComponent<MeshRenderer>();
-        renderer.mesh = mesh;
-        renderer.sharedMaterial = material;
-        return piece;
-    }
+    private static GameObject Piece(string name, Material material, Mesh mesh) => MeshParts.Part(null, name, mesh, material);
 
     private static void Child(GameObject piece, string name, Material material, Mesh mesh) =>
         Piece(name, material, mesh).transform.SetParent(piece.transform, worldPositionStays: false);

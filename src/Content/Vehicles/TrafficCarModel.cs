@@ -70,13 +70,6 @@ public static class TrafficCarModel
 
     private static Material Glow(string name, Color color) => new() { name = name, color = color, unlit = true };
 
-    private static void Part(GameObject root, string name, Vector3 position, Mesh mesh, Material material)
-    {
-        var part = new GameObject(name);
-        part.transform.SetParent(root.transform, worldPositionStays: false);
-        part.transform.localPosition = position;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.mesh = mesh;
-        renderer.sharedMaterial = material;
-    }
+    private static void Part(GameObject root, string name, Vector3 position, Mesh mesh, Material material) =>
+        MeshParts.Part(root.transform, name, mesh, material, position);
 }

@@ -38,4 +38,16 @@ public class CityDriveTests
         Assert.False(city.Host.FindObject("VideoAdTime")!.activeInHierarchy);
         Assert.Equal(0, city.Host.Preferences.GetInt("F", 0));
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(8)]
+    public void A_city_loads_and_runs_without_warnings(int day)
+    {
+        using var city = CityHost.Open(day);
+        city.StartDrive();
+        city.Host.RunSeconds(3);
+        Assert.Empty(city.Host.Log.Lines.Where(line => line.Level != LogLevel.Info).Select(line => line.Message));
+    }
 }
