@@ -1,3 +1,4 @@
+using LastPatrol.Content.Audio;
 using System.Numerics;
 using LastPatrol.Engine;
 using LastPatrol.Game;
@@ -46,6 +47,7 @@ public static class PlayerCar
         }
         car.egsozPat = AddExhaustFlame(root);
         root.AddComponent<CarUserControl>();
+        AddEngineSound(root, car);
         return root;
     }
 
@@ -59,6 +61,18 @@ public static class PlayerCar
         // The spring rests part way in, which puts the tyre on the ground under the mesh's hub.
         mount.transform.localPosition = mesh.localPosition + new Vector3(0f, SuspensionTravel * wheel.suspensionSpring.targetPosition, 0f);
         return wheel;
+    }
+
+    /// <summary>The driver's own engine: heard the same whichever way the camera turns.</summary>
+    private static void AddEngineSound(GameObject root, VehicleController car)
+    {
+        var source = root.AddComponent<AudioSource>();
+        source.clip = VehicleSounds.Shared.Engine;
+        source.loop = true;
+        source.volume = EngineSound.CoastVolume;
+        var engine = root.AddComponent<EngineSound>();
+        engine.car = car;
+        engine.source = source;
     }
 
     private static GameObject AddExhaustFlame(GameObject car)
