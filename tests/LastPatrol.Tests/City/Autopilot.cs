@@ -14,7 +14,9 @@ public sealed class Autopilot
     private const float FullLockBearing = 30f;
     private const float SteerTolerance = 0.08f;
     private const float CruiseMph = 70f;
-    private const float CornerMph = 20f;
+    private const float CornerMph = 15f;
+    private const float StuckSeconds = 1.5f;
+    private const float BackUpSeconds = 1.2f;
     private const float Deceleration = 6f;
     private const float MphPerMetrePerSecond = 2.23693629f;
 
@@ -22,6 +24,8 @@ public sealed class Autopilot
     private readonly IReadOnlyList<Vector3> route;
     private readonly HashSet<string> held = new();
     private int leg;
+    private float stuckFor;
+    private float backingUpFor;
 
     /// <param name="kerbClearance">How far each turn of the route is moved out from the corner it hugs.</param>
     public Autopilot(HeadlessHost host, IReadOnlyList<Vector3> route, float kerbClearance = 0f)
@@ -59,6 +63,8 @@ public sealed class Autopilot
         var bearing = Bearing(Flat(car.transform.forward), aim - position);
         var wanted = MathF.Abs(bearing) > 25f ? CornerMph : MathF.Min(CruiseMph, SpeedForTurnsAhead(position));
         var speed = car.CurrentSpeed;
+        if (BackUpWhenStuck(speed, bearing))
+            return;
 
         // Holding a side turns the wheel at a steady rate and letting go returns it faster, so short
         // presses keep the steering near the wanted amount instead of flicking between the locks.
@@ -70,6 +76,29 @@ public sealed class Autopilot
             | Hold("Brake", speed > wanted + 6f);
         if (!changed)
             host.RunFrame();
+    }
+
+    /// <summary>
+    /// A driver who has put the car against a wall or a lamp post backs out with the wheel turned the
+    /// other way, then drives on; true while backing up (this frame has run).
+    /// </summary>
+    private bool BackUpWhenStuck(float speed, float bearing)
+    {
+        const float frame = 1f / 60f;
+        if (backingUpFor > 0f)
+        {
+            backingUpFor -= frame;
+            var changed = Hold("Gas", false) | Hold("Brake", true) | Hold("Left", bearing > 0f) | Hold("Right", bearing < 0f);
+            if (!changed)
+                host.RunFrame();
+            return true;
+        }
+        stuckFor = held.Contains("Gas") && speed < 1f ? stuckFor + frame : 0f;
+        if (stuckFor < StuckSeconds)
+            return false;
+        stuckFor = 0f;
+        backingUpFor = BackUpSeconds;
+        return BackUpWhenStuck(speed, bearing);
     }
 
     /// <summary>Runs frames until the condition holds or the seconds run out; true when it held.</summary>

@@ -8,6 +8,7 @@ public class CityDriveTests
 {
     [Theory]
     [InlineData(1)]
+    [InlineData(4)]
     [InlineData(8)]
     public void The_autopilot_reaches_the_finish_within_the_day_s_time(int day)
     {
