@@ -16,7 +16,8 @@ public static class CityBenchmark
 {
     private const int Day = 8;
     private const int Loads = 5;
-    private const int WarmupFrames = 1200;
+    // A minute of play: pools of paths, contacts and particles have grown to their working size by then.
+    private const int WarmupFrames = 3600;
     private const int MeasuredFrames = 1200;
 
     public static void Run(TextWriter output)
