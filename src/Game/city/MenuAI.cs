@@ -25,8 +25,7 @@ public sealed class MenuAI : Behaviour
 
     protected override void Start()
     {
-        if (WaypointNetwork is not null)
-            SetNextDestination(false);
+        WaypointLoop.HeadFor(_navAgent, WaypointNetwork, ref CurrentIndex, increment: false);
     }
 
     protected override void Update()
@@ -38,24 +37,8 @@ public sealed class MenuAI : Behaviour
 
         RootMotionSteering.TurnToward(transform, _navAgent.desiredVelocity);
 
-        if ((_navAgent.remainingDistance <= _navAgent.stoppingDistance && !PathPending) || PathStatus == NavMeshPathStatus.PathInvalid)
-            SetNextDestination(true);
-        else if (PathStale)
-            SetNextDestination(false);
+        WaypointLoop.Follow(_navAgent, WaypointNetwork, ref CurrentIndex);
     }
 
     protected override void OnAnimatorMove() => RootMotionSteering.MoveAgent(_navAgent, _animator);
-
-    /// <summary>Heads for the current waypoint, or the next one when <paramref name="increment"/>; an empty entry keeps the old destination.</summary>
-    private void SetNextDestination(bool increment)
-    {
-        if (WaypointNetwork is null || WaypointNetwork.waypoints.Count == 0)
-            return;
-        var index = increment ? CurrentIndex + 1 : CurrentIndex;
-        if (index >= WaypointNetwork.waypoints.Count)
-            index = 0;
-        CurrentIndex = index;
-        if (WaypointNetwork.waypoints[index] is { } waypoint)
-            _navAgent.destination = waypoint.position;
-    }
 }

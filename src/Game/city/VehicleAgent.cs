@@ -40,8 +40,8 @@ public sealed class VehicleAgent : Behaviour
         startPosition = transform.position;
         startIndex = CurrentIndex;
         started = true;
-        if (WaypointNetwork is not null)
-            SetNextDestination(false);
+        if (_navAgent is not null)
+            WaypointLoop.HeadFor(_navAgent, WaypointNetwork, ref CurrentIndex, increment: false);
     }
 
     /// <summary>The car goes back to where it started when shown again; the guide goes back with it instead of waiting laps ahead.</summary>
@@ -51,8 +51,7 @@ public sealed class VehicleAgent : Behaviour
             return;
         _navAgent.Warp(startPosition);
         CurrentIndex = startIndex;
-        if (WaypointNetwork is not null)
-            SetNextDestination(false);
+        WaypointLoop.HeadFor(_navAgent, WaypointNetwork, ref CurrentIndex, increment: false);
     }
 
     protected override void Update()
@@ -67,24 +66,6 @@ public sealed class VehicleAgent : Behaviour
         PathStale = _navAgent.isPathStale;
         PathStatus = _navAgent.pathStatus;
 
-        if ((_navAgent.remainingDistance <= _navAgent.stoppingDistance && !PathPending) || PathStatus == NavMeshPathStatus.PathInvalid)
-            SetNextDestination(true);
-        else if (PathStale)
-            SetNextDestination(false);
-    }
-
-    private void SetNextDestination(bool increment)
-    {
-        var waypoints = WaypointNetwork?.waypoints;
-        if (waypoints is null || waypoints.Count == 0 || _navAgent is null)
-            return;
-        var index = increment ? CurrentIndex + 1 : CurrentIndex;
-        // A preset index outside the list (negative included) starts the loop again, like running off its end.
-        if (index < 0 || index >= waypoints.Count)
-            index = 0;
-        CurrentIndex = index;
-        var waypoint = waypoints[index];
-        if (waypoint is not null)
-            _navAgent.destination = waypoint.position;
+        WaypointLoop.Follow(_navAgent, WaypointNetwork, ref CurrentIndex);
     }
 }

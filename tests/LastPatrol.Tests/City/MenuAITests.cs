@@ -82,14 +82,5 @@ public class MenuAITests : EngineTest
         Assert.Equal(Square[2], agent.destination);
     }
 
-    private bool RunUntil(Func<bool> condition, float limitSeconds)
-    {
-        for (var t = 0f; t < limitSeconds; t += Frame)
-        {
-            if (condition())
-                return true;
-            Host.RunFrame(Frame);
-        }
-        return condition();
-    }
+    private bool RunUntil(Func<bool> condition, float limitSeconds) => Host.RunUntil(condition, limitSeconds, Frame);
 }

@@ -17,17 +17,7 @@ public class PedestrianTests : EngineTest
 
     private void Run(float seconds) => Host.RunFrames((int)MathF.Round(seconds / Frame), Frame);
 
-    /// <summary>Runs frame by frame until the condition holds; false past the limit.</summary>
-    private bool RunUntil(Func<bool> condition, float limitSeconds)
-    {
-        for (var t = 0f; t < limitSeconds; t += Frame)
-        {
-            if (condition())
-                return true;
-            Host.RunFrame(Frame);
-        }
-        return condition();
-    }
+    private bool RunUntil(Func<bool> condition, float limitSeconds) => Host.RunUntil(condition, limitSeconds, Frame);
 
     [Fact]
     public void Starts_at_a_waypoint_on_the_ground_with_its_ragdoll_resting_and_its_hand_off()
