@@ -392,12 +392,16 @@ public sealed class Rigidbody : Behaviour
         WriteTransform(body.Position, body.Orientation);
     }
 
-    /// <summary>Moving a Jitter body by hand is costly (its shapes are re-boxed), so only float drift beyond a hair is corrected.</summary>
+    /// <summary>
+    /// Moving a Jitter body by hand is costly (its shapes are re-boxed), so only drift beyond a millimetre
+    /// or about 0.16 degrees is corrected. Hundreds of metres from the origin float rounding alone crosses
+    /// a finer line every step, and a walking crowd's ragdoll bones would all be re-boxed every step.
+    /// </summary>
     private static void SnapTo(JitterBody body, Vector3 position, Quaternion rotation)
     {
-        if (Vector3.DistanceSquared(body.Position, position) > 1e-10f)
+        if (Vector3.DistanceSquared(body.Position, position) > 1e-6f)
             body.Position = position;
-        if (MathF.Abs(Quaternion.Dot(body.Orientation, rotation)) < 1f - 1e-7f)
+        if (MathF.Abs(Quaternion.Dot(body.Orientation, rotation)) < 1f - 1e-6f)
             body.Orientation = rotation;
     }
 
