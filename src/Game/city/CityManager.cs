@@ -152,7 +152,7 @@ public sealed class CityManager : SceneSingleton<CityManager>
 
     private void SetTimeAndKm()
     {
-        kmText.text = Numbers.Rounded(Vector3Distance(carTransform, target));
+        kmText.text = Numbers.Rounded(System.Numerics.Vector3.Distance(carTransform.position, target.position));
         time -= Time.deltaTime;
         timeText.text = Numbers.Rounded(time);
         timeSlider.value = time;
@@ -169,8 +169,6 @@ public sealed class CityManager : SceneSingleton<CityManager>
             SesCity.Instance!.NoTimeSesi();
         }
     }
-
-    private static float Vector3Distance(Transform a, Transform b) => System.Numerics.Vector3.Distance(a.position, b.position);
 
     private void SetTimeUpAd()
     {

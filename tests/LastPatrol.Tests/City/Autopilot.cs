@@ -1,4 +1,5 @@
 using System.Numerics;
+using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
 using LastPatrol.Game;
 
@@ -18,7 +19,6 @@ public sealed class Autopilot
     private const float StuckSeconds = 1.5f;
     private const float BackUpSeconds = 1.2f;
     private const float Deceleration = 6f;
-    private const float MphPerMetrePerSecond = 2.23693629f;
 
     private readonly HeadlessHost host;
     private readonly IReadOnlyList<Vector3> route;
@@ -27,31 +27,10 @@ public sealed class Autopilot
     private float stuckFor;
     private float backingUpFor;
 
-    /// <param name="kerbClearance">How far each turn of the route is moved out from the corner it hugs.</param>
-    public Autopilot(HeadlessHost host, IReadOnlyList<Vector3> route, float kerbClearance = 0f)
+    public Autopilot(HeadlessHost host, IReadOnlyList<Vector3> route)
     {
         this.host = host;
-        this.route = Widen(route, kerbClearance);
-    }
-
-    /// <summary>
-    /// A shortest path hugs the inside of every turn, where the kerb is; a driver keeps to the middle
-    /// of the road. Each inner corner moves out along the bisector of its turn.
-    /// </summary>
-    private static List<Vector3> Widen(IReadOnlyList<Vector3> route, float clearance)
-    {
-        var widened = route.ToList();
-        for (var i = 1; i < route.Count - 1; i++)
-        {
-            var incoming = Flat(route[i] - route[i - 1]);
-            var outgoing = Flat(route[i + 1] - route[i]);
-            if (incoming.LengthSquared() < 1e-4f || outgoing.LengthSquared() < 1e-4f)
-                continue;
-            var outward = Vector3.Normalize(incoming) - Vector3.Normalize(outgoing);
-            if (outward.LengthSquared() > 1e-4f)
-                widened[i] = route[i] + Vector3.Normalize(outward) * clearance;
-        }
-        return widened;
+        this.route = route;
     }
 
     /// <summary>Decides this frame's buttons and runs one frame.</summary>
@@ -127,9 +106,9 @@ public sealed class Autopilot
             var turn = MathF.Abs(Bearing(Flat(route[i] - route[i - 1]), Flat(route[i + 1] - route[i])));
             if (turn < 30f)
                 continue;
-            var cornerMetres = CornerMph / MphPerMetrePerSecond;
+            var cornerMetres = CornerMph / VehicleController.MetresPerSecondToMph;
             var reachable = MathF.Sqrt(cornerMetres * cornerMetres + 2f * Deceleration * MathF.Max(0f, distance - 4f));
-            allowed = MathF.Min(allowed, reachable * MphPerMetrePerSecond);
+            allowed = MathF.Min(allowed, reachable * VehicleController.MetresPerSecondToMph);
         }
         return allowed;
     }

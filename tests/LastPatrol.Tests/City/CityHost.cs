@@ -10,7 +10,7 @@ namespace LastPatrol.Tests.City;
 /// <summary>A real city scene in a headless host, entered from the menu's data for its day, with stand-ins for the combat scenes.</summary>
 public sealed class CityHost : IDisposable
 {
-    public static readonly string[] CombatScenes = ["1F", "2F", "3F", "4F"];
+    public static readonly string[] CombatStandIns = ["1F", "2F", "3F", "4F"];
 
     private CityHost(int day, int seed)
     {
@@ -18,7 +18,7 @@ public sealed class CityHost : IDisposable
         Host = new HeadlessHost(registry =>
         {
             SceneCatalog.RegisterAll(registry);
-            foreach (var name in CombatScenes)
+            foreach (var name in CombatStandIns)
                 registry.Register(name, _ => new GameObject("Stand-in " + name));
         }, new HeadlessOptions { RandomSeed = seed });
         Host.Preferences.SetInt("day", day);
