@@ -46,6 +46,9 @@ public sealed class InputState
 
     public int touchCount { get; private set; }
 
+    /// <summary>What the game asks of the desktop pointer (<see cref="Cursor"/>); read by the host every frame.</summary>
+    public CursorLockMode CursorLock { get; set; }
+
     // Host side: written between frames.
 
     public void SetKey(KeyCode key, bool held) => keysFed[(int)key] = held;

@@ -131,6 +131,10 @@ public sealed class PedestrianAI : Behaviour
         CityManager.Instance?.TimePenalty();
     }
 
+    public void FPSTimePenalty()
+    {
+    }
+
     public void EnableRightHandCollider() => handCollider.enabled = true;
 
     public void DisableRightHandCollider() => handCollider.enabled = false;
