@@ -2,8 +2,14 @@ using System.Numerics;
 
 namespace LastPatrol.Engine;
 
+public enum RenderMode
+{
+    ScreenSpaceOverlay = 0,
+    WorldSpace = 2,
+}
+
 /// <summary>
-/// A screen-space overlay. Its widgets are laid out in reference pixels and scaled to the
+/// A screen-space overlay (or a panel in the world, see <see cref="renderMode"/>). Its widgets are laid out in reference pixels and scaled to the
 /// window by the smaller of width/reference width and height/reference height, so the whole
 /// reference area is always on screen: a 16:9 window shows exactly the reference area, a 4:3
 /// window (or a tall phone) gains extra room above and below instead of cutting off the sides,
@@ -13,6 +19,12 @@ namespace LastPatrol.Engine;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    /// <summary>
+    /// Overlay canvases cover the screen; a world-space canvas is a flat panel in the scene, its
+    /// rectangle's units scaled by its transform into metres, drawn with depth like any mesh.
+    /// </summary>
+    public RenderMode renderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+
     public static readonly Vector2 DefaultReferenceResolution = new(1920f, 1080f);
 
     private int sortingOrderValue;
