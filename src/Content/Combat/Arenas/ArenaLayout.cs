@@ -1,0 +1,40 @@
+using System.Numerics;
+using LastPatrol.Engine;
+using LastPatrol.Game;
+
+namespace LastPatrol.Content.Combat.Arenas;
+
+/// <summary>
+/// What an arena hands the fight's scene: where the player stands, the network the dead wander,
+/// and empty markers where zombies and civilians are placed. Markers of the extra zombies of days 5
+/// to 8 sit under <see cref="Extras"/>, those of the wave-2 group under <see cref="Wave2Group"/>, so
+/// the combat manager shows those groups by their objects.
+/// </summary>
+public sealed class ArenaLayout
+{
+    public const string ExtrasName = "extras";
+    public const string Wave2GroupName = "wave2zombiCon";
+
+    public required GameObject Root { get; init; }
+
+    public required Vector3 PlayerStart { get; init; }
+
+    public required float PlayerYaw { get; init; }
+
+    public required AIWaypointNetwork Waypoints { get; init; }
+
+    /// <summary>At least the arena's first day's zombie count, in the open.</summary>
+    public required IReadOnlyList<Transform> ZombieSpots { get; init; }
+
+    public required GameObject Extras { get; init; }
+
+    /// <summary>Five, under <see cref="Extras"/>.</summary>
+    public required IReadOnlyList<Transform> ExtraSpots { get; init; }
+
+    public required GameObject Wave2Group { get; init; }
+
+    /// <summary>Under <see cref="Wave2Group"/>.</summary>
+    public required IReadOnlyList<Transform> Wave2Spots { get; init; }
+
+    public required IReadOnlyList<Transform> CivilianSpots { get; init; }
+}
