@@ -18,6 +18,9 @@ public static class PlayerCar
 
     private const float SuspensionTravel = 0.25f;
 
+    // The shop's last brake level (4 x 20000) brakes at the tyres' full grip, so every level before it stops the car later.
+    private const float BestBrakeTorque = 80000f;
+
     private static readonly string[] WheelNames =
     [
         PoliceCarModel.WheelFrontLeft, PoliceCarModel.WheelFrontRight, PoliceCarModel.WheelRearLeft, PoliceCarModel.WheelRearRight,
@@ -38,6 +41,7 @@ public static class PlayerCar
         shell.size = new Vector3(1.8f, 1.0f, 4.4f);
 
         var car = root.AddComponent<CarController>();
+        car.m_FullBrakeTorque = BestBrakeTorque;
         var follower = root.AddComponent<WheelMeshFollower>();
         for (var i = 0; i < WheelNames.Length; i++)
         {

@@ -166,6 +166,56 @@ public class PlayerCarTests
         Assert.Contains("Brake tork=" + brakeTorque, log);
     }
 
+    /// <summary>From 34 mph on the gas, holds the brake (and a side, if given) until the car stops rolling forward.</summary>
+    private static (float Metres, float TurnedDegrees, float Drift) StopFrom34Mph(int brakeLevel, string? steer = null)
+    {
+        using var rig = CityRig.Start(stored: ("K1", brakeLevel));
+        rig.StartDrive();
+        rig.Host.Down("Gas");
+        for (var frame = 0; frame < 600 && rig.Car.CurrentSpeed < 34f; frame++)
+            rig.Host.RunFrame();
+        Assert.True(rig.Car.CurrentSpeed >= 34f, $"only {rig.Car.CurrentSpeed} mph");
+        rig.Host.Up("Gas");
+        rig.Host.Down("Brake");
+        if (steer is not null)
+            rig.Host.Down(steer);
+        var from = rig.CarBody.position;
+        var heading = rig.Car.transform.forward;
+        for (var frame = 0; frame < 600 && Vector3.Dot(rig.CarBody.velocity, rig.Car.transform.forward) > 0.3f; frame++)
+            rig.Host.RunFrame();
+        var turned = MathF.Atan2(Vector3.Cross(heading, rig.Car.transform.forward).Y, Vector3.Dot(heading, rig.Car.transform.forward)) * (180f / MathF.PI);
+        return (Vector3.Distance(from, rig.CarBody.position), turned, rig.CarBody.position.X);
+    }
+
+    [Fact]
+    public void Each_brake_level_stops_the_car_from_34_mph_measurably_sooner_and_straight()
+    {
+        var metres = new List<float>();
+        for (var level = 1; level <= 4; level++)
+        {
+            var stop = StopFrom34Mph(level);
+            Assert.InRange(stop.Drift, -0.3f, 0.3f);
+            metres.Add(stop.Metres);
+        }
+
+        Assert.InRange(metres[0], 15f, 30f);
+        Assert.InRange(metres[3], 10f, 15f);
+        for (var level = 2; level <= 4; level++)
+            Assert.True(metres[level - 1] < metres[level - 2] * 0.95f, $"levels 1 to 4 stop in {string.Join(", ", metres.Select(m => m.ToString("F1")))} m");
+    }
+
+    [Theory]
+    [InlineData(1, "Right")]
+    [InlineData(4, "Right")]
+    [InlineData(4, "Left")]
+    public void The_car_still_steers_under_full_braking(int brakeLevel, string side)
+    {
+        var stop = StopFrom34Mph(brakeLevel, side);
+        var sign = side == "Right" ? 1f : -1f;
+        Assert.True(stop.TurnedDegrees * sign > 30f, $"turned {stop.TurnedDegrees} degrees while braking");
+        Assert.True(stop.Drift * sign > 2f, $"ended {stop.Drift} m to the side");
+    }
+
     [Fact]
     public void Each_gear_change_shows_the_exhaust_for_a_second()
     {

@@ -49,6 +49,9 @@ public class VehicleController : Behaviour
     public float m_SlipLimit = 0.3f;
     public float m_BrakeTorque = 20000f;
 
+    /// <summary>The footbrake torque that brakes a wheel at the tyre's full grip; a weaker brake takes the square root of its share of that grip.</summary>
+    public float m_FullBrakeTorque = 20000f;
+
     /// <summary>Speed in the <see cref="m_SpeedType"/> unit, as last compared with the top speed.</summary>
     public float speed;
 
@@ -145,13 +148,20 @@ public class VehicleController : Behaviour
         }
     }
 
-    /// <summary>The footbrake asks no more of a wheel than its tyre can pass to the road, so it slows the car at full grip instead of locking.</summary>
-    private static float AntiLock(WheelCollider wheel, float torque)
+    /// <summary>
+    /// The footbrake asks no more of a wheel than its share of what the tyre can pass to the road, so it slows
+    /// the car without locking, and a stronger brake (up to <see cref="m_FullBrakeTorque"/>) stops it sooner.
+    /// </summary>
+    private float AntiLock(WheelCollider wheel, float torque)
     {
         if (!wheel.GetGroundHit(out var hit))
             return torque;
-        return MathF.Min(torque, wheel.forwardFriction.Peak * hit.force * wheel.radius);
+        var grip = wheel.forwardFriction.Peak * hit.force * wheel.radius;
+        return MathF.Min(torque, grip * GripShare(torque));
     }
+
+    private float GripShare(float torque) =>
+        m_FullBrakeTorque > 0f ? MathF.Sqrt(Math.Clamp(torque / m_FullBrakeTorque, 0f, 1f)) : 1f;
 
     private bool Driven(int wheel) => m_CarDriveType switch
     {
