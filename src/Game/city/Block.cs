@@ -13,12 +13,20 @@ public sealed class Block : Behaviour
 
     protected override void OnTriggerEnter(Collider other) => StartCoroutine(Patla());
 
+    // Hiding the block's tile ends its blasts before they could stand it up again: it is back whole when the tile shows.
+    protected override void OnDisable() => Restore();
+
     private IEnumerator Patla()
     {
         audioSource.PlayOneShot(patlamaSes);
         explosion.SetActive(true);
         block.SetActive(false);
         yield return new WaitForSeconds(3f);
+        Restore();
+    }
+
+    private void Restore()
+    {
         explosion.SetActive(false);
         block.SetActive(true);
     }

@@ -30,6 +30,38 @@ public sealed class BlinkingLightTests : EngineTest
             Assert.True(lit[i] == (i / 32 % 2 == 1), $"frame {i + 1}: lit {lit[i]}");
     }
 
+    /// <summary>Frames (index from 0) at which the lamp flips between lit and dark.</summary>
+    private static List<int> Flips(IReadOnlyList<bool> lit) =>
+        Enumerable.Range(1, lit.Count - 1).Where(i => lit[i] != lit[i - 1]).ToList();
+
+    [Theory]
+    [InlineData(1, 8)]
+    [InlineData(20, 64)]
+    [InlineData(33, 1)]
+    [InlineData(64 * 3 + 5, 100)]
+    public void TheCrossingLampBlinksOnAfterItsTileIsHiddenAndShownAgain(int shownFrames, int hiddenFrames)
+    {
+        var tile = new GameObject("Tile");
+        var post = EngineObject.Instantiate(PropsCrossingLight.Template, tile.transform);
+        var lamp = post.GetComponent<RedLight>()!.red;
+        Host.RunFrames(shownFrames, Frame);
+        tile.SetActive(false);
+        Host.RunFrames(hiddenFrames, Frame);
+        tile.SetActive(true);
+
+        var lit = new List<bool>();
+        for (var frame = 0; frame < 64 * 3; frame++)
+        {
+            Host.RunFrame(Frame);
+            lit.Add(lamp.activeSelf);
+        }
+
+        // Shown again, the lamp flips every half second as before.
+        var flips = Flips(lit);
+        Assert.True(flips.Count >= 5, $"flips at frames {string.Join(", ", flips)}");
+        Assert.All(flips.Zip(flips.Skip(1)), pair => Assert.Equal(32, pair.Second - pair.First));
+    }
+
     [Theory]
     [InlineData(0.25f)]
     [InlineData(0.125f)]

@@ -77,6 +77,32 @@ public sealed class RoadBlockTests : PhysicsTest
         Assert.Equal((true, false), Shown);
     }
 
+    [Theory]
+    [InlineData(0f, 0.1f)]
+    [InlineData(1f, 5f)]
+    [InlineData(2.9f, 0.02f)]
+    [InlineData(3.1f, 1f)]
+    public void ABlockWhoseTileIsHiddenAfterABlastIsWholeWhenTheTileShowsAndBlowsUpAgain(float hiddenAfter, float hiddenFor)
+    {
+        Build();
+        var tile = new GameObject("Tile");
+        block.transform.SetParent(tile.transform, worldPositionStays: true);
+        DriveThrough();
+        RunSeconds(hiddenAfter);
+        tile.SetActive(false);
+        RunSeconds(hiddenFor);
+        tile.SetActive(true);
+
+        Assert.Equal((true, false), Shown);
+        RunSeconds(3.5f);
+        Assert.Equal((true, false), Shown);
+
+        DriveThrough();
+        Assert.Equal((false, true), Shown);
+        RunSeconds(3.1f);
+        Assert.Equal((true, false), Shown);
+    }
+
     [Fact]
     public void TheBlockIsATriggerNotASolidPropAndCarriesItsOwnBlast()
     {
