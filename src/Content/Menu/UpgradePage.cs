@@ -18,7 +18,7 @@ internal sealed record UpgradePageParts(
     KitButton BigMagPistol);
 
 /// <summary>
-/// The upgrade page that slides in over the start page: the balance, six levelled rows bought
+/// The upgrade page that slides in over the start page: the balance, five levelled rows bought
 /// with money (one of them free for a video) and the three one-time purchases.
 /// </summary>
 internal static class UpgradePage
@@ -27,7 +27,10 @@ internal static class UpgradePage
 
     public const int MaxLevel = 4;
 
-    /// <summary>Name and icon of each row, in the order of the stored keys "K0" to "K5"; the last row is armour, which nothing reads.</summary>
+    /// <summary>
+    /// Name and icon of each row, in the order of the stored keys "K0" to "K4": only what the car and the guns read
+    /// is sold, so no row takes money for nothing. The car's rows stand on the left, the guns' on the right.
+    /// </summary>
     private static readonly (string Name, string Icon)[] RowLooks =
     [
         ("ENGINE POWER", Icons.Car),
@@ -35,8 +38,9 @@ internal static class UpgradePage
         ("RIFLE FIRE RATE", Icons.Crosshair),
         ("RIFLE RELOAD", Icons.Magazine),
         ("PISTOL RELOAD", Icons.Pistol),
-        ("ARMOUR", Icons.Shield),
     ];
+
+    private const int CarRows = 2;
 
     private const float RowWidth = 880f;
     private const float RowHeight = 150f;
@@ -58,8 +62,8 @@ internal static class UpgradePage
         var rows = new UpgradeRow[RowLooks.Length];
         for (var i = 0; i < rows.Length; i++)
         {
-            var x = i < 3 ? -460f : 460f;
-            var y = 215f - i % 3 * 165f;
+            var x = i < CarRows ? -460f : 460f;
+            var y = 215f - (i < CarRows ? i : i - CarRows) * 165f;
             rows[i] = Row(page, kit, i, x, y);
         }
 

@@ -19,6 +19,9 @@ public sealed class MenuHost : IDisposable
 
     public const double RewardedSeconds = 1;
 
+    /// <summary>The shop's levelled rows, "K0" to "K4".</summary>
+    public const int ShopRows = 5;
+
     private readonly List<AudioVoiceInfo> voices = new();
 
     private MenuHost(string language)
@@ -83,11 +86,11 @@ public sealed class MenuHost : IDisposable
     /// <summary>The index of the shop row offered free for a video (its video badge is the one shown).</summary>
     public int FreeRow()
     {
-        var free = Enumerable.Range(0, 6).Where(i => Object($"Item{i}Button").transform.Find("Face/VideoBadge")!.gameObject.activeSelf).ToList();
+        var free = Enumerable.Range(0, ShopRows).Where(i => Object($"Item{i}Button").transform.Find("Face/VideoBadge")!.gameObject.activeSelf).ToList();
         return Assert.Single(free);
     }
 
-    public int PaidRow() => Enumerable.Range(0, 6).First(i => i != FreeRow());
+    public int PaidRow() => Enumerable.Range(0, ShopRows).First(i => i != FreeRow());
 
     /// <summary>Opens the upgrade page and waits until it has slid in.</summary>
     public void OpenUpgrades()

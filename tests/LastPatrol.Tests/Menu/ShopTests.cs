@@ -14,7 +14,7 @@ public class ShopTests
         menu.OpenUpgrades();
         var free = menu.FreeRow();
 
-        for (var row = 0; row < 6; row++)
+        for (var row = 0; row < MenuHost.ShopRows; row++)
         {
             Assert.Equal("500", menu.Label($"Item{row}Price"));
             Assert.Equal("1", menu.Label($"Item{row}Level"));
@@ -23,6 +23,26 @@ public class ShopTests
             Assert.Equal(row == free, Badge(menu, row, "VideoBadge"));
         }
         Assert.Equal("0", menu.Label("MoneyText"));
+    }
+
+    [Fact]
+    public void The_shop_sells_only_the_five_upgrades_the_car_and_the_guns_read_and_leaves_a_stored_K5_alone()
+    {
+        using var menu = MenuHost.Start(stored: [("money", 5000), ("K5", 2)]);
+        menu.OpenUpgrades();
+
+        string[] names = ["ENGINE POWER", "BRAKES", "RIFLE FIRE RATE", "RIFLE RELOAD", "PISTOL RELOAD"];
+        Assert.Equal(names, Enumerable.Range(0, MenuHost.ShopRows).Select(row => menu.Object($"Item{row}").transform.Find("Name")!.gameObject.GetComponent<Text>()!.text));
+        Assert.Null(menu.Host.FindObject("Item5"));
+        Assert.Null(menu.Host.FindObject("Item5Button"));
+        Assert.Equal(MenuHost.ShopRows, LastPatrol.Game.Ability.Instance!.itemsMoney.Length);
+
+        for (var row = 0; row < MenuHost.ShopRows; row++)
+        {
+            menu.Press($"Item{row}Button");
+            menu.Run(0.1);
+        }
+        Assert.Equal(2, menu.Prefs.GetInt("K5", 0));
     }
 
     [Fact]
