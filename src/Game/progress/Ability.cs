@@ -44,7 +44,7 @@ public sealed class Ability : SceneSingleton<Ability>
     public void GetItem(int itemNo)
     {
         var key = "K" + Numbers.Decimal(itemNo);
-        var level = PlayerPrefs.GetInt(key, 1);
+        var level = StoredLevel(key);
         if (level >= MaxLevel)
             return;
         if (itemNo == randFree)
@@ -52,7 +52,7 @@ public sealed class Ability : SceneSingleton<Ability>
             GetFreeItem(itemNo, key);
             return;
         }
-        var price = level * PricePerLevel;
+        var price = Price(level);
         if (money < price)
         {
             itemsBtnAnim[itemNo].SetTrigger("No");
@@ -77,7 +77,7 @@ public sealed class Ability : SceneSingleton<Ability>
         }
         itemsBtnAnim[itemGiftNo].SetTrigger("Tikla");
         SesMenu.Instance!.UpgradeSesi();
-        PlayerPrefs.SetInt(keyGift, PlayerPrefs.GetInt(keyGift, 1) + 1);
+        PlayerPrefs.SetInt(keyGift, StoredLevel(keyGift) + 1);
         SetItemMoneyText();
     }
 
@@ -93,8 +93,8 @@ public sealed class Ability : SceneSingleton<Ability>
         randFree = Random.Range(0, rows);
         for (var i = 0; i < rows; i++)
         {
-            var level = PlayerPrefs.GetInt("K" + Numbers.Decimal(i), 1);
-            itemsMoney[i].text = Numbers.Decimal(level * PricePerLevel);
+            var level = StoredLevel("K" + Numbers.Decimal(i));
+            itemsMoney[i].text = Numbers.Decimal(Price(level));
             itemsValue[i].text = Numbers.Decimal(level);
             itemsSlider[i].value = level;
             if (!itemsMoneyImg[i].activeInHierarchy)
@@ -151,6 +151,19 @@ public sealed class Ability : SceneSingleton<Ability>
     private void DeActiveBigMagAutoBtn() => bigMagAutoBtn.SetActive(false);
 
     private void DeActiveBigMagPistolBtn() => bigMagPistolBtn.SetActive(false);
+
+    /// <summary>A row's stored level; one below 1 (only a tampered store holds it) counts as 1, so no price turns negative and pays the player.</summary>
+    private static int StoredLevel(string key)
+    {
+        var level = PlayerPrefs.GetInt(key, 1);
+        if (level >= 1)
+            return level;
+        Debug.LogWarning($"Shop: the level {Numbers.Decimal(level)} stored under \"{key}\" is below 1; it counts as 1.");
+        return 1;
+    }
+
+    // Only a level far past the last one (again from a tampered store) could take the price past the largest balance.
+    private static int Price(int level) => (int)Math.Min((long)level * PricePerLevel, int.MaxValue);
 
     private static void HideIfBought(GameObject button, string key)
     {

@@ -234,7 +234,7 @@ public sealed class MainMenuController : SceneSingleton<MainMenuController>
         adGift.SetActive(true);
         yield return new WaitForSeconds(1f);
         var shop = Ability.Instance!;
-        shop.money += 500;
+        shop.money = Money.Add(shop.money, 500);
         PlayerPrefs.SetInt(DATA.MONEY, shop.money);
         shop.moneyText.text = Numbers.Decimal(shop.money);
         SesMenu.Instance!.GiftSesi();

@@ -45,6 +45,35 @@ public class ShopTests
         Assert.Equal(2, menu.Prefs.GetInt("K5", 0));
     }
 
+    /// <summary>Every row's level tampered to <paramref name="level"/>, so whichever row is not the free one shows it.</summary>
+    private static (string Key, int Value)[] AllRowsAt(int level, int money) =>
+        [("money", money), .. Enumerable.Range(0, MenuHost.ShopRows).Select(row => ($"K{row}", level))];
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    [InlineData(int.MinValue)]
+    public void A_stored_level_below_1_is_priced_as_level_1_and_never_pays_the_player(int tampered)
+    {
+        using var menu = MenuHost.Start(stored: AllRowsAt(tampered, 100));
+        menu.OpenUpgrades();
+        var row = menu.PaidRow();
+        Assert.Equal(("500", "1"), (menu.Label($"Item{row}Price"), menu.Label($"Item{row}Level")));
+
+        menu.Press($"Item{row}Button");
+        Assert.Equal("Refuse", menu.AnimatorState($"Item{row}Button"));
+        Assert.Equal((100, tampered), (menu.Prefs.GetInt("money", -1), menu.Prefs.GetInt($"K{row}", 0)));
+        Assert.Contains(menu.Host.Log.Lines, line => line.Message.Contains($"\"K{row}\" is below 1"));
+
+        menu.Prefs.SetInt("money", 500);
+        menu.Open();
+        menu.OpenUpgrades();
+        row = menu.PaidRow();
+        menu.Press($"Item{row}Button");
+        Assert.Equal((0, 2), (menu.Prefs.GetInt("money", -1), menu.Prefs.GetInt($"K{row}", 0)));
+        Assert.Equal("0", menu.Label("MoneyText"));
+    }
+
     [Fact]
     public void A_purchase_without_the_money_is_refused_with_a_shake_and_the_refused_cue_and_stores_nothing()
     {

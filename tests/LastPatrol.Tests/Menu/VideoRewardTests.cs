@@ -42,6 +42,23 @@ public class VideoRewardTests
         Assert.Equal(AdPlacements.Banner, menu.Host.Ads.shownBanner);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, "2147483647")]
+    [InlineData(int.MaxValue - 300, "2147483647")]
+    public void Free_money_at_the_top_of_the_balance_stays_at_the_largest_balance(int stored, string shown)
+    {
+        using var menu = MenuHost.Start(stored: ("money", stored));
+        menu.Run(MenuHost.AdsReadySeconds);
+
+        menu.Press("VideoAdButton");
+        menu.Run(0.35);
+        WatchToTheEnd(menu);
+        menu.Run(1.05);
+
+        Assert.Equal(int.MaxValue, menu.Prefs.GetInt("money", 0));
+        Assert.Equal(shown, menu.Label("MoneyText"));
+    }
+
     [Fact]
     public void The_free_row_is_raised_a_level_for_a_watched_video_with_a_balance_of_0()
     {
