@@ -160,6 +160,8 @@ internal sealed class AdPlayer
         if (endShown == ended)
             return;
         endShown = ended;
+        // The video is over: the end card stands alone, so its title never lies over the dimmed creative's own.
+        creative!.SetShown(!ended);
         SetActive(endCard, ended);
         SetActive(close, ended);
         SetActive(timer, !ended);

@@ -11,7 +11,8 @@ internal static class UiTheme
 {
     public static readonly Color Glass = new(0.05f, 0.07f, 0.11f, 0.78f);
     public static readonly Color GlassLight = new(0.12f, 0.16f, 0.24f, 0.88f);
-    public static readonly Color PageBackdrop = new(0.03f, 0.04f, 0.07f, 0.97f);
+    // A page covers the whole screen and hides what lies under it: nothing of the page below may show through between its cards.
+    public static readonly Color PageBackdrop = new(0.03f, 0.04f, 0.07f);
     public static readonly Color DialogCard = new(0.1f, 0.13f, 0.2f, 0.98f);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.7f);
     public static readonly Color Edge = new(0.35f, 0.5f, 0.8f, 0.35f);

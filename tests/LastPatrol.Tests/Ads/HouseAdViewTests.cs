@@ -2,6 +2,7 @@ using LastPatrol.Content;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
 using LastPatrol.Game;
+using LastPatrol.Tests.UI;
 
 namespace LastPatrol.Tests.Ads;
 
@@ -121,6 +122,30 @@ public sealed class HouseAdViewTests : IDisposable
         Assert.Equal(new[] { $"{AdPlacements.Rewarded} Skipped" }, listener.Finished);
         Assert.False(Shown(HouseAdView.BackdropName));
         Assert.Null(host.Ads.showing);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_end_card_alone_shows_its_words_nothing_of_the_creative_shows_through_it(int adsBefore)
+    {
+        for (var i = 0; i < adsBefore; i++)
+        {
+            Show(AdPlacements.Rewarded);
+            host.RunSeconds(6);
+            host.Press(HouseAdView.SkipButtonName);
+            host.RunSeconds(3.2);
+        }
+        Show(AdPlacements.Rewarded);
+        host.RunSeconds(15);
+        Assert.True(Shown("AdEndCard"));
+        Assert.NotEqual(string.Empty, host.Label("EndTitle"));
+
+        var ui = host.Context.Ui;
+        var endCard = host.FindObject("AdEndCard")!.GetComponent<Image>()!;
+        var before = ui.DrawOrder.TakeWhile(graphic => graphic != endCard).OfType<Text>();
+        Assert.All(before, text => Assert.True(SeeThrough.Share(ui, text) == 0f, $"'{text.text}' ({text.name}) shows through the end card"));
+        Assert.Equal(1f, SeeThrough.Share(ui, host.FindObject("EndTitle")!.GetComponent<Text>()!));
     }
 
     [Fact]

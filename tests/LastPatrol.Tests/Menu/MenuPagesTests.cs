@@ -1,5 +1,6 @@
 using LastPatrol.Engine;
 using LastPatrol.Game;
+using LastPatrol.Tests.UI;
 
 namespace LastPatrol.Tests.Menu;
 
@@ -42,6 +43,24 @@ public class MenuPagesTests
         menu.Press("ToInventoryButton");
         menu.Run(0.34);
         Assert.True(page.anchoredPosition.X > 100f);
+    }
+
+    [Fact]
+    public void The_upgrade_page_hides_the_start_page_whole_and_keeps_its_pointers_off_it()
+    {
+        // The bought pistol magazine leaves its place on the page empty, over the free-money button.
+        using var menu = MenuHost.Start(stored: ("bigmag2", 1));
+        menu.Run(MenuHost.AdsReadySeconds);
+        menu.OpenUpgrades();
+        Assert.False(menu.Shown("BigMagPistolButton"));
+
+        Assert.Empty(SeeThrough.Visible(menu.Host.Context.Ui, menu.Object("StartPage")));
+
+        menu.Press("VideoAdButton");
+        menu.Run(0.4);
+        Assert.Equal("Idle", menu.AnimatorState("VideoAdButton"));
+        Assert.False(ReklamScript.Instance!.isFreeMoney);
+        Assert.Null(menu.Host.Ads.showing);
     }
 
     [Fact]
