@@ -55,6 +55,8 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
                 saved = Screenshot.TrySave(path, context.Log);
             Raylib.EndDrawing();
             var drawn = clock.Elapsed.TotalSeconds;
+            if (frame == 1)
+                context.Log.Info("Running: the first frame is drawn.");
             bench?.FrameDrawn((ticked - now) * 1000, (drawn - ticked) * 1000, frameSeconds * 1000);
             if (isLast)
                 break;

@@ -9,7 +9,11 @@ internal sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "last-patrol.lock";
 
+    // How a lock held elsewhere shows: Windows' sharing violation, or the EWOULDBLOCK errno of
+    // flock on Linux (11) and on the BSDs and macOS (35).
     private const int SharingViolation = unchecked((int)0x80070020);
+    private const int LinuxWouldBlock = 11;
+    private const int BsdWouldBlock = 35;
 
     private readonly FileStream? file;
 
@@ -29,7 +33,7 @@ internal sealed class DataFolderLock : IDisposable
         {
             return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
-        catch (IOException error) when (error.HResult == SharingViolation)
+        catch (IOException error) when (error.HResult is SharingViolation or LinuxWouldBlock or BsdWouldBlock)
         {
             return null;
         }
