@@ -82,8 +82,7 @@ public sealed class GameProcessTests : IClassFixture<VirtualDisplay>, IDisposabl
         game.Signal(signal);
 
         Assert.Equal(0, game.WaitForExit());
-        Assert.Contains($"Last Patrol stopped after ", game.Log());
-        Assert.EndsWith($"frames ({signal}).", game.Log().TrimEnd());
+        Assert.Matches($@"Last Patrol stopped after [1-9]\d* frames \({signal}\)\.$", StoppedLine(game));
         Assert.True(WavWriter.IsOwnFile(wav), "the recording's header is completed");
         Assert.True(new FileInfo(wav).Length > 44, "the recording holds sound");
         AssertDataClosed(day: 3);
@@ -98,8 +97,7 @@ public sealed class GameProcessTests : IClassFixture<VirtualDisplay>, IDisposabl
         game.Signal(PosixSignal.SIGTERM);
 
         Assert.Equal(0, game.WaitForExit());
-        Assert.Contains("SIGTERM", game.Log().TrimEnd().Split('\n')[^1]);
-        Assert.Contains("Last Patrol stopped", game.Log());
+        Assert.Contains("SIGTERM", StoppedLine(game));
         AssertDataClosed(day: 4);
     }
 
@@ -111,6 +109,9 @@ public sealed class GameProcessTests : IClassFixture<VirtualDisplay>, IDisposabl
         Assert.Equal(1, game.WaitForExit());
         Assert.Contains("cannot record", game.Errors);
     }
+
+    private static string StoppedLine(GameProcess game) =>
+        Assert.Single(game.Log().Split('\n'), line => line.Contains("Last Patrol stopped")).TrimEnd();
 
     /// <summary>A store closed properly has folded its write-ahead log into the file and removed it.</summary>
     private void AssertDataClosed(int day)
