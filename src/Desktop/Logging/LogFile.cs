@@ -6,7 +6,7 @@ namespace LastPatrol.Desktop.Logging;
 /// Appends engine log lines to last-patrol.log in the data folder. The file is bounded: once it
 /// has grown past <see cref="RotateBytes"/> the next start moves it to last-patrol.log.1 (keeping
 /// <see cref="KeptOldFiles"/> older files), a session stops writing after <see cref="SessionBytes"/>,
-/// and one line is cut to <see cref="MaxLineCharacters"/>. A file that cannot be opened or written
+/// and one line is cut to <see cref="LogText.MaxLineCharacters"/>. A file that cannot be opened or written
 /// is reported once on the console and then left alone: the game goes on without it.
 /// </summary>
 internal sealed class LogFile : IDisposable
@@ -18,8 +18,6 @@ internal sealed class LogFile : IDisposable
     public const int KeptOldFiles = 3;
 
     public const long SessionBytes = 4 * 1024 * 1024;
-
-    public const int MaxLineCharacters = 4096;
 
     private readonly TextWriter console;
     private StreamWriter? writer;
@@ -56,7 +54,7 @@ internal sealed class LogFile : IDisposable
     {
         if (writer is null)
             return;
-        var text = Shorten(line.ToString());
+        var text = LogText.Shorten(line.ToString());
         var bytes = System.Text.Encoding.UTF8.GetByteCount(text) + 1;
         try
         {
@@ -77,9 +75,6 @@ internal sealed class LogFile : IDisposable
     }
 
     public void Dispose() => Close();
-
-    private static string Shorten(string text) =>
-        text.Length <= MaxLineCharacters ? text : $"{text[..MaxLineCharacters]}... (cut; the line had {text.Length} characters)";
 
     /// <summary>Shifts last-patrol.log to .1, .1 to .2 and so on; the oldest beyond <see cref="KeptOldFiles"/> goes.</summary>
     private static void RotateIfLarge(string path)

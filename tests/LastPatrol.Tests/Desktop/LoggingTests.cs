@@ -80,14 +80,25 @@ public sealed class LoggingTests
     {
         using var folder = new TempFolder();
         using var file = LogFile.Open(folder.Path, new StringWriter());
-        var line = new LogLine(LogLevel.Info, new string('y', LogFile.MaxLineCharacters / 2), DateTime.UtcNow);
+        var line = new LogLine(LogLevel.Info, new string('y', LogText.MaxLineCharacters / 2), DateTime.UtcNow);
 
-        for (var written = 0L; written < LogFile.SessionBytes * 2; written += LogFile.MaxLineCharacters / 2)
+        for (var written = 0L; written < LogFile.SessionBytes * 2; written += LogText.MaxLineCharacters / 2)
             file.Write(line);
 
         Assert.False(file.IsWriting);
-        Assert.InRange(new FileInfo(file.Path).Length, LogFile.SessionBytes - LogFile.MaxLineCharacters, LogFile.SessionBytes + 200);
+        Assert.InRange(new FileInfo(file.Path).Length, LogFile.SessionBytes - LogText.MaxLineCharacters, LogFile.SessionBytes + 200);
         Assert.Contains("the rest goes to the console only", File.ReadLines(file.Path).Last());
+    }
+
+    [Fact]
+    public void The_console_cuts_a_huge_message_too()
+    {
+        var console = new StringWriter();
+
+        ConsoleLog.To(console)(new LogLine(LogLevel.Warning, new string('w', 5_000_000), DateTime.UtcNow));
+
+        Assert.EndsWith("... (cut; the line had 5000000 characters)", console.ToString().TrimEnd());
+        Assert.InRange(console.ToString().Length, LogText.MaxLineCharacters, LogText.MaxLineCharacters + 100);
     }
 
     [Fact]
@@ -98,7 +109,7 @@ public sealed class LoggingTests
             file.Write(new LogLine(LogLevel.Error, new string('z', 5_000_000), DateTime.UtcNow));
 
         var written = Assert.Single(File.ReadAllLines(folder.File(LogFile.FileName)));
-        Assert.True(written.Length < LogFile.MaxLineCharacters + 100, $"{written.Length} characters");
+        Assert.True(written.Length < LogText.MaxLineCharacters + 100, $"{written.Length} characters");
         Assert.EndsWith($"(cut; the line had {5_000_000 + written.IndexOf('z')} characters)", written);
     }
 }
