@@ -3,10 +3,11 @@ using LastPatrol.Engine;
 
 namespace LastPatrol.Bench;
 
-/// <summary>Player-data store on a real SQLite file: committed sets, skipped unchanged sets, reads.</summary>
+/// <summary>Player-data store on a real SQLite file: committed sets, purchases (two sets in one commit), skipped unchanged sets, reads.</summary>
 public static class PreferenceStoreBenchmark
 {
     private const int ChangingSets = 5000;
+    private const int Purchases = 2500;
     private const int UnchangedSets = 1_000_000;
     private const int Reads = 5_000_000;
 
@@ -30,6 +31,17 @@ public static class PreferenceStoreBenchmark
         for (var i = 0; i < ChangingSets; i++)
             store.SetInt("money", i);
         output.WriteLine($"prefs_changing_sets: {ChangingSets / stopwatch.Elapsed.TotalSeconds:F0} per_second");
+
+        stopwatch.Restart();
+        for (var i = 0; i < Purchases; i++)
+        {
+            using (store.BeginBatch())
+            {
+                store.SetInt("money", -i);
+                store.SetInt("K0", i);
+            }
+        }
+        output.WriteLine($"prefs_purchases: {Purchases / stopwatch.Elapsed.TotalSeconds:F0} per_second");
 
         store.SetFloat("volume", 0.5f);
         var bytesBefore = FolderBytes(folder);

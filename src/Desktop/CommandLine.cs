@@ -27,12 +27,14 @@ internal static class CommandLine
             (options, value) => options with { DataDir = FullPath("--data-dir", value) }),
         new("--scene", "NAME", "scene to start in (default: Menu)",
             (options, value) => options with { Scene = value }),
+        new("--day", "N", $"store day N ({DesktopOptions.FirstDay} to {DesktopOptions.LastDay}) before the first scene loads, for starting a city directly",
+            (options, value) => options with { Day = DayNumber(value) }),
         new("--frames", "N", "run N frames, then quit",
             (options, value) => options with { Frames = PositiveWholeNumber("--frames", value) }),
         new("--screenshot", "PATH", "with --frames: save the last frame as a PNG file at PATH",
             (options, value) => options with { ScreenshotPath = PngPath(value) }),
         new("--record-audio", "FILE.wav", "write everything the game plays to a 16-bit 48 kHz stereo WAV file",
-            (options, value) => options with { RecordAudioPath = FullPath("--record-audio", value) }),
+            (options, value) => options with { RecordAudioPath = WavPath(value) }),
         new("--lang", "CODE", $"language of the texts: {string.Join("|", PlatformSetup.Languages)} (default: the system's)",
             (options, value) => options with { Language = Language(value) }),
         new("--ads", "on|off", "off: show no ads at all (default: on)",
@@ -115,10 +117,19 @@ internal static class CommandLine
             ? number
             : throw new BadValueException($"{name} needs a whole number above 0, not '{value}'");
 
-    private static string PngPath(string value) =>
-        value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
-            ? FullPath("--screenshot", value)
-            : throw new BadValueException($"--screenshot needs a path ending in .png, not '{value}'");
+    private static int DayNumber(string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var day) && day is >= DesktopOptions.FirstDay and <= DesktopOptions.LastDay
+            ? day
+            : throw new BadValueException($"--day needs a day from {DesktopOptions.FirstDay} to {DesktopOptions.LastDay}, not '{value}'");
+
+    private static string PngPath(string value) => PathEndingIn("--screenshot", ".png", value);
+
+    private static string WavPath(string value) => PathEndingIn("--record-audio", ".wav", value);
+
+    private static string PathEndingIn(string name, string extension, string value) =>
+        value.EndsWith(extension, StringComparison.OrdinalIgnoreCase)
+            ? FullPath(name, value)
+            : throw new BadValueException($"{name} needs a path ending in {extension}, not '{value}'");
 
     /// <summary>Paths on the command line are relative to where the game was started.</summary>
     private static string FullPath(string name, string value)

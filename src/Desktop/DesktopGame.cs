@@ -5,31 +5,24 @@ using LastPatrol.Desktop.Rendering;
 using LastPatrol.Desktop.Ui;
 using LastPatrol.Desktop.Window;
 using LastPatrol.Engine;
+using LastPatrol.Game;
 
 namespace LastPatrol.Desktop;
 
 /// <summary>Starts the game as the command line asks, runs it and shuts it down, turning every way out into an exit code.</summary>
 internal static class DesktopGame
 {
-    public static int Run(DesktopOptions options, TextWriter console)
+    /// <summary>
+    /// Everything that can refuse the start is checked before the data folder is touched: a run that
+    /// cannot show a window, or names an unknown scene, leaves no folder, database or log behind.
+    /// </summary>
+    public static int Run(DesktopOptions options, TextWriter console, ShutdownSignal shutdown)
     {
         var log = new EngineLog();
         log.AddSink(ConsoleLog.To(console));
-        var dataFolder = DataFolder.Resolve(options.DataDir);
-        using var logFile = DataFolderSetup.TryCreate(dataFolder, log) ? LogFile.Open(dataFolder, console) : null;
-        if (logFile is not null)
-            log.AddSink(logFile.Write);
-        log.Info($"Last Patrol starting; data folder {dataFolder}");
-
-        var services = PlatformSetup.ForDesktop(dataFolder, options.Language, options.AdsEnabled, log);
-        using var context = new EngineContext(SqlitePreferenceStore.Open(dataFolder, log), log, services: services);
-        context.MakeCurrent();
-        SceneCatalog.RegisterAll(context.Scenes);
-        if (options.BenchRender)
-            context.Scenes.Register(RenderStressScene.Name, RenderStressScene.Build);
-        if (!context.Scenes.Contains(options.StartScene))
+        if (StartProblem(options) is { } startProblem)
         {
-            log.Error($"unknown scene '{options.Scene}'; the scenes are {string.Join(", ", context.Scenes.Names)}");
+            log.Error(startProblem);
             return ExitCodes.CannotStart;
         }
         var graphics = DisplayCheck.Probe();
@@ -39,9 +32,32 @@ internal static class DesktopGame
             return ExitCodes.CannotStart;
         }
 
+        var dataFolder = DataFolder.Resolve(options.DataDir);
+        var folderMade = DataFolderSetup.TryCreate(dataFolder, log);
+        using var folderLock = folderMade ? DataFolderLock.TryTake(dataFolder, log.Warning) : null;
+        if (folderMade && folderLock is null)
+        {
+            log.Error($"another Last Patrol is already running on the data folder {dataFolder}; only one game at a time can use it.");
+            return ExitCodes.AlreadyRunning;
+        }
+        using var logFile = folderMade ? LogFile.Open(dataFolder, console) : null;
+        if (logFile is not null)
+            log.AddSink(logFile.Write);
+        log.Info($"Last Patrol starting; data folder {dataFolder}");
+
+        var services = PlatformSetup.ForDesktop(dataFolder, options.Language, options.AdsEnabled, log);
+        using var context = new EngineContext(SqlitePreferenceStore.Open(dataFolder, log), log, services: services);
+        context.MakeCurrent();
+        RegisterScenes(context.Scenes, options);
+        if (options.Day is int day)
+        {
+            context.Preferences.SetInt(new Data().DAY, day);
+            log.Info($"Stored day {day} as the command line asked.");
+        }
+
         try
         {
-            return RunWindow(context, options, dataFolder, graphics.Renderer);
+            return shutdown.Requested ? Stopped(log, shutdown) : RunWindow(context, options, dataFolder, graphics.Renderer, shutdown);
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -56,7 +72,29 @@ internal static class DesktopGame
         }
     }
 
-    private static int RunWindow(EngineContext context, DesktopOptions options, string dataFolder, string? glRenderer)
+    private static string? StartProblem(DesktopOptions options)
+    {
+        var scenes = new SceneRegistry();
+        RegisterScenes(scenes, options);
+        if (!scenes.Contains(options.StartScene))
+            return $"unknown scene '{options.Scene}'; the scenes are {string.Join(", ", scenes.Names)}";
+        return options.RecordAudioPath is { } wav ? AudioRecording.RefusalFor(wav) : null;
+    }
+
+    private static void RegisterScenes(SceneRegistry scenes, DesktopOptions options)
+    {
+        SceneCatalog.RegisterAll(scenes);
+        if (options.BenchRender)
+            scenes.Register(RenderStressScene.Name, RenderStressScene.Build);
+    }
+
+    private static int Stopped(EngineLog log, ShutdownSignal shutdown)
+    {
+        log.Info($"Last Patrol stopped by {shutdown.Received} before its window opened.");
+        return ExitCodes.Success;
+    }
+
+    private static int RunWindow(EngineContext context, DesktopOptions options, string dataFolder, string? glRenderer, ShutdownSignal shutdown)
     {
         RaylibLog.Attach(context.Log);
         var quality = RenderQuality.Choose(options.Msaa, options.Shadows, glRenderer);
@@ -71,12 +109,22 @@ internal static class DesktopGame
         // Declared after the window, so the fonts go before it closes: unloading them later crashes raylib.
         using var ui = new UiRenderer(fonts, context.Log.Info);
         using var audio = RaylibAudioOutput.Open(context);
-        using var recording = options.RecordAudioPath is { } wav ? AudioRecording.Start(context, wav) : null;
+        var recording = options.RecordAudioPath is { } wav ? AudioRecording.Start(context, wav) : null;
         var devices = new FrameDevices(renderer, ui, new RaylibInput(), audio);
 
-        SceneManager.LoadScene(options.StartScene);
-        var saved = new GameLoop(context, window, devices, options, dataFolder).Run();
-        context.Log.Info($"Last Patrol stopped after {context.FrameCount} frames.");
-        return saved ? ExitCodes.Success : ExitCodes.Failure;
+        bool saved;
+        try
+        {
+            SceneManager.LoadScene(options.StartScene);
+            saved = new GameLoop(context, window, devices, options, dataFolder, shutdown).Run();
+        }
+        finally
+        {
+            recording?.Dispose();
+        }
+        var recorded = options.RecordAudioPath is null || recording is { Failed: false };
+        var reason = shutdown.Received is { } signal ? $" ({signal})" : string.Empty;
+        context.Log.Info($"Last Patrol stopped after {context.FrameCount} frames{reason}.");
+        return saved && recorded ? ExitCodes.Success : ExitCodes.Failure;
     }
 }

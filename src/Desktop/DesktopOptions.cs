@@ -7,7 +7,15 @@ public sealed record DesktopOptions
 {
     public string? DataDir { get; init; }
 
+    public const int FirstDay = 1;
+
+    /// <summary>Days past the final one (10 and 11) mean the campaign is won.</summary>
+    public const int LastDay = 11;
+
     public string Scene { get; init; } = SceneCatalog.Menu;
+
+    /// <summary>The day to store before the first scene loads; null keeps the stored one.</summary>
+    public int? Day { get; init; }
 
     /// <summary>Quit after this many frames (smoke runs); null runs until the window closes.</summary>
     public int? Frames { get; init; }

@@ -16,12 +16,11 @@ internal sealed record FrameDevices(SceneRenderer Scene, UiRenderer Ui, RaylibIn
 /// The frame loop: host keys, input, one engine frame of real time, drawing. It stops when the window
 /// closes, when the game quits, or after the number of frames the command line asked for.
 /// </summary>
-internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDevices devices, DesktopOptions options, string dataFolder)
+internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDevices devices, DesktopOptions options, string dataFolder, ShutdownSignal shutdown)
 {
     private readonly FrameStats stats = new();
     private readonly FrameStatsOverlay overlay = new();
     private readonly BenchReport? bench = options.Bench ? new BenchReport() : null;
-    private readonly ShutdownSignal shutdown = new();
 
     /// <summary>Runs until it stops; false when a screenshot asked for on the command line could not be saved.</summary>
     public bool Run()
@@ -56,6 +55,8 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
                 saved = Screenshot.TrySave(path, context.Log);
             Raylib.EndDrawing();
             var drawn = clock.Elapsed.TotalSeconds;
+            if (frame == 1)
+                context.Log.Info("Running: the first frame is drawn.");
             bench?.FrameDrawn((ticked - now) * 1000, (drawn - ticked) * 1000, frameSeconds * 1000);
             if (isLast)
                 break;
@@ -63,7 +64,6 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
         bench?.Write(Console.Out);
         if (options.BenchRender)
             bench?.WriteScene(Console.Out, context.Rendering);
-        shutdown.Dispose();
         return saved;
     }
 

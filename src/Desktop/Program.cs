@@ -1,4 +1,8 @@
 using LastPatrol.Desktop;
+using LastPatrol.Desktop.Platform;
+
+// First of all: a signal during start-up must end the game as cleanly as one during play.
+using var shutdown = new ShutdownSignal();
 
 var parsed = CommandLine.Parse(args);
 if (parsed.Options is not { } options)
@@ -12,4 +16,4 @@ if (options.ShowHelp)
     Console.Out.Write(CommandLine.Usage);
     return ExitCodes.Success;
 }
-return DesktopGame.Run(options, Console.Error);
+return DesktopGame.Run(options, Console.Error, shutdown);

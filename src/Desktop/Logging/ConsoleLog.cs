@@ -13,6 +13,7 @@ internal static class ConsoleLog
         var lineBreak = text.IndexOfAny(['\r', '\n']);
         if (lineBreak >= 0)
             text = text[..lineBreak] + " (details in the log file)";
+        text = LogText.Shorten(text);
         console.WriteLine(line.Level == LogLevel.Warning ? $"lastpatrol: warning: {text}" : $"lastpatrol: {text}");
     };
 }

@@ -3,26 +3,28 @@ using System.Runtime.InteropServices;
 namespace LastPatrol.Desktop.Platform;
 
 /// <summary>
-/// Turns SIGTERM and Ctrl+C into a normal quit, so the loop ends its frame and the recording,
-/// the log and the player data are closed properly instead of being cut off.
+/// Turns SIGTERM, SIGHUP (the terminal closed), SIGQUIT and Ctrl+C into a normal quit, so the
+/// recording, the log and the player data are closed properly instead of being cut off. Made
+/// first thing at start-up: a signal that arrives while the game is still starting must not kill it.
 /// </summary>
 internal sealed class ShutdownSignal : IDisposable
 {
+    private static readonly PosixSignal[] Handled = [PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGQUIT, PosixSignal.SIGINT];
+
     private readonly PosixSignalRegistration[] registrations;
-    private volatile bool requested;
+    private volatile string? received;
 
-    public ShutdownSignal() => registrations =
-    [
-        PosixSignalRegistration.Create(PosixSignal.SIGTERM, Request),
-        PosixSignalRegistration.Create(PosixSignal.SIGINT, Request),
-    ];
+    public ShutdownSignal() => registrations = Handled.Select(signal => PosixSignalRegistration.Create(signal, Request)).ToArray();
 
-    public bool Requested => requested;
+    public bool Requested => received is not null;
+
+    /// <summary>The name of the first signal that asked the game to stop; null while none has.</summary>
+    public string? Received => received;
 
     private void Request(PosixSignalContext signal)
     {
         signal.Cancel = true;
-        requested = true;
+        received ??= signal.Signal.ToString();
     }
 
     public void Dispose()

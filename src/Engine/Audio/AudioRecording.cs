@@ -21,9 +21,39 @@ public sealed class AudioRecording : IAudioSink, IDisposable
 
     public bool IsRecording => writer is not null;
 
-    /// <summary>Starts recording into <paramref name="path"/>; null (after a log line) when the file cannot be created.</summary>
+    /// <summary>True once writing has failed: the recording stopped short of the end of the run.</summary>
+    public bool Failed { get; private set; }
+
+    /// <summary>
+    /// Why a recording must not be made at <paramref name="path"/>, or null when it may: only a
+    /// missing file or an earlier recording of the game is ever replaced.
+    /// </summary>
+    public static string? RefusalFor(string path)
+    {
+        if (!path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+            return $"a recording needs a path ending in .wav, not '{path}'";
+        if (Directory.Exists(path))
+            return $"'{path}' is a folder";
+        try
+        {
+            if (File.Exists(path) && !WavWriter.IsOwnFile(path))
+                return $"will not overwrite '{path}': it is not a WAV recording made by the game";
+        }
+        catch (Exception exception) when (IsFileProblem(exception))
+        {
+            return $"cannot check '{path}' before recording over it: {exception.Message}";
+        }
+        return null;
+    }
+
+    /// <summary>Starts recording into <paramref name="path"/>; null (after a log line) when the file may not or cannot be created.</summary>
     public static AudioRecording? Start(EngineContext context, string path)
     {
+        if (RefusalFor(path) is { } refusal)
+        {
+            context.Log.Error($"Audio: {refusal}.");
+            return null;
+        }
         WavWriter writer;
         try
         {
@@ -51,6 +81,7 @@ public sealed class AudioRecording : IAudioSink, IDisposable
         catch (Exception exception) when (IsFileProblem(exception) || exception is InvalidOperationException)
         {
             log.Error($"Audio: recording to '{path}' stopped: {exception.Message}");
+            Failed = true;
             Close();
         }
     }
@@ -72,6 +103,7 @@ public sealed class AudioRecording : IAudioSink, IDisposable
         catch (Exception exception) when (IsFileProblem(exception))
         {
             log.Error($"Audio: could not finish '{path}': {exception.Message}");
+            Failed = true;
         }
     }
 

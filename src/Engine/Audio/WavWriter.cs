@@ -39,6 +39,36 @@ public sealed class WavWriter : IAudioSink, IDisposable
 
     public long FramesWritten => DataBytes / (BytesPerSample * Channels);
 
+    /// <summary>
+    /// Whether <paramref name="path"/> holds a file this writer could have made: the plain 16-bit PCM
+    /// header it writes, with sizes that match the file or are still empty (a recording cut off).
+    /// Anything else (player data, pictures, other people's sound files) is not ours to overwrite.
+    /// </summary>
+    public static bool IsOwnFile(string path)
+    {
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        long length;
+        using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        {
+            length = file.Length;
+            if (length < HeaderBytes || file.ReadAtLeast(header, HeaderBytes, throwOnEndOfStream: false) < HeaderBytes)
+                return false;
+        }
+        var channels = BinaryPrimitives.ReadUInt16LittleEndian(header[22..]);
+        var rate = BinaryPrimitives.ReadUInt32LittleEndian(header[24..]);
+        var riffSize = BinaryPrimitives.ReadUInt32LittleEndian(header[4..]);
+        var dataSize = BinaryPrimitives.ReadUInt32LittleEndian(header[40..]);
+        var sizesMatch = (riffSize == HeaderBytes - 8 && dataSize == 0) || (dataSize == length - HeaderBytes && riffSize == length - 8);
+        return header[..4].SequenceEqual("RIFF"u8) && header[8..16].SequenceEqual("WAVEfmt "u8) && header[36..40].SequenceEqual("data"u8)
+            && BinaryPrimitives.ReadUInt32LittleEndian(header[16..]) == 16
+            && BinaryPrimitives.ReadUInt16LittleEndian(header[20..]) == 1
+            && channels is 1 or 2
+            && BinaryPrimitives.ReadUInt32LittleEndian(header[28..]) == rate * channels * BytesPerSample
+            && BinaryPrimitives.ReadUInt16LittleEndian(header[32..]) == channels * BytesPerSample
+            && BinaryPrimitives.ReadUInt16LittleEndian(header[34..]) == BytesPerSample * 8
+            && sizesMatch;
+    }
+
     public static WavWriter Create(string path, int channels = AudioMixer.Channels, int sampleRate = AudioMixer.SampleRate) =>
         new(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), channels, sampleRate);
 

@@ -87,4 +87,7 @@ public static class PlayerPrefs
     public static float GetFloat(string key, float defaultValue) => Store.GetFloat(key, defaultValue);
 
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+
+    /// <summary>Groups the writes of one action so they are committed together or not at all; dispose to commit.</summary>
+    public static IDisposable BeginBatch() => Store.BeginBatch();
 }

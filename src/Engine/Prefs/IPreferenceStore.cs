@@ -15,4 +15,11 @@ public interface IPreferenceStore : IDisposable
     void SetInt(string key, int value);
 
     void SetFloat(string key, float value);
+
+    /// <summary>
+    /// Starts a group of writes that one action makes (a purchase: the balance and the level):
+    /// they are committed together when the returned scope is disposed, or not at all.
+    /// Groups may nest; the outermost one commits.
+    /// </summary>
+    IDisposable BeginBatch();
 }

@@ -20,6 +20,9 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public void SetFloat(string key, float value) => Set(key, PreferenceValue.FromFloat(value));
 
+    /// <summary>Memory has nothing to commit: every write is already whole.</summary>
+    public IDisposable BeginBatch() => PreferenceBatch.Empty;
+
     public void Dispose()
     {
     }

@@ -4,7 +4,8 @@ namespace LastPatrol.Engine;
 
 /// <summary>
 /// The preferences file: one table of (key, kind, value) rows. Opening checks the file and
-/// loads every row; after that the only statement run is one prepared upsert per change.
+/// loads every row; after that the only statements run are prepared upserts, one transaction
+/// for every group of changes.
 /// </summary>
 internal sealed class PreferenceDatabase : IDisposable
 {
@@ -12,6 +13,8 @@ internal sealed class PreferenceDatabase : IDisposable
 
     private const string IntKind = "int";
     private const string FloatKind = "float";
+
+    internal const int DescribedCharacters = 40;
 
     private static readonly string[] ExpectedColumns = ["key", "kind", "value"];
 
@@ -28,8 +31,6 @@ internal sealed class PreferenceDatabase : IDisposable
         upsert.CommandText =
             "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
             "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        // Another process holding the file must not stall a frame for the default 30 s.
-        upsert.CommandTimeout = 1;
         keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
         kindParameter = upsert.Parameters.Add("$kind", SqliteType.Text);
         valueParameter = upsert.Parameters.Add("$value", SqliteType.Integer);
@@ -45,13 +46,7 @@ internal sealed class PreferenceDatabase : IDisposable
     /// </summary>
     public static PreferenceDatabase Open(string path, MemoryPreferenceStore values, EngineLog log)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // A pooled handle would keep the file open after Dispose.
-            Pooling = false,
-        }.ToString());
+        var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
         try
         {
             connection.Open();
@@ -75,16 +70,49 @@ internal sealed class PreferenceDatabase : IDisposable
         }
     }
 
+    /// <summary>
+    /// Reads the rows of a file that cannot be opened for writing (a read-only folder, a full disk,
+    /// a lock held by another program) and closes it again; the file is never changed. A file with
+    /// no log of unmerged changes beside it is read as it stands even when a lock or a missing
+    /// shared-memory file keeps a normal reader out.
+    /// </summary>
+    public static void ReadOnly(string path, MemoryPreferenceStore values, EngineLog log)
+    {
+        try
+        {
+            Read(Connect(path, SqliteOpenMode.ReadOnly), values, log);
+        }
+        catch (SqliteException) when (!HasUnmergedLog(path))
+        {
+            Read(Connect(new Uri(path).AbsoluteUri + "?immutable=1", SqliteOpenMode.ReadOnly), values, log);
+        }
+    }
+
     public static bool IsCorruption(Exception exception) =>
         exception is CorruptPreferencesException
         || exception is SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB };
 
-    public void Write(string key, PreferenceValue value)
+    /// <summary>Writes every row in one transaction: all of them reach the file, or (on a throw) none.</summary>
+    public void WriteAll(IEnumerable<KeyValuePair<string, PreferenceValue>> rows)
     {
-        keyParameter.Value = key;
-        kindParameter.Value = value.Kind == PreferenceKind.Int ? IntKind : FloatKind;
-        valueParameter.Value = value.Bits;
-        upsert.ExecuteNonQuery();
+        var transaction = connection.BeginTransaction();
+        try
+        {
+            upsert.Transaction = transaction;
+            foreach (var (key, value) in rows)
+            {
+                keyParameter.Value = key;
+                kindParameter.Value = value.Kind == PreferenceKind.Int ? IntKind : FloatKind;
+                valueParameter.Value = value.Bits;
+                upsert.ExecuteNonQuery();
+            }
+            transaction.Commit();
+        }
+        finally
+        {
+            upsert.Transaction = null;
+            RollBackQuietly(transaction);
+        }
     }
 
     public void Dispose()
@@ -93,11 +121,52 @@ internal sealed class PreferenceDatabase : IDisposable
         connection.Dispose();
     }
 
+    /// <summary>SQLite rolls some failures (a full disk) back by itself; a second rollback then has nothing to undo.</summary>
+    private static void RollBackQuietly(SqliteTransaction transaction)
+    {
+        try
+        {
+            transaction.Dispose();
+        }
+        catch (SqliteException)
+        {
+            // Nothing was committed either way.
+        }
+    }
+
     private static void Execute(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
+    }
+
+    private static SqliteConnection Connect(string dataSource, SqliteOpenMode mode) =>
+        new(new SqliteConnectionStringBuilder
+        {
+            DataSource = dataSource,
+            Mode = mode,
+            // A pooled handle would keep the file open after Dispose.
+            Pooling = false,
+            // Another program holding the file must not stall the start or a frame for the default 30 s.
+            DefaultTimeout = 1,
+        }.ToString());
+
+    private static void Read(SqliteConnection connection, MemoryPreferenceStore values, EngineLog log)
+    {
+        using (connection)
+        {
+            connection.Open();
+            CheckIntegrity(connection);
+            if (CheckTable(connection))
+                LoadRows(connection, values, log);
+        }
+    }
+
+    private static bool HasUnmergedLog(string path)
+    {
+        var wal = new FileInfo(path + "-wal");
+        return wal.Exists && wal.Length > 0;
     }
 
     private static void CheckIntegrity(SqliteConnection connection)
@@ -161,7 +230,7 @@ internal sealed class PreferenceDatabase : IDisposable
             if (key is not null && ToValue(kind, raw) is PreferenceValue value)
                 values.Set(key, value);
             else
-                log.Warning($"Preferences: ignoring unreadable row (key {Describe(key)}, kind {Describe(kind)}, value {Describe(raw)}); it is left in the file.");
+                log.Warning($"Preferences: ignoring unreadable row (key {Describe(key)}, kind {Describe(kind)}, value {Describe(raw)}); {Fate(key)}.");
         }
     }
 
@@ -177,5 +246,23 @@ internal sealed class PreferenceDatabase : IDisposable
         };
     }
 
-    private static string Describe(object? value) => value is null ? "missing" : $"'{value}'";
+    /// <summary>Kept short: a tampered row can hold megabytes, and the log is for people to read.</summary>
+    private static string Describe(object? value)
+    {
+        var text = value switch
+        {
+            null => null,
+            byte[] blob => $"{blob.Length} bytes of binary data",
+            _ => Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty,
+        };
+        if (text is null)
+            return "missing";
+        if (value is byte[])
+            return text;
+        return text.Length <= DescribedCharacters ? $"'{text}'" : $"'{text[..DescribedCharacters]}...' ({text.Length} characters)";
+    }
+
+    /// <summary>The game's next write of the same key replaces the row; a row without a key is never touched.</summary>
+    private static string Fate(string? key) =>
+        key is null ? "it is left in the file" : $"it stays in the file until the game stores {Describe(key)} again";
 }

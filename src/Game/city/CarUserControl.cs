@@ -45,8 +45,11 @@ public sealed class CarUserControl : SceneSingleton<CarUserControl>
             city.AnalitikFinish();
             levelLoader.SetActive(true);
             city.controlUI.SetActive(false);
-            PlayerPrefs.SetFloat(city.DATA.BONUSTIME, city.time);
-            PlayerPrefs.SetInt("F", 1);
+            using (PlayerPrefs.BeginBatch())
+            {
+                PlayerPrefs.SetFloat(city.DATA.BONUSTIME, city.time);
+                PlayerPrefs.SetInt("F", 1);
+            }
         }
         if (other.CompareTag("Water"))
         {

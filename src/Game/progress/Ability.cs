@@ -61,8 +61,12 @@ public sealed class Ability : SceneSingleton<Ability>
         }
         itemsBtnAnim[itemNo].SetTrigger("Tikla");
         SesMenu.Instance!.UpgradeSesi();
-        Pay(price);
-        PlayerPrefs.SetInt(key, level + 1);
+        // The balance and the level are one purchase: both reach the disk or neither does.
+        using (PlayerPrefs.BeginBatch())
+        {
+            Pay(price);
+            PlayerPrefs.SetInt(key, level + 1);
+        }
         SetItemMoneyText();
         SesMenu.Instance!.UpgradeSesi();
     }
@@ -133,8 +137,11 @@ public sealed class Ability : SceneSingleton<Ability>
         }
         animator.SetTrigger("Tikla");
         Invoke(hideMethod, 0.4f);
-        PlayerPrefs.SetInt(key, 1);
-        Pay(price);
+        using (PlayerPrefs.BeginBatch())
+        {
+            PlayerPrefs.SetInt(key, 1);
+            Pay(price);
+        }
         if (playsUpgradeSound)
             SesMenu.Instance!.UpgradeSesi();
     }

@@ -111,6 +111,7 @@ public sealed class MainMenuController : SceneSingleton<MainMenuController>
 
     private void SetDataInitial()
     {
+        using var firstRun = PlayerPrefs.BeginBatch();
         SetIfMissing(DATA.DAY, 1);
         SetIfMissing(DATA.REDDOT, 0);
         SetIfMissing(DATA.BIGMAGAUTO, 0);

@@ -6,6 +6,7 @@ namespace LastPatrol.Game;
 public sealed class SoundSetting : Behaviour
 {
     private const string VolumeKey = "volume";
+    private const float DefaultVolume = 1f;
 
     public Slider volumeSlider = null!;
     private float volume;
@@ -21,7 +22,13 @@ public sealed class SoundSetting : Behaviour
 
     private void InitialVol()
     {
-        volume = PlayerPrefs.GetFloat(VolumeKey, 1f);
+        volume = PlayerPrefs.GetFloat(VolumeKey, DefaultVolume);
+        // Only tampering stores NaN or infinity; such a value counts as no volume stored at all.
+        if (!float.IsFinite(volume))
+        {
+            Debug.LogWarning($"The stored volume {volume} is not a number the slider can show; using full volume.");
+            volume = DefaultVolume;
+        }
         volumeSlider.value = volume;
         AudioListener.volume = volume;
     }

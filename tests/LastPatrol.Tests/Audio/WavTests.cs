@@ -72,6 +72,86 @@ public sealed class WavTests : AudioTest
         Assert.Single(Host.Log.Lines, line => line.Level == LogLevel.Error && line.Message.Contains("cannot record"));
     }
 
+    public enum ExistingFile
+    {
+        Database,
+        FinishedRecording,
+        CutOffRecording,
+        OtherWav,
+        Folder,
+    }
+
+    [Theory]
+    [InlineData(ExistingFile.Database, "mix.wav", "will not overwrite")]
+    [InlineData(ExistingFile.OtherWav, "mix.wav", "will not overwrite")]
+    [InlineData(ExistingFile.Folder, "mix.wav", "is a folder")]
+    [InlineData(ExistingFile.FinishedRecording, "prefs.db", "needs a path ending in .wav")]
+    [InlineData(ExistingFile.FinishedRecording, "mix.wav", null)]
+    [InlineData(ExistingFile.CutOffRecording, "mix.WAV", null)]
+    public void A_recording_replaces_only_a_missing_file_or_an_earlier_recording(ExistingFile existing, string name, string? refusal)
+    {
+        var path = folder.File(name);
+        Make(existing, path);
+        var before = Directory.Exists(path) ? [] : File.ReadAllBytes(path);
+
+        var recording = AudioRecording.Start(Host.Context, path);
+        NewSource().PlayOneShot(Constant(0.5f, 0.2f));
+        Host.RunFrames(3);
+        recording?.Dispose();
+
+        if (refusal is null)
+        {
+            Assert.NotNull(recording);
+            Assert.True(WavWriter.IsOwnFile(path));
+            Assert.NotEqual(before, File.ReadAllBytes(path));
+        }
+        else
+        {
+            Assert.Null(recording);
+            Assert.Single(Host.Log.Lines, line => line.Level == LogLevel.Error && line.Message.Contains(refusal));
+            Assert.Equal(before, Directory.Exists(path) ? [] : File.ReadAllBytes(path));
+        }
+    }
+
+    private static void Make(ExistingFile existing, string path)
+    {
+        switch (existing)
+        {
+            case ExistingFile.Database:
+                File.WriteAllBytes(path, [.. "SQLite format 3\0"u8, .. new byte[4096]]);
+                break;
+            case ExistingFile.FinishedRecording:
+                using (var writer = WavWriter.Create(path))
+                    writer.Write([0.25f, -0.25f]);
+                break;
+            case ExistingFile.CutOffRecording:
+                // A run killed mid-recording leaves the header's sizes at zero.
+                var finished = FinishedBytes(path);
+                BinaryPrimitives.WriteUInt32LittleEndian(finished.AsSpan(4), 36);
+                BinaryPrimitives.WriteUInt32LittleEndian(finished.AsSpan(40), 0);
+                File.WriteAllBytes(path, finished);
+                break;
+            case ExistingFile.OtherWav:
+                var other = FinishedBytes(path);
+                // 24-bit samples: a sound file from elsewhere.
+                BinaryPrimitives.WriteUInt16LittleEndian(other.AsSpan(34), 24);
+                File.WriteAllBytes(path, other);
+                break;
+            case ExistingFile.Folder:
+                Directory.CreateDirectory(path);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(existing));
+        }
+    }
+
+    private static byte[] FinishedBytes(string path)
+    {
+        using (var writer = WavWriter.Create(path))
+            writer.Write(new float[64]);
+        return File.ReadAllBytes(path);
+    }
+
     public override void Dispose()
     {
         base.Dispose();

@@ -18,6 +18,9 @@ public sealed class CommandLineTests
         { ["--msaa=on", "--shadows", "off", "--frames", "3"], new DesktopOptions { Msaa = true, Shadows = false, Frames = 3 } },
         { ["--record-audio", "/tmp/mix.wav"], new DesktopOptions { RecordAudioPath = "/tmp/mix.wav" } },
         { ["--frames", "600", "--bench"], new DesktopOptions { Frames = 600, Bench = true } },
+        { ["--scene", "8", "--day", "8"], new DesktopOptions { Scene = "8", Day = 8 } },
+        { ["--day=1"], new DesktopOptions { Day = 1 } },
+        { ["--day", "11"], new DesktopOptions { Day = 11 } },
         { ["--bench-render"], new DesktopOptions { Frames = CommandLine.DefaultBenchRenderFrames, Bench = true, BenchRender = true } },
         { ["--bench-render", "--frames", "90", "--screenshot", "/tmp/s.png"], new DesktopOptions { Frames = 90, Bench = true, BenchRender = true, ScreenshotPath = "/tmp/s.png" } },
     };
@@ -52,6 +55,12 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--frames", "1.5" }, "--frames needs a whole number above 0, not '1.5'")]
     [InlineData(new[] { "--frames", "99999999999" }, "--frames needs a whole number above 0, not '99999999999'")]
     [InlineData(new[] { "--frames", "2", "--screenshot", "/tmp/shot.jpg" }, "--screenshot needs a path ending in .png, not '/tmp/shot.jpg'")]
+    [InlineData(new[] { "--record-audio", "/tmp/prefs.db" }, "--record-audio needs a path ending in .wav, not '/tmp/prefs.db'")]
+    [InlineData(new[] { "--day", "0" }, "--day needs a day from 1 to 11, not '0'")]
+    [InlineData(new[] { "--day", "-5" }, "--day needs a day from 1 to 11, not '-5'")]
+    [InlineData(new[] { "--day" }, "--day needs a value (N)")]
+    [InlineData(new[] { "--day", "12" }, "--day needs a day from 1 to 11, not '12'")]
+    [InlineData(new[] { "--day", "3.5" }, "--day needs a day from 1 to 11, not '3.5'")]
     [InlineData(new[] { "--screenshot", "/tmp/shot.png" }, "--screenshot needs --frames N")]
     [InlineData(new[] { "--data-dir", "bad\0dir" }, "--data-dir needs a usable path")]
     [InlineData(new[] { "--lang", "it" }, "--lang 'it' is not a language of the game; use one of tr, es, pt, id, de, fr, en.")]

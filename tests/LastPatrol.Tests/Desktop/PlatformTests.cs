@@ -25,4 +25,34 @@ public sealed class PlatformTests
         Assert.Null(renderer);
         Assert.True(problem is "cannot connect to the X display ':4321'" or "the X11 client library libX11.so.6 is missing", problem);
     }
+
+    [Fact]
+    public void The_data_folder_lock_is_held_by_one_taker_at_a_time_and_freed_on_dispose()
+    {
+        using var folder = new TempFolder();
+        var warnings = new List<string>();
+
+        var first = DataFolderLock.TryTake(folder.Path, warnings.Add);
+        var second = DataFolderLock.TryTake(folder.Path, warnings.Add);
+        first!.Dispose();
+        using var third = DataFolderLock.TryTake(folder.Path, warnings.Add);
+
+        Assert.True(first.Taken);
+        Assert.Null(second);
+        Assert.True(third!.Taken);
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void A_folder_where_no_lock_file_can_be_made_gets_a_warning_and_an_empty_lock()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File(DataFolderLock.FileName));
+        var warnings = new List<string>();
+
+        using var taken = DataFolderLock.TryTake(folder.Path, warnings.Add);
+
+        Assert.False(taken!.Taken);
+        Assert.StartsWith("cannot lock the data folder", Assert.Single(warnings));
+    }
 }

@@ -24,7 +24,7 @@ public sealed class MenuHost : IDisposable
 
     private readonly List<AudioVoiceInfo> voices = new();
 
-    private MenuHost(string language)
+    private MenuHost(string language, string? dataFolder = null)
     {
         Host = new HeadlessHost(registry =>
         {
@@ -33,6 +33,7 @@ public sealed class MenuHost : IDisposable
                 registry.Register(name, _ => new GameObject("Mission " + name));
         }, new HeadlessOptions
         {
+            DataFolder = dataFolder,
             Language = language,
             Ads = new HouseAdOptions { Placements = AdPlacements.Kinds, RewardedSeconds = RewardedSeconds },
         });
@@ -50,6 +51,14 @@ public sealed class MenuHost : IDisposable
         var menu = new MenuHost(language);
         foreach (var (key, value) in stored)
             menu.Prefs.SetInt(key, value);
+        menu.Open();
+        return menu;
+    }
+
+    /// <summary>Opens the menu on the player data saved in <paramref name="dataFolder"/>.</summary>
+    public static MenuHost StartIn(string dataFolder)
+    {
+        var menu = new MenuHost(SystemLanguage.English, dataFolder);
         menu.Open();
         return menu;
     }

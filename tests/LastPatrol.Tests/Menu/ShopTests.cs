@@ -1,4 +1,5 @@
 using LastPatrol.Engine;
+using Microsoft.Data.Sqlite;
 
 namespace LastPatrol.Tests.Menu;
 
@@ -113,6 +114,39 @@ public class ShopTests
         Assert.Equal("1000", menu.Label($"Item{row}Price"));
         Assert.Equal("2", menu.Label($"Item{row}Level"));
         Assert.Equal(2f, menu.Get<Slider>($"Item{row}Bar").value);
+    }
+
+    [Theory]
+    [InlineData("level")]
+    [InlineData("reddot")]
+    public void A_purchase_the_disk_cannot_finish_leaves_the_saved_balance_and_items_as_they_were(string bought)
+    {
+        using var folder = new TempFolder();
+        using (var firstRun = MenuHost.StartIn(folder.Path))
+            firstRun.Prefs.SetInt("money", 2000);
+        using (var connection = new SqliteConnection($"Data Source={folder.File("prefs.db")};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            // The disk fills up between the balance and the item.
+            command.CommandText =
+                "CREATE TRIGGER full BEFORE UPDATE ON prefs WHEN NEW.key LIKE 'K_' OR NEW.key = 'reddot' BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END;" +
+                "CREATE TRIGGER fuller BEFORE INSERT ON prefs WHEN NEW.key LIKE 'K_' OR NEW.key = 'reddot' BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END;";
+            command.ExecuteNonQuery();
+        }
+
+        using (var menu = MenuHost.StartIn(folder.Path))
+        {
+            menu.OpenUpgrades();
+            menu.Press(bought == "level" ? $"Item{menu.PaidRow()}Button" : "ReddotButton");
+            menu.Run(0.5);
+            Assert.Contains(menu.Host.Log.Lines, line => line.Level == LogLevel.Warning && line.Message.Contains("nothing of it was written"));
+        }
+
+        using var saved = SqlitePreferenceStore.Open(folder.Path, new EngineLog());
+        Assert.Equal(2000, saved.GetInt("money", 0));
+        Assert.All(new[] { "K0", "K1", "K2", "K3", "K4", "K5" }, key => Assert.Equal(1, saved.GetInt(key, 1)));
+        Assert.Equal(0, saved.GetInt("reddot", 0));
     }
 
     [Fact]

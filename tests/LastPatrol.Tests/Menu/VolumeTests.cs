@@ -33,4 +33,22 @@ public class VolumeTests
         Assert.Equal(0f, menu.Get<Slider>("VolumeSlider").value);
         Assert.Equal(0f, AudioListener.volume);
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_stored_volume_that_is_not_a_finite_number_counts_as_none_stored(float stored)
+    {
+        using var menu = MenuHost.Start();
+        menu.Prefs.SetFloat("volume", stored);
+        menu.Open();
+        menu.Press("SettingsButton");
+        menu.Run(0.6);
+
+        Assert.Equal(1f, menu.Get<Slider>("VolumeSlider").value);
+        Assert.Equal(1f, AudioListener.volume);
+        Assert.Equal(1f, menu.Prefs.GetFloat("volume", -1f));
+        Assert.True(menu.Host.Log.Contains("not a number the slider can show"));
+    }
 }

@@ -17,7 +17,14 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
 
     private string DatabasePath => folder.File("prefs.db");
 
-    public void Dispose() => folder.Dispose();
+    private readonly List<SqliteConnection> rawConnections = new();
+
+    public void Dispose()
+    {
+        foreach (var connection in rawConnections)
+            connection.Dispose();
+        folder.Dispose();
+    }
 
     [Theory]
     [InlineData(5, 5, false)]
@@ -147,6 +154,111 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void AGroupOfWritesIsCommittedWholeOrNotAtAll()
+    {
+        var time = new ManualTimeProvider(DateTimeOffset.UnixEpoch);
+        using (var first = SqlitePreferenceStore.Open(folder.Path, log, time))
+            first.SetInt("money", 500);
+        using var rival = OpenRaw();
+        // A disk that fills up just before the level is written.
+        Execute(rival, "CREATE TRIGGER full BEFORE INSERT ON prefs WHEN NEW.key = 'K1' BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END");
+        using var store = SqlitePreferenceStore.Open(folder.Path, log, time);
+
+        using (store.BeginBatch())
+        {
+            store.SetInt("money", 0);
+            using (store.BeginBatch())
+                store.SetInt("K1", 2);
+            Assert.Equal(["money=500"], SavedRows(rival));
+        }
+
+        Assert.Equal(["money=500"], SavedRows(rival));
+        Assert.Equal((0, 2), (store.GetInt("money", -1), store.GetInt("K1", -1)));
+        var warning = Assert.Single(log.Lines, line => line.Level == LogLevel.Warning);
+        Assert.Contains("'money', 'K1'", warning.Message);
+        Assert.Contains("nothing of it was written", warning.Message);
+
+        Execute(rival, "DROP TRIGGER full");
+        time.Advance(SqlitePreferenceStore.RetryDelay);
+        store.SetInt("day", 2);
+
+        Assert.Equal(["K1=2", "day=2", "money=0"], SavedRows(rival));
+    }
+
+    [Fact]
+    public void AFileLockedByAnotherProgramAtStartIsReadShownAndSavedOnceTheLockGoes()
+    {
+        using (var first = SqlitePreferenceStore.Open(folder.Path, log))
+            first.SetInt("day", 5);
+        var time = new ManualTimeProvider(DateTimeOffset.UnixEpoch);
+        var rival = OpenRaw();
+        Execute(rival, "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; SELECT count(*) FROM prefs;");
+
+        using var store = SqlitePreferenceStore.Open(folder.Path, log, time);
+        store.SetInt("day", 6);
+        Execute(rival, "ROLLBACK");
+        rival.Dispose();
+
+        Assert.Equal(6, store.GetInt("day", 0));
+        Assert.Contains(log.Lines, line => line.Level == LogLevel.Warning && line.Message.Contains("read 1 values") && line.Message.Contains("nothing will be saved this session"));
+        Assert.Equal(["day=5"], SavedRows(OpenRawOnce()));
+
+        time.Advance(SqlitePreferenceStore.RetryDelay);
+        store.SetInt("money", 100);
+
+        Assert.Equal(["day=6", "money=100"], SavedRows(OpenRawOnce()));
+        Assert.True(log.Contains("saving works again"));
+    }
+
+    [Fact]
+    public void AFileThatCanBeNeitherWrittenNorReadIsNeverWrittenOverByTheSession()
+    {
+        using (var first = SqlitePreferenceStore.Open(folder.Path, log))
+            first.SetInt("day", 5);
+        var rival = OpenRaw();
+        // Holds the file and keeps a change in its log that a reader of the bare file would miss.
+        Execute(rival, "PRAGMA locking_mode = EXCLUSIVE; INSERT INTO prefs VALUES ('money', 'int', 900);");
+
+        var time = new ManualTimeProvider(DateTimeOffset.UnixEpoch);
+        var store = SqlitePreferenceStore.Open(folder.Path, log, time);
+        store.SetInt("day", 1);
+        rival.Dispose();
+        time.Advance(SqlitePreferenceStore.RetryDelay);
+        store.SetInt("money", 0);
+        store.Dispose();
+
+        Assert.IsType<MemoryPreferenceStore>(store);
+        Assert.True(log.Contains("leaves the file untouched"));
+        Assert.Equal(["day=5", "money=900"], SavedRows(OpenRawOnce()));
+    }
+
+    [Fact]
+    public void AnUnreadableValueIsLoggedByItsStartAndLengthAndTheWarningSaysWhatBecomesOfIt()
+    {
+        var huge = new string('7', 5_000_000);
+        using (var connection = OpenRaw())
+        {
+            Execute(connection, "CREATE TABLE prefs (key TEXT PRIMARY KEY, kind TEXT, value);");
+            using var insert = connection.CreateCommand();
+            insert.CommandText = "INSERT INTO prefs VALUES ('money', 'int', $huge), (NULL, 'int', 1)";
+            insert.Parameters.AddWithValue("$huge", huge);
+            insert.ExecuteNonQuery();
+        }
+
+        using (var store = SqlitePreferenceStore.Open(folder.Path, log))
+            store.SetInt("money", 10);
+
+        var warnings = log.Lines.Where(line => line.Message.Contains("unreadable row")).Select(line => line.Message).ToArray();
+        Assert.Equal(2, warnings.Length);
+        Assert.All(warnings, warning => Assert.True(warning.Length < 300, warning));
+        Assert.Contains($"value '{huge[..PreferenceDatabase.DescribedCharacters]}...' (5000000 characters)", warnings[0]);
+        Assert.EndsWith("it stays in the file until the game stores 'money' again.", warnings[0]);
+        Assert.EndsWith("it is left in the file.", warnings[1]);
+        using var reopened = SqlitePreferenceStore.Open(folder.Path, new EngineLog());
+        Assert.Equal(10, reopened.GetInt("money", 0));
+    }
+
+    [Fact]
     public void ClosingSavesWhatIsStillUnsaved()
     {
         var time = new ManualTimeProvider(DateTimeOffset.UnixEpoch);
@@ -226,6 +338,13 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     {
         var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False");
         connection.Open();
+        return connection;
+    }
+
+    private SqliteConnection OpenRawOnce()
+    {
+        var connection = OpenRaw();
+        rawConnections.Add(connection);
         return connection;
     }
 
