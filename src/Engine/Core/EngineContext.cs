@@ -228,15 +228,24 @@ public sealed class EngineContext : IDisposable
         Audio.Render(Clock.UnscaledDeltaTime);
     }
 
-    /// <summary>Unloads every scene (so every OnDestroy runs), then releases physics, player data and analytics.</summary>
+    /// <summary>
+    /// Unloads every scene (so every OnDestroy runs), then releases physics, player data and analytics,
+    /// even when an OnDestroy fails and the failure is rethrown.
+    /// </summary>
     public void Dispose()
     {
         MakeCurrent();
-        World.UnloadAll();
-        Physics.Dispose();
-        Preferences.Dispose();
-        (Analytics as IDisposable)?.Dispose();
-        if (current == this)
-            current = null;
+        try
+        {
+            World.UnloadAll();
+        }
+        finally
+        {
+            Physics.Dispose();
+            Preferences.Dispose();
+            (Analytics as IDisposable)?.Dispose();
+            if (current == this)
+                current = null;
+        }
     }
 }
