@@ -109,9 +109,10 @@ public sealed class EngineContext : IDisposable
         ReportFailure(exception, $"{callback} of {where}");
     }
 
-    internal void ReportFailure(Exception exception, string what)
+    /// <summary>Logs a failure once, with what happens <paramref name="next"/> if anything; tests may have it rethrown.</summary>
+    internal void ReportFailure(Exception exception, string what, string? next = null)
     {
-        Log.Error($"{what} failed: {exception}");
+        Log.Error(next is null ? $"{what} failed: {exception}" : $"{what} failed; {next}: {exception}");
         if (RethrowCallbackFailures)
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(exception);
     }

@@ -30,7 +30,8 @@ internal sealed class SceneWorld
             pendingLoad = name;
             return;
         }
-        context.Log.Error($"Scene '{name}' couldn't be loaded because it is not registered.{FallbackNote(name)}");
+        var instead = Instead(name);
+        context.Log.Error($"Scene '{name}' couldn't be loaded because it is not registered{(instead is null ? "" : "; " + instead)}.");
         RequestFallback(name);
     }
 
@@ -56,7 +57,7 @@ internal sealed class SceneWorld
         }
         catch (Exception exception)
         {
-            context.ReportFailure(exception, $"Building scene '{name}'{FallbackNote(name)}");
+            context.ReportFailure(exception, $"Building scene '{name}'", Instead(name));
         }
         finally
         {
@@ -66,8 +67,8 @@ internal sealed class SceneWorld
         }
     }
 
-    private string FallbackNote(string failed) =>
-        context.Scenes.FallbackFor(failed) is { } fallback ? $" Going to '{fallback}' instead." : string.Empty;
+    private string? Instead(string failed) =>
+        context.Scenes.FallbackFor(failed) is { } fallback ? $"going to '{fallback}' instead" : null;
 
     private void RequestFallback(string failed)
     {
