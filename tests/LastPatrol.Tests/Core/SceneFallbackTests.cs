@@ -19,33 +19,22 @@ public class SceneFallbackTests : EngineTest
 
     private int Errors => Host.Log.Lines.Count(line => line.Level == LogLevel.Error);
 
-    [Fact]
-    public void A_load_of_an_unknown_name_from_a_scene_logs_once_and_goes_to_the_fallback_scene()
-    {
-        Host.LoadScene("Level");
-
-        SceneManager.LoadScene("0");
-        Host.RunFrames(3);
-
-        Assert.Equal("Home", Host.ActiveScene.name);
-        Assert.NotNull(Host.FindObject("home screen"));
-        Assert.Equal(1, Errors);
-        Assert.True(Host.Log.Contains("Scene '0' couldn't be loaded because it is not registered; going to 'Home' instead."));
-    }
-
-    [Fact]
-    public void A_builder_that_fails_is_logged_and_its_half_built_scene_gives_way_to_the_fallback_scene()
+    [Theory]
+    [InlineData("0", "Scene '0' couldn't be loaded because it is not registered; going to 'Home' instead.")]
+    [InlineData("Broken", "Building scene 'Broken' failed; going to 'Home' instead: System.InvalidOperationException: no road")]
+    public void A_load_that_cannot_happen_logs_once_and_goes_to_the_fallback_scene(string scene, string logged)
     {
         Host.Context.RethrowCallbackFailures = false;
         Host.LoadScene("Level");
 
-        SceneManager.LoadScene("Broken");
-        Host.RunFrames(2);
+        SceneManager.LoadScene(scene);
+        Host.RunFrames(3);
 
         Assert.Equal("Home", Host.ActiveScene.name);
+        Assert.NotNull(Host.FindObject("home screen"));
         Assert.Null(Host.FindObject("half built"));
         Assert.Equal(1, Errors);
-        Assert.True(Host.Log.Contains("Building scene 'Broken' failed; going to 'Home' instead: System.InvalidOperationException: no road"));
+        Assert.True(Host.Log.Contains(logged), string.Join("\n", Host.Log.Lines));
     }
 
     [Fact]
