@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace LastPatrol.Engine.Hosting;
@@ -114,7 +115,7 @@ public sealed class HeadlessHost : IDisposable
         }
         catch (Exception exception) when (exception is not HeadlessStepException)
         {
-            throw new HeadlessStepException($"Step {stepNumber} \"{name}\" failed at {Context.Clock.UnscaledTime:0.###} s: {exception.Message}", exception);
+            throw new HeadlessStepException($"Step {stepNumber.ToString(CultureInfo.InvariantCulture)} \"{name}\" failed at {Seconds(Context.Clock.UnscaledTime)} s: {exception.Message}", exception);
         }
     }
 
@@ -130,13 +131,15 @@ public sealed class HeadlessHost : IDisposable
             while (!condition())
             {
                 if (waited >= seconds - 1e-9)
-                    throw new TimeoutException($"not reached within {seconds:0.###} s");
+                    throw new TimeoutException($"not reached within {Seconds(seconds)} s");
                 RunFrame();
                 waited += FrameSeconds;
             }
         });
         return waited;
     }
+
+    private static string Seconds(double seconds) => seconds.ToString("0.###", CultureInfo.InvariantCulture);
 
     /// <summary>Any object by name in the loaded scenes, hidden ones included.</summary>
     public GameObject? FindObject(string name)

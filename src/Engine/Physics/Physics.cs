@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace LastPatrol.Engine;
@@ -24,7 +25,7 @@ public static class Physics
         {
             if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
             {
-                Debug.LogWarning($"Physics gravity {value} is not finite; it stays {World.Settings.Gravity}.");
+                Debug.LogWarning($"Physics gravity {Format(value)} is not finite; it stays {Format(World.Settings.Gravity)}.");
                 return;
             }
             World.Settings.Gravity = value;
@@ -176,6 +177,8 @@ public static class Physics
             results[i] = queries.Overlapping[i];
         return found;
     }
+
+    private static string Format(Vector3 value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
     private static int CopyNearest(List<RaycastHit> hits, RaycastHit[] results)
     {
