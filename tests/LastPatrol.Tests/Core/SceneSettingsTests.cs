@@ -18,6 +18,7 @@ public class SceneSettingsTests : EngineTest
             Engine.Physics.queriesHitTriggers = false;
             Engine.Physics.IgnoreLayerCollision(8, 9);
             RenderSettings.current.fog = true;
+            NavMesh.SetAreaCost(3, 5f);
             Drop();
         });
         registry.Register("Plain", _ => Drop());
@@ -46,6 +47,7 @@ public class SceneSettingsTests : EngineTest
         Assert.Equal(4, world.SubstepCount);
         Assert.InRange(FallenInOneSecond(), 0.3f, 0.7f);
         Assert.True(Engine.Physics.GetIgnoreLayerCollision(8, 9));
+        Assert.Equal(5f, NavMesh.GetAreaCost(3));
 
         Host.LoadScene("Plain");
 
@@ -55,6 +57,7 @@ public class SceneSettingsTests : EngineTest
         Assert.True(Engine.Physics.queriesHitTriggers);
         Assert.False(Engine.Physics.GetIgnoreLayerCollision(8, 9));
         Assert.False(RenderSettings.current.fog);
+        Assert.Equal(1f, NavMesh.GetAreaCost(3));
     }
 
     [Fact]
