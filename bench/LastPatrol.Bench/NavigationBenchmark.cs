@@ -155,8 +155,7 @@ public static class NavigationBenchmark
         var step = FrameSampler.Measure(3000, 3000, _ =>
         {
             SendOn();
-            foreach (var system in host.Context.NavigationSystems)
-                system((float)HeadlessHost.DefaultFrameSeconds);
+            host.Context.Navigation.MoveAgents((float)HeadlessHost.DefaultFrameSeconds);
         });
         var frame = FrameSampler.Measure(3000, 3000, _ =>
         {

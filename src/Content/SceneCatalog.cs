@@ -9,9 +9,11 @@ public static class SceneCatalog
 {
     public const string Menu = "Menu";
 
+    /// <summary>Registers every scene; a load that cannot happen brings the player back to the menu.</summary>
     public static void RegisterAll(SceneRegistry registry)
     {
         registry.Register(Menu, MenuScene.Build);
+        registry.FallbackScene = Menu;
         CityScene.Register(registry);
     }
 }

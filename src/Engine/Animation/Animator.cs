@@ -28,8 +28,6 @@ public sealed class Animator : Behaviour
     private LayerPlayback[] layers = Array.Empty<LayerPlayback>();
     private HashSet<string>? warned;
 
-    internal int SystemSlot = -1;
-
     /// <summary>The controller played; setting another one starts it from its default states and parameter values.</summary>
     public AnimatorController? runtimeAnimatorController
     {
@@ -158,9 +156,9 @@ public sealed class Animator : Behaviour
 
     public float GetLayerWeight(int layerIndex) => ValidLayer(layerIndex) ? layers[layerIndex].Weight : 0f;
 
-    protected internal override void OnEnable() => AnimationSystem.Of(EngineContext.Current).Add(this);
+    protected internal override void OnEnable() => EngineContext.Current.Animation.Add(this);
 
-    protected internal override void OnDisable() => AnimationSystem.Of(EngineContext.Current).Remove(this);
+    protected internal override void OnDisable() => EngineContext.Current.Animation.Remove(this);
 
     /// <summary>One frame: state machines, pose, root motion, then events.</summary>
     internal void Advance(float scaledDeltaTime, EngineContext context)

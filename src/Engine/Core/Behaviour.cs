@@ -13,7 +13,7 @@ public abstract class Behaviour : Component
     private bool enabledSelf = true;
 
     internal readonly BehaviourCallbacks Callbacks;
-    internal readonly int[] RunnerSlots = { -1, -1, -1 };
+    internal readonly int[] RunnerSlots = CallbackList.NoSlots();
     internal bool Awoken;
     internal bool Started;
     internal bool StartQueued;

@@ -8,9 +8,9 @@ internal sealed class BehaviourRunner
     private static readonly Action<Behaviour> CallLateUpdate = b => b.LateUpdate();
 
     private readonly EngineContext context;
-    private readonly CallbackList fixedUpdates = new(0);
-    private readonly CallbackList updates = new(1);
-    private readonly CallbackList lateUpdates = new(2);
+    private readonly CallbackList fixedUpdates = new(CallbackList.FixedUpdateSlot);
+    private readonly CallbackList updates = new(CallbackList.UpdateSlot);
+    private readonly CallbackList lateUpdates = new(CallbackList.LateUpdateSlot);
     private readonly List<Behaviour> startQueue = new();
     private readonly List<Behaviour> startBatch = new();
 

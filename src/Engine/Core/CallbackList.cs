@@ -7,6 +7,11 @@ namespace LastPatrol.Engine;
 /// </summary>
 internal sealed class CallbackList
 {
+    public const int FixedUpdateSlot = 0;
+    public const int UpdateSlot = 1;
+    public const int LateUpdateSlot = 2;
+    public const int AnimationSlot = 3;
+
     private readonly int slot;
     private Behaviour?[] items = new Behaviour?[64];
     private int count;
@@ -16,6 +21,9 @@ internal sealed class CallbackList
     public CallbackList(int slot) => this.slot = slot;
 
     public int Count => count - holes;
+
+    /// <summary>A behaviour's places in the lists, one per slot, all "in none".</summary>
+    public static int[] NoSlots() => new[] { -1, -1, -1, -1 };
 
     public void Add(Behaviour behaviour)
     {
@@ -43,24 +51,31 @@ internal sealed class CallbackList
     public void ForEach(EngineContext context, Action<Behaviour> call, string callbackName)
     {
         iterating++;
-        var end = count;
-        for (var i = 0; i < end; i++)
+        try
         {
-            var behaviour = items[i];
-            if (behaviour is null)
-                continue;
-            try
+            var end = count;
+            for (var i = 0; i < end; i++)
             {
-                call(behaviour);
-            }
-            catch (Exception exception)
-            {
-                context.ReportCallbackFailure(exception, behaviour, callbackName);
+                var behaviour = items[i];
+                if (behaviour is null)
+                    continue;
+                try
+                {
+                    call(behaviour);
+                }
+                catch (Exception exception)
+                {
+                    context.ReportCallbackFailure(exception, behaviour, callbackName);
+                }
             }
         }
-        iterating--;
-        if (iterating == 0 && holes > 0)
-            Compact();
+        finally
+        {
+            // A failure rethrown for a test still closes the holes.
+            iterating--;
+            if (iterating == 0 && holes > 0)
+                Compact();
+        }
     }
 
     private void Compact()

@@ -1,10 +1,12 @@
 namespace LastPatrol.Engine;
 
 /// <summary>
-/// All engine state of one running game: scenes, objects, clock, random numbers, log and
-/// player data. A host creates one and makes it current on its thread; the static facades
-/// (Time, SceneManager, PlayerPrefs, Debug, Random) read the current context, so game code
-/// reads like ordinary engine scripting while every test starts from nothing.
+/// All engine state of one running game: scenes, objects, clock, random numbers, log, player data
+/// and every subsystem (physics, navigation, animation, audio, UI, rendering data, scene singletons),
+/// each made here and released by <see cref="Dispose"/>. A host creates one and makes it current on
+/// its thread; the static facades (Time, SceneManager, PlayerPrefs, Physics, Debug, Random, the
+/// Instance accessors) read the current context, so game code reads like ordinary engine scripting
+/// while every test starts from nothing.
 /// </summary>
 public sealed class EngineContext : IDisposable
 {
@@ -18,8 +20,19 @@ public sealed class EngineContext : IDisposable
     internal readonly ObjectLifetime Lifetime;
     internal readonly SceneWorld World;
 
+    /// <summary>Rigid bodies, colliders, joints and contacts.</summary>
+    internal readonly PhysicsWorld Physics;
+
+    /// <summary>The navigation mesh (baked from physics' static colliders among others) and its agents.</summary>
+    internal readonly NavigationWorld Navigation;
+
+    /// <summary>The enabled animators.</summary>
+    internal readonly AnimationSystem Animation;
+
+    /// <summary>The slots behind the scene singletons' Instance accessors.</summary>
+    internal readonly SingletonSlots Singletons = new();
+
     private readonly List<IBetweenFramesService> betweenFramesServices = new();
-    private PhysicsWorld? physics;
 
     public EngineContext(IPreferenceStore? preferences = null, EngineLog? log = null, int? randomSeed = null, PlatformServices? services = null)
     {
@@ -39,9 +52,13 @@ public sealed class EngineContext : IDisposable
         Coroutines = new CoroutineScheduler(this);
         Invokes = new InvokeScheduler(this);
         Lifetime = new ObjectLifetime(this);
-        World = new SceneWorld(this);
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld(this, Physics);
+        Animation = new AnimationSystem(this);
         Audio = new AudioMixer(Log);
         Ui = new UiSystem(this);
+        World = new SceneWorld(this);
+        UseSceneSettings(World.Active);
     }
 
     public static EngineContext Current =>
@@ -81,21 +98,6 @@ public sealed class EngineContext : IDisposable
 
     public Scene ActiveScene => World.Active;
 
-    /// <summary>Hooks that run inside each fixed step after FixedUpdate (physics and contacts).</summary>
-    internal List<Action<float>> FixedStepSystems { get; } = new();
-
-    /// <summary>Rigid bodies, colliders and contacts; made on first use.</summary>
-    internal PhysicsWorld Physics => physics ??= new PhysicsWorld(this);
-
-    /// <summary>Hooks that run once a frame right after the fixed steps (drawn poses of interpolated bodies).</summary>
-    internal List<Action> AfterFixedStepsSystems { get; } = new();
-
-    /// <summary>Hooks that run after the timed sequences and before LateUpdate (animation).</summary>
-    internal List<Action<float>> AnimationSystems { get; } = new();
-
-    /// <summary>Hooks that run after animation and before LateUpdate (navigation agents), so velocities set in Update or OnAnimatorMove move them the same frame.</summary>
-    internal List<Action<float>> NavigationSystems { get; } = new();
-
     /// <summary>When set (tests), a failing callback fails the caller after it is logged instead of only being logged.</summary>
     public bool RethrowCallbackFailures { get; set; }
 
@@ -107,11 +109,19 @@ public sealed class EngineContext : IDisposable
         ReportFailure(exception, $"{callback} of {where}");
     }
 
-    internal void ReportFailure(Exception exception, string what)
+    /// <summary>Logs a failure once, with what happens <paramref name="next"/> if anything; tests may have it rethrown.</summary>
+    internal void ReportFailure(Exception exception, string what, string? next = null)
     {
-        Log.Error($"{what} failed: {exception}");
+        Log.Error(next is null ? $"{what} failed: {exception}" : $"{what} failed; {next}: {exception}");
         if (RethrowCallbackFailures)
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(exception);
+    }
+
+    /// <summary>A scene being loaded starts from its own settings: nothing the last scene set carries over.</summary>
+    internal void UseSceneSettings(Scene scene)
+    {
+        Physics.Use(scene.PhysicsSettings);
+        Navigation.UseDefaults();
     }
 
     /// <summary>
@@ -125,37 +135,19 @@ public sealed class EngineContext : IDisposable
     {
         MakeCurrent();
         RunBetweenFrames(unscaledDeltaSeconds);
-        Clock.BeginFrame(unscaledDeltaSeconds);
-        InputState.BeginFrame();
-        Ui.ProcessInput();
-        World.PerformPendingLoad();
-        Runner.RunStarts();
-
-        var steps = Clock.TakeFixedSteps();
-        for (var i = 0; i < steps; i++)
-        {
-            Clock.BeginFixedStep();
-            Runner.RunFixedUpdates();
-            foreach (var system in FixedStepSystems)
-                system(GameClock.FixedDeltaTime);
-            Coroutines.ResumeAfterFixedStep();
-            Clock.EndFixedStep();
-        }
-        foreach (var system in AfterFixedStepsSystems)
-            system();
-
-        Runner.RunUpdates();
-        Invokes.Run();
-        Coroutines.ResumeAfterUpdate();
-        foreach (var system in AnimationSystems)
-            system(Clock.DeltaTime);
-        foreach (var system in NavigationSystems)
-            system(Clock.DeltaTime);
-        Runner.RunLateUpdates();
-        Lifetime.RunDestroys();
-        World.PerformPendingLoad();
-        Audio.Listener = Rendering.MainCamera?.transform;
-        Audio.Render(Clock.UnscaledDeltaTime);
+        BeginFrame(unscaledDeltaSeconds);
+        RouteInput();
+        LoadPendingScene();
+        RunStarts();
+        RunFixedSteps();
+        RunUpdates();
+        RunTimedSequences();
+        Animate();
+        MoveAgents();
+        RunLateUpdates();
+        RunDestroys();
+        LoadPendingScene();
+        MixAudio();
     }
 
     /// <summary>Services count real time, uncapped: an ad shown during a long stall still ends on time.</summary>
@@ -178,14 +170,83 @@ public sealed class EngineContext : IDisposable
         }
     }
 
+    /// <summary>The frame's time, and the keys, buttons and pointers the host reported latched for the whole frame.</summary>
+    private void BeginFrame(double unscaledDeltaSeconds)
+    {
+        Clock.BeginFrame(unscaledDeltaSeconds);
+        InputState.BeginFrame();
+    }
+
+    /// <summary>Pointers, hotkeys and focus keys reach the widgets before any behaviour runs.</summary>
+    private void RouteInput() => Ui.ProcessInput();
+
+    private void LoadPendingScene() => World.PerformPendingLoad();
+
+    private void RunStarts() => Runner.RunStarts();
+
+    /// <summary>
+    /// As many fixed steps as the frame's time owes: FixedUpdate, physics (hooks, solver, sweeps,
+    /// contact and trigger callbacks), then sequences waiting for the fixed step; afterwards
+    /// interpolated bodies are placed for drawing.
+    /// </summary>
+    private void RunFixedSteps()
+    {
+        var steps = Clock.TakeFixedSteps();
+        for (var i = 0; i < steps; i++)
+        {
+            Clock.BeginFixedStep();
+            Runner.RunFixedUpdates();
+            Physics.Step(GameClock.FixedDeltaTime);
+            Coroutines.ResumeAfterFixedStep();
+            Clock.EndFixedStep();
+        }
+        Physics.Interpolate();
+    }
+
+    private void RunUpdates() => Runner.RunUpdates();
+
+    /// <summary>Invoke calls that are due, then coroutines waiting for a frame or for time.</summary>
+    private void RunTimedSequences()
+    {
+        Invokes.Run();
+        Coroutines.ResumeAfterUpdate();
+    }
+
+    /// <summary>State machines, poses, root motion (OnAnimatorMove) and animation events.</summary>
+    private void Animate() => Animation.Advance(Clock.DeltaTime);
+
+    /// <summary>After animation, so velocities set in Update or OnAnimatorMove move the agents the same frame.</summary>
+    private void MoveAgents() => Navigation.MoveAgents(Clock.DeltaTime);
+
+    private void RunLateUpdates() => Runner.RunLateUpdates();
+
+    private void RunDestroys() => Lifetime.RunDestroys();
+
+    /// <summary>The frame's share of sound, on real time so the time scale never bends it.</summary>
+    private void MixAudio()
+    {
+        Audio.Listener = Rendering.MainCamera?.transform;
+        Audio.Render(Clock.UnscaledDeltaTime);
+    }
+
+    /// <summary>
+    /// Unloads every scene (so every OnDestroy runs), then releases physics, player data and analytics,
+    /// even when an OnDestroy fails and the failure is rethrown.
+    /// </summary>
     public void Dispose()
     {
         MakeCurrent();
-        World.UnloadAll();
-        physics?.Dispose();
-        Preferences.Dispose();
-        (Analytics as IDisposable)?.Dispose();
-        if (current == this)
-            current = null;
+        try
+        {
+            World.UnloadAll();
+        }
+        finally
+        {
+            Physics.Dispose();
+            Preferences.Dispose();
+            (Analytics as IDisposable)?.Dispose();
+            if (current == this)
+                current = null;
+        }
     }
 }

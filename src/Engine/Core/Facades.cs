@@ -31,8 +31,11 @@ public static class Time
 
 public static class SceneManager
 {
-    /// <summary>Loads a registered scene at the end of the current frame; an unknown name is logged and changes nothing.</summary>
+    /// <summary>Loads a registered scene at the end of the current frame; an unknown name is logged and sends the player to the fallback scene, if there is one.</summary>
     public static void LoadScene(string name) => EngineContext.Current.World.RequestLoad(name);
+
+    /// <summary>Whether <see cref="LoadScene"/> can load <paramref name="name"/>: a screen checks before it promises a load.</summary>
+    public static bool CanLoadScene(string name) => EngineContext.Current.Scenes.Contains(name);
 
     public static Scene GetActiveScene() => EngineContext.Current.World.Active;
 }

@@ -1,6 +1,9 @@
 namespace LastPatrol.Engine;
 
-/// <summary>A loaded scene: its root objects in order (the order renderers and lookups use).</summary>
+/// <summary>
+/// A loaded scene: its root objects in order (the order renderers and lookups use) and its own
+/// settings, which start from the defaults and take what its builder sets.
+/// </summary>
 public sealed class Scene
 {
     private readonly List<GameObject> roots = new();
@@ -8,6 +11,10 @@ public sealed class Scene
     internal Scene(string name) => this.name = name;
 
     public string name { get; }
+
+    internal SceneRenderSettings RenderSettings { get; } = new();
+
+    internal PhysicsSettings PhysicsSettings { get; } = new();
 
     public bool isLoaded { get; internal set; } = true;
 

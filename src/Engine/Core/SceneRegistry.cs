@@ -11,5 +11,12 @@ public sealed class SceneRegistry
 
     public bool Contains(string name) => builders.ContainsKey(name);
 
+    /// <summary>Where a load that cannot happen (an unknown name, a failing builder) sends the player instead; null to stay put.</summary>
+    public string? FallbackScene { get; set; }
+
+    /// <summary>The fallback for a failed load of <paramref name="failed"/>: none when it is the fallback itself or is not registered.</summary>
+    internal string? FallbackFor(string failed) =>
+        FallbackScene is { } fallback && fallback != failed && Contains(fallback) ? fallback : null;
+
     internal Action<Scene> Builder(string name) => builders[name];
 }

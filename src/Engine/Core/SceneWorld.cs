@@ -19,17 +19,26 @@ internal sealed class SceneWorld
 
     public bool HasPendingLoad => pendingLoad is not null;
 
+    /// <summary>
+    /// Loads <paramref name="name"/> at the next load point. An unknown name is logged once and the
+    /// player is sent to the registry's fallback scene (the menu), so no screen waits for a load that never comes.
+    /// </summary>
     public void RequestLoad(string name)
     {
-        if (!context.Scenes.Contains(name))
+        if (context.Scenes.Contains(name))
         {
-            context.Log.Error($"Scene '{name}' couldn't be loaded because it is not registered.");
+            pendingLoad = name;
             return;
         }
-        pendingLoad = name;
+        var instead = Instead(name);
+        context.Log.Error($"Scene '{name}' couldn't be loaded because it is not registered{(instead is null ? "" : "; " + instead)}.");
+        RequestFallback(name);
     }
 
-    /// <summary>Replaces the active scene: everything not kept across loads is destroyed, then the builder makes the new scene.</summary>
+    /// <summary>
+    /// Replaces the active scene: everything not kept across loads is destroyed, the new scene takes its
+    /// own settings, then the builder makes it. A builder that fails sends the player to the fallback scene.
+    /// </summary>
     public void PerformPendingLoad()
     {
         if (pendingLoad is not { } name)
@@ -38,19 +47,33 @@ internal sealed class SceneWorld
         DestroyRoots(Active);
         Active.isLoaded = false;
         Active = new Scene(name);
+        context.UseSceneSettings(Active);
         context.Lifetime.BeginBuild();
+        var built = false;
         try
         {
             context.Scenes.Builder(name)(Active);
+            built = true;
         }
         catch (Exception exception)
         {
-            context.ReportFailure(exception, $"Building scene '{name}'");
+            context.ReportFailure(exception, $"Building scene '{name}'", Instead(name));
         }
         finally
         {
             context.Lifetime.EndBuild();
+            if (!built)
+                RequestFallback(name);
         }
+    }
+
+    private string? Instead(string failed) =>
+        context.Scenes.FallbackFor(failed) is { } fallback ? $"going to '{fallback}' instead" : null;
+
+    private void RequestFallback(string failed)
+    {
+        if (context.Scenes.FallbackFor(failed) is { } fallback)
+            pendingLoad = fallback;
     }
 
     public void UnloadAll()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace LastPatrol.Engine.Hosting;
@@ -17,11 +18,18 @@ public sealed record HeadlessOptions
 
     /// <summary>The device language the game sees; fixed so tests never depend on the machine.</summary>
     public string Language { get; init; } = SystemLanguage.English;
+
+    /// <summary>Real seconds each frame lasts unless a call says otherwise.</summary>
+    public double FrameSeconds { get; init; } = HeadlessHost.DefaultFrameSeconds;
 }
 
 /// <summary>
 /// Runs the engine without a window or audio: a fresh context, a manual clock advanced a given
 /// step per frame, and access to the scene, the log and the player data for assertions.
+/// Input calls come in two kinds: Press, Down, Up, PressKey and the like run the frames they need;
+/// PointerDown, PointerUp, KeyDown and KeyUp only set what the next frame sees, so several
+/// can land in one frame. <see cref="Step"/> and <see cref="Until"/> name what a test does, so a
+/// failure says which step it was.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -41,13 +49,18 @@ public sealed class HeadlessHost : IDisposable
             RethrowCallbackFailures = options.RethrowCallbackFailures,
         };
         Context.MakeCurrent();
+        FrameSeconds = double.IsFinite(options.FrameSeconds) && options.FrameSeconds > 0 ? options.FrameSeconds : DefaultFrameSeconds;
         fingers = new SimulatedFingers(this);
         registerScenes?.Invoke(Context.Scenes);
     }
 
     public EngineContext Context { get; }
 
+    /// <summary>Real seconds of a frame run without a length of its own.</summary>
+    public double FrameSeconds { get; }
+
     private readonly SimulatedFingers fingers;
+    private int stepNumber;
 
     public Scene ActiveScene => Context.ActiveScene;
 
@@ -71,17 +84,62 @@ public sealed class HeadlessHost : IDisposable
         Context.World.PerformPendingLoad();
     }
 
-    public void RunFrame(double seconds = DefaultFrameSeconds) => Context.Tick(seconds);
-
-    public void RunFrames(int count, double secondsPerFrame = DefaultFrameSeconds)
+    /// <summary>Runs one frame of <paramref name="seconds"/>, or of <see cref="FrameSeconds"/>.</summary>
+    public void RunFrame(double? seconds = null)
     {
+        Context.Tick(seconds ?? FrameSeconds);
+        fingers.FrameRan();
+    }
+
+    public void RunFrames(int count, double? secondsPerFrame = null)
+    {
+        var seconds = secondsPerFrame ?? FrameSeconds;
         for (var i = 0; i < count; i++)
-            Context.Tick(secondsPerFrame);
+            RunFrame(seconds);
     }
 
     /// <summary>Runs whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
-    public void RunSeconds(double seconds, double secondsPerFrame = DefaultFrameSeconds) =>
-        RunFrames((int)Math.Ceiling(seconds / secondsPerFrame - 1e-9), secondsPerFrame);
+    public void RunSeconds(double seconds, double? secondsPerFrame = null)
+    {
+        var frame = secondsPerFrame ?? FrameSeconds;
+        RunFrames((int)Math.Ceiling(seconds / frame - 1e-9), frame);
+    }
+
+    /// <summary>Does one named step of a test; a failure inside it is reported with the step's name.</summary>
+    public void Step(string name, Action action)
+    {
+        stepNumber++;
+        try
+        {
+            action();
+        }
+        catch (Exception exception) when (exception is not HeadlessStepException)
+        {
+            throw new HeadlessStepException($"Step {stepNumber.ToString(CultureInfo.InvariantCulture)} \"{name}\" failed at {Seconds(Context.Clock.UnscaledTime)} s: {exception.Message}", exception);
+        }
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds, for at most <paramref name="seconds"/> of real time;
+    /// past that the step fails with its name. Returns the seconds it took.
+    /// </summary>
+    public double Until(string name, Func<bool> condition, double seconds)
+    {
+        var waited = 0.0;
+        Step(name, () =>
+        {
+            while (!condition())
+            {
+                if (waited >= seconds - 1e-9)
+                    throw new TimeoutException($"not reached within {Seconds(seconds)} s");
+                RunFrame();
+                waited += FrameSeconds;
+            }
+        });
+        return waited;
+    }
+
+    private static string Seconds(double seconds) => seconds.ToString("0.###", CultureInfo.InvariantCulture);
 
     /// <summary>Any object by name in the loaded scenes, hidden ones included.</summary>
     public GameObject? FindObject(string name)
@@ -124,10 +182,30 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Puts a finger down at the widget's centre and runs a frame; the finger stays until <see cref="Up"/>.</summary>
-    public void Down(string widgetName) => fingers.Down(widgetName, WidgetCentre(widgetName));
+    public void Down(string widgetName)
+    {
+        PointerDown(widgetName);
+        RunFrame();
+    }
 
     /// <summary>Lifts the finger put down on the widget and runs a frame.</summary>
-    public void Up(string widgetName) => fingers.Up(widgetName);
+    public void Up(string widgetName)
+    {
+        PointerUp(widgetName);
+        RunFrame();
+    }
+
+    /// <summary>Puts a finger down at the widget's centre for the next frame, without running it.</summary>
+    public void PointerDown(string widgetName) => fingers.Down(widgetName, WidgetCentre(widgetName));
+
+    /// <summary>Lifts the finger on the widget for the next frame, without running it.</summary>
+    public void PointerUp(string widgetName) => fingers.Up(widgetName);
+
+    /// <summary>Holds a key from the next frame on, without running it.</summary>
+    public void KeyDown(KeyCode key) => Context.InputState.SetKey(key, true);
+
+    /// <summary>Releases a key from the next frame on, without running it.</summary>
+    public void KeyUp(KeyCode key) => Context.InputState.SetKey(key, false);
 
     /// <summary>
     /// Moves a finger by <paramref name="delta"/> pixels (+Y up) in equal steps over <paramref name="frames"/> frames,

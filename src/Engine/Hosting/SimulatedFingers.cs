@@ -4,12 +4,15 @@ namespace LastPatrol.Engine.Hosting;
 
 /// <summary>
 /// The headless host's touches: each widget held down gets the lowest free touch id, so two
-/// held widgets are two fingers, as on a phone.
+/// held widgets are two fingers, as on a phone. Putting a finger down or lifting it sets what the
+/// next frame sees; only a drag runs frames. A finger lifted is not reused before a frame has seen
+/// it lift, so a release and a press in one frame stay two fingers instead of one sliding across.
 /// </summary>
 internal sealed class SimulatedFingers
 {
     private readonly HeadlessHost host;
     private readonly Dictionary<string, (int Id, Vector2 Position)> held = new(StringComparer.Ordinal);
+    private readonly HashSet<int> liftedBeforeNextFrame = new();
 
     public SimulatedFingers(HeadlessHost host) => this.host = host;
 
@@ -21,7 +24,6 @@ internal sealed class SimulatedFingers
             finger = (FreeId(), position);
         held[name] = finger with { Position = position };
         host.Context.InputState.SetPointer(finger.Id, position, down: true);
-        host.RunFrame();
     }
 
     public void Move(string name, Vector2 delta, int frames)
@@ -41,9 +43,12 @@ internal sealed class SimulatedFingers
     {
         var finger = Held(name);
         held.Remove(name);
+        liftedBeforeNextFrame.Add(finger.Id);
         host.Context.InputState.SetPointer(finger.Id, finger.Position, down: false);
-        host.RunFrame();
     }
+
+    /// <summary>A frame has run: the fingers lifted before it are free again.</summary>
+    public void FrameRan() => liftedBeforeNextFrame.Clear();
 
     private (int Id, Vector2 Position) Held(string name) =>
         held.TryGetValue(name, out var finger) ? finger : throw new InvalidOperationException($"No finger is down on '{name}'.");
@@ -52,7 +57,7 @@ internal sealed class SimulatedFingers
     {
         for (var id = 0; id < InputState.MaximumTouches; id++)
         {
-            var taken = false;
+            var taken = liftedBeforeNextFrame.Contains(id);
             foreach (var finger in held.Values)
                 taken |= finger.Id == id;
             if (!taken)

@@ -12,12 +12,14 @@ namespace LastPatrol.Engine;
 /// </summary>
 internal sealed class ColliderNavMeshSources : INavMeshSourceProvider
 {
-    private readonly EngineContext context;
+    private readonly EngineLog log;
+    private readonly PhysicsWorld physics;
     private readonly NavigationWorld world;
 
-    public ColliderNavMeshSources(EngineContext context, NavigationWorld world)
+    public ColliderNavMeshSources(EngineLog log, PhysicsWorld physics, NavigationWorld world)
     {
-        this.context = context;
+        this.log = log;
+        this.physics = physics;
         this.world = world;
     }
 
@@ -25,7 +27,7 @@ internal sealed class ColliderNavMeshSources : INavMeshSourceProvider
     {
         if (!world.CollidersAreSources)
             return;
-        foreach (var collider in context.Physics.Statics)
+        foreach (var collider in physics.Statics)
         {
             if (collider.isTrigger || collider.GetComponentInParent<NavMeshAgent>() is not null)
                 continue;
@@ -46,7 +48,7 @@ internal sealed class ColliderNavMeshSources : INavMeshSourceProvider
                     break;
             }
             if (walkable is not null && collider is not BoxCollider)
-                context.Log.Warning($"NavMeshWalkable on '{collider.name}' needs a box collider; its {collider.GetType().Name} is an obstacle.");
+                log.Warning($"NavMeshWalkable on '{collider.name}' needs a box collider; its {collider.GetType().Name} is an obstacle.");
         }
     }
 

@@ -15,7 +15,7 @@ public enum NavMeshObstacleShape
 /// Something agents walk around (a building, a wall, a tree), cut out of the navigation mesh
 /// with the agent radius around it when the mesh is baked. Moving it later takes a new bake.
 /// </summary>
-public sealed class NavMeshObstacle : Behaviour
+public sealed class NavMeshObstacle : NavMeshSource
 {
     public NavMeshObstacleShape shape = NavMeshObstacleShape.Box;
 
@@ -27,24 +27,18 @@ public sealed class NavMeshObstacle : Behaviour
 
     public float height = 2f;
 
-    protected internal override void Awake()
+    internal override void AddTo(NavMeshBuildSources sources)
     {
-        var world = NavigationWorld.Current;
-        world.SceneSources.Add(this);
-        world.MarkDirty();
+        if (shape == NavMeshObstacleShape.Box)
+            sources.Boxes.Add(ToWorldBox());
+        else
+            sources.Cylinders.Add(ToWorldCylinder());
     }
 
-    protected internal override void OnDestroy()
-    {
-        var world = NavigationWorld.Current;
-        world.SceneSources.Remove(this);
-        world.MarkDirty();
-    }
-
-    internal ObstacleBox ToWorldBox() =>
+    private ObstacleBox ToWorldBox() =>
         new(transform.TransformPoint(center), Vector3.Abs(size * transform.lossyScale) * 0.5f, transform.rotation);
 
-    internal ObstacleCylinder ToWorldCylinder()
+    private ObstacleCylinder ToWorldCylinder()
     {
         var scale = Vector3.Abs(transform.lossyScale);
         return new ObstacleCylinder(transform.TransformPoint(center), radius * MathF.Max(scale.X, scale.Z), height * scale.Y);

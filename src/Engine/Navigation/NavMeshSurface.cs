@@ -7,7 +7,7 @@ namespace LastPatrol.Engine;
 /// <see cref="size"/> in the object's own space) with an area type. Surfaces are horizontal;
 /// only the object's turn about the vertical axis is used. Read when the mesh is baked.
 /// </summary>
-public sealed class NavMeshSurface : Behaviour
+public sealed class NavMeshSurface : NavMeshSource
 {
     public Vector3 center;
 
@@ -16,21 +16,9 @@ public sealed class NavMeshSurface : Behaviour
     /// <summary>Area type, 0 to 31, for area masks and costs.</summary>
     public int area;
 
-    protected internal override void Awake()
-    {
-        var world = NavigationWorld.Current;
-        world.SceneSources.Add(this);
-        world.MarkDirty();
-    }
+    internal override void AddTo(NavMeshBuildSources sources) => sources.Surfaces.Add(ToWorld());
 
-    protected internal override void OnDestroy()
-    {
-        var world = NavigationWorld.Current;
-        world.SceneSources.Remove(this);
-        world.MarkDirty();
-    }
-
-    internal WalkableSurface ToWorld()
+    private WalkableSurface ToWorld()
     {
         var top = transform.TransformPoint(center + new Vector3(0f, size.Y * 0.5f, 0f));
         var scale = transform.lossyScale;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace LastPatrol.Engine;
 
@@ -9,13 +8,11 @@ namespace LastPatrol.Engine;
 /// enabled agents, which it moves once a frame after animation. The mesh is baked lazily: when
 /// sources have been added or removed since the last bake (a scene was built or unloaded), the
 /// next query or agent step bakes again, so a scene gets its mesh once it is made. Static colliders
-/// are sources too: adding or removing one marks the mesh for a new bake, unless a
+/// are sources too: physics says when one comes or goes, which marks the mesh for a new bake, unless a
 /// <see cref="DeclaredNavMeshSources"/> lives, which leaves them out altogether.
 /// </summary>
 internal sealed class NavigationWorld
 {
-    private static readonly ConditionalWeakTable<EngineContext, NavigationWorld> Worlds = new();
-
     private readonly EngineContext context;
     private readonly List<INavMeshSourceProvider> providers = new();
     private readonly NavMeshBuildSources sources = new();
@@ -24,18 +21,18 @@ internal sealed class NavigationWorld
     private bool dirty;
     private PathFinder finder;
 
-    private NavigationWorld(EngineContext context)
+    public NavigationWorld(EngineContext context, PhysicsWorld physics)
     {
         this.context = context;
         providers.Add(SceneSources);
-        providers.Add(new ColliderNavMeshSources(context, this));
+        providers.Add(new ColliderNavMeshSources(context.Log, physics, this));
         finder = new PathFinder(Mesh);
-        context.NavigationSystems.Add(Step);
+        physics.StaticCollidersChanged += StaticCollidersChanged;
     }
 
-    public static NavigationWorld Of(EngineContext context) => Worlds.GetValue(context, static c => new NavigationWorld(c));
+    public static NavigationWorld Of(EngineContext context) => context.Navigation;
 
-    public static NavigationWorld Current => Of(EngineContext.Current);
+    public static NavigationWorld Current => EngineContext.Current.Navigation;
 
     public EngineLog Log => context.Log;
 
@@ -64,8 +61,15 @@ internal sealed class NavigationWorld
     /// <summary>False while a <see cref="DeclaredNavMeshSources"/> lives: static colliders are then no source.</summary>
     public bool CollidersAreSources => declaredOnly.Count == 0;
 
+    /// <summary>A newly loaded scene starts with every area at cost 1 and the default bake settings.</summary>
+    public void UseDefaults()
+    {
+        Array.Fill(AreaCosts, 1f);
+        Settings = new NavMeshBuildSettings();
+    }
+
     /// <summary>A static collider came or went; it only matters while colliders are sources.</summary>
-    public void StaticCollidersChanged()
+    private void StaticCollidersChanged()
     {
         if (CollidersAreSources)
             dirty = true;
@@ -166,7 +170,8 @@ internal sealed class NavigationWorld
 
     public void RemoveAgent(NavMeshAgent agent) => agents.Remove(agent);
 
-    private void Step(float deltaTime)
+    /// <summary>Moves every enabled agent one frame, then keeps them apart.</summary>
+    public void MoveAgents(float deltaTime)
     {
         if (agents.Count == 0)
             return;

@@ -7,32 +7,18 @@ namespace LastPatrol.Engine;
 /// </summary>
 internal sealed class SceneNavMeshSources : INavMeshSourceProvider
 {
-    private readonly List<NavMeshSurface> surfaces = new();
-    private readonly List<NavMeshObstacle> obstacles = new();
+    private readonly List<NavMeshSource> components = new();
 
-    public void Add(NavMeshSurface surface) => surfaces.Add(surface);
+    public void Add(NavMeshSource component) => components.Add(component);
 
-    public void Remove(NavMeshSurface surface) => surfaces.Remove(surface);
-
-    public void Add(NavMeshObstacle obstacle) => obstacles.Add(obstacle);
-
-    public void Remove(NavMeshObstacle obstacle) => obstacles.Remove(obstacle);
+    public void Remove(NavMeshSource component) => components.Remove(component);
 
     public void CollectSources(NavMeshBuildSources sources)
     {
-        foreach (var surface in surfaces)
+        foreach (var component in components)
         {
-            if (surface.enabled)
-                sources.Surfaces.Add(surface.ToWorld());
-        }
-        foreach (var obstacle in obstacles)
-        {
-            if (!obstacle.enabled)
-                continue;
-            if (obstacle.shape == NavMeshObstacleShape.Box)
-                sources.Boxes.Add(obstacle.ToWorldBox());
-            else
-                sources.Cylinders.Add(obstacle.ToWorldCylinder());
+            if (component.enabled)
+                component.AddTo(sources);
         }
     }
 }

@@ -10,7 +10,7 @@ namespace LastPatrol.Engine;
 /// hierarchy (several colliders on children make one compound body), else it is static and moves
 /// only when game code moves its transform. Sizes scale with the object's world scale.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, IListSlot
 {
     private bool trigger;
     private Vector3 centerValue;
@@ -19,9 +19,11 @@ public abstract class Collider : Behaviour
     internal TransformedShape? Shape;
     internal Rigidbody? Owner;
     internal JitterBody? StaticBody;
-    internal int StaticSlot = -1;
     internal Matrix4x4 SyncedMatrix;
     internal Vector3 SyncedScale;
+
+    /// <summary>Where a static collider sits in the world's list of them.</summary>
+    int IListSlot.ListSlot { get; set; } = -1;
 
     /// <summary>The collider's centre and turn in the frame of the body it is on, before the centre of mass is taken off.</summary>
     internal Vector3 OffsetInBody;

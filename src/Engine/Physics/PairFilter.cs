@@ -12,13 +12,16 @@ internal sealed class PairFilter : IBroadPhaseFilter
 {
     private readonly Dictionary<ulong, Collider> byShape;
     private readonly HashSet<PairKey> ignored = new();
-    private readonly int[] layerMasks = new int[LayerMask.MaxLayer + 1];
+    private int[] layerMasks;
 
-    public PairFilter(Dictionary<ulong, Collider> byShape)
+    public PairFilter(Dictionary<ulong, Collider> byShape, PhysicsSettings settings)
     {
         this.byShape = byShape;
-        Array.Fill(layerMasks, -1);
+        layerMasks = settings.LayerMasks;
     }
+
+    /// <summary>The layer matrix of the scene that is loading now.</summary>
+    public void Use(PhysicsSettings settings) => layerMasks = settings.LayerMasks;
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace LastPatrol.Engine;
@@ -16,32 +17,46 @@ public static class Physics
 
     private static PhysicsWorld World => EngineContext.Current.Physics;
 
+    /// <summary>The loaded scene's gravity; set in a scene's builder, it is that scene's own.</summary>
     public static Vector3 gravity
     {
-        get => World.Jitter.Gravity;
-        set => World.Jitter.Gravity = value;
+        get => World.Settings.Gravity;
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            {
+                Debug.LogWarning($"Physics gravity {Format(value)} is not finite; it stays {Format(World.Settings.Gravity)}.");
+                return;
+            }
+            World.Settings.Gravity = value;
+            World.ApplySettings();
+        }
     }
 
-    /// <summary>Solver sub-steps per fixed step; wheels and ragdolls hold together better with 2 or more.</summary>
+    /// <summary>
+    /// Solver sub-steps per fixed step of the loaded scene; wheels and ragdolls hold together better with 2 or more.
+    /// Set in a scene's builder, it is that scene's own: the next scene starts from 1 again.
+    /// </summary>
     public static int substeps
     {
-        get => World.Jitter.SubstepCount;
+        get => World.Settings.Substeps;
         set
         {
             if (value < 1)
             {
-                Debug.LogWarning($"Physics sub-steps {value} is below 1; it stays {World.Jitter.SubstepCount}.");
+                Debug.LogWarning($"Physics sub-steps {value} is below 1; it stays {World.Settings.Substeps}.");
                 return;
             }
-            World.Jitter.SubstepCount = value;
+            World.Settings.Substeps = value;
+            World.ApplySettings();
         }
     }
 
-    /// <summary>Whether queries report triggers when they are not told (QueryTriggerInteraction.UseGlobal).</summary>
+    /// <summary>Whether the loaded scene's queries report triggers when they are not told (QueryTriggerInteraction.UseGlobal).</summary>
     public static bool queriesHitTriggers
     {
-        get => World.Queries.QueriesHitTriggers;
-        set => World.Queries.QueriesHitTriggers = value;
+        get => World.Settings.QueriesHitTriggers;
+        set => World.Settings.QueriesHitTriggers = value;
     }
 
     /// <summary>
@@ -63,6 +78,7 @@ public static class Physics
 
     public static bool GetIgnoreCollision(Collider a, Collider b) => World.Filter.IsIgnored(a.Id, b.Id);
 
+    /// <summary>Keeps two layers apart (or lets them meet again) in the loaded scene; the next scene starts with every layer meeting.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
     {
         if (layer1 is < 0 or > LayerMask.MaxLayer || layer2 is < 0 or > LayerMask.MaxLayer)
@@ -161,6 +177,8 @@ public static class Physics
             results[i] = queries.Overlapping[i];
         return found;
     }
+
+    private static string Format(Vector3 value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
     private static int CopyNearest(List<RaycastHit> hits, RaycastHit[] results)
     {

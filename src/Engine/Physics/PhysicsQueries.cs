@@ -33,10 +33,11 @@ internal sealed class PhysicsQueries
     private Vector3 origin;
     private Vector3 direction;
 
-    public PhysicsQueries(World world, Dictionary<ulong, Collider> byShape)
+    public PhysicsQueries(World world, Dictionary<ulong, Collider> byShape, PhysicsSettings settings)
     {
         this.world = world;
         this.byShape = byShape;
+        Settings = settings;
         rayPre = proxy => Accepts(proxy, out _);
         rayKeepOne = result => result.Normal != JVector.Zero;
         rayGather = GatherRay;
@@ -45,7 +46,8 @@ internal sealed class PhysicsQueries
         sweepGather = GatherSweep;
     }
 
-    public bool QueriesHitTriggers { get; set; } = true;
+    /// <summary>The loaded scene's settings: whether queries that are not told report triggers.</summary>
+    public PhysicsSettings Settings { get; set; }
 
     public bool Raycast(Vector3 from, Vector3 toward, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit)
     {
@@ -170,7 +172,7 @@ internal sealed class PhysicsQueries
     {
         QueryTriggerInteraction.Ignore => false,
         QueryTriggerInteraction.Collide => true,
-        _ => QueriesHitTriggers,
+        _ => Settings.QueriesHitTriggers,
     };
 
     private bool Accepts(IDynamicTreeProxy proxy, out Collider collider)

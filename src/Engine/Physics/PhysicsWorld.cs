@@ -19,7 +19,7 @@ internal sealed class PhysicsWorld : IDisposable
 
     private readonly EngineContext context;
     private readonly List<Rigidbody> bodies = new();
-    private readonly List<Collider> statics = new();
+    private readonly SlotList<Collider> statics = new();
     private readonly List<Collider> triggers = new();
     private readonly List<Rigidbody> pushed = new();
     private readonly List<Joint> joints = new();
@@ -31,33 +31,32 @@ internal sealed class PhysicsWorld : IDisposable
     private readonly TriggerPass triggerPass;
     private readonly ContinuousSweep sweep;
     private readonly ContactEvents events;
-    private readonly Action<float> step;
-    private readonly Action interpolate;
+    private World? jitter;
+    private PhysicsQueries? queries;
     private int stepIndex;
 
     public PhysicsWorld(EngineContext context)
     {
         this.context = context;
-        Jitter = new World();
-        Filter = new PairFilter(byShape);
-        Jitter.BroadPhaseFilter = Filter;
-        Jitter.PreSubStep += RunSubStepHooks;
-        Queries = new PhysicsQueries(Jitter, byShape);
+        Filter = new PairFilter(byShape, Settings);
         contactCollector = new ContactCollector(byShape);
         triggerPass = new TriggerPass(byShape, Filter);
         sweep = new ContinuousSweep(byShape, Filter);
         events = new ContactEvents(context);
-        step = Step;
-        interpolate = Interpolate;
-        context.FixedStepSystems.Add(step);
-        context.AfterFixedStepsSystems.Add(interpolate);
     }
 
-    public World Jitter { get; }
+    /// <summary>A static collider came or went: what is baked from them (the navigation mesh) is out of date.</summary>
+    public event Action? StaticCollidersChanged;
+
+    /// <summary>The Jitter world, made when something first needs it: a scene without physics costs nothing per step.</summary>
+    public World Jitter => jitter ?? CreateJitter();
 
     public PairFilter Filter { get; }
 
-    public PhysicsQueries Queries { get; }
+    public PhysicsQueries Queries => queries ??= new PhysicsQueries(Jitter, byShape, Settings);
+
+    /// <summary>The loaded scene's settings; changes go through <see cref="ApplySettings"/>.</summary>
+    public PhysicsSettings Settings { get; private set; } = new();
 
     public List<Action<float>> PreStepHooks { get; } = new();
 
@@ -68,7 +67,7 @@ internal sealed class PhysicsWorld : IDisposable
     public int StaticCount => statics.Count;
 
     /// <summary>The colliders without a rigid body, in no set order; the navigation mesh is baked from them.</summary>
-    public IReadOnlyList<Collider> Statics => statics;
+    public IReadOnlyList<Collider> Statics => statics.Items;
 
     public int TouchingPairs => collisions.Count;
 
@@ -195,8 +194,29 @@ internal sealed class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>Takes a newly loaded scene's settings: it starts from its own, never from the last scene's.</summary>
+    public void Use(PhysicsSettings settings)
+    {
+        Settings = settings;
+        Filter.Use(settings);
+        if (queries is not null)
+            queries.Settings = settings;
+        ApplySettings();
+    }
+
+    /// <summary>Puts a change of <see cref="Settings"/> into effect at once.</summary>
+    public void ApplySettings()
+    {
+        if (jitter is null)
+            return;
+        jitter.Gravity = Settings.Gravity;
+        jitter.SubstepCount = Settings.Substeps;
+    }
+
     public void Step(float dt)
     {
+        if (jitter is null && PreStepHooks.Count == 0)
+            return;
         stepIndex++;
         SyncStatics();
         foreach (var rigidbody in bodies)
@@ -221,12 +241,13 @@ internal sealed class PhysicsWorld : IDisposable
 
     public void Dispose()
     {
-        context.FixedStepSystems.Remove(step);
-        context.AfterFixedStepsSystems.Remove(interpolate);
-        Jitter.Dispose();
+        jitter?.Dispose();
+        jitter = null;
+        queries = null;
     }
 
-    private void Interpolate()
+    /// <summary>Where interpolated bodies are drawn this frame, between their last two steps.</summary>
+    public void Interpolate()
     {
         var fraction = context.Clock.FixedStepFraction;
         foreach (var rigidbody in bodies)
@@ -234,6 +255,14 @@ internal sealed class PhysicsWorld : IDisposable
             if (rigidbody.Interpolated)
                 rigidbody.Interpolate(fraction);
         }
+    }
+
+    private World CreateJitter()
+    {
+        jitter = new World { BroadPhaseFilter = Filter };
+        jitter.PreSubStep += RunSubStepHooks;
+        ApplySettings();
+        return jitter;
     }
 
     private void RunSubStepHooks(TimeStep timeStep)
@@ -269,9 +298,10 @@ internal sealed class PhysicsWorld : IDisposable
     /// <summary>Static colliders whose transform game code moved follow it; a new scale rebuilds the shape.</summary>
     private void SyncStatics()
     {
-        for (var i = 0; i < statics.Count; i++)
+        var items = statics.Items;
+        for (var i = 0; i < items.Count; i++)
         {
-            var collider = statics[i];
+            var collider = items[i];
             var t = collider.transform;
             var matrix = t.localToWorldMatrix;
             if (matrix == collider.SyncedMatrix)
@@ -307,11 +337,10 @@ internal sealed class PhysicsWorld : IDisposable
             body.Position = frame.position;
             body.Orientation = frame.rotation;
             collider.StaticBody = body;
-            collider.StaticSlot = statics.Count;
             collider.SyncedMatrix = frame.localToWorldMatrix;
             collider.SyncedScale = frame.lossyScale;
             statics.Add(collider);
-            NavigationWorld.Of(context).StaticCollidersChanged();
+            StaticCollidersChanged?.Invoke();
         }
         collider.Owner = owner;
         collider.Shape = shape;
@@ -347,16 +376,12 @@ internal sealed class PhysicsWorld : IDisposable
         else if (collider.StaticBody is { } staticBody)
         {
             Jitter.Remove(staticBody);
-            var last = statics[^1];
-            statics[collider.StaticSlot] = last;
-            last.StaticSlot = collider.StaticSlot;
-            statics.RemoveAt(statics.Count - 1);
-            NavigationWorld.Of(context).StaticCollidersChanged();
+            statics.Remove(collider);
+            StaticCollidersChanged?.Invoke();
         }
         collider.Shape = null;
         collider.Owner = null;
         collider.StaticBody = null;
-        collider.StaticSlot = -1;
     }
 
     private void DropPairs(Collider collider)

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace LastPatrol.Engine;
 
 public enum FogMode
@@ -39,12 +37,10 @@ public sealed class SceneRenderSettings
     }
 }
 
-/// <summary>Each scene's render settings, made with their defaults the first time a scene's are asked for.</summary>
+/// <summary>Each scene's render settings; a scene starts with the defaults.</summary>
 public static class RenderSettings
 {
-    private static readonly ConditionalWeakTable<Scene, SceneRenderSettings> PerScene = new();
-
-    public static SceneRenderSettings Of(Scene scene) => PerScene.GetValue(scene, _ => new SceneRenderSettings());
+    public static SceneRenderSettings Of(Scene scene) => scene.RenderSettings;
 
     /// <summary>The active scene's settings.</summary>
     public static SceneRenderSettings current => Of(SceneManager.GetActiveScene());

@@ -10,32 +10,19 @@ namespace LastPatrol.Game;
 /// </summary>
 public sealed class CarController : VehicleController
 {
-    [ThreadStatic]
-    private static CarController? instance;
-
     private Data DATA = null!;
     private int torkLevel;
     public GameObject egsozPat = null!;
 
-    public static CarController? Instance => instance;
+    public static CarController? Instance => SceneSingletons.Get<CarController>();
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && !instance.IsDestroyed)
-        {
-            enabled = false;
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        GearChanged += _ => StartCoroutine(Egsoz());
+        if (SceneSingletons.Claim(this))
+            GearChanged += _ => StartCoroutine(Egsoz());
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => SceneSingletons.Release(this);
 
     protected override void Start()
     {

@@ -186,9 +186,15 @@ public sealed class MainMenuController : SceneSingleton<MainMenuController>
             yield break;
         }
         yield return new WaitForSeconds(0.2f);
+        var scene = SceneForDay(day, PlayerPrefs.GetInt("F", 0));
+        // The loading screen promises a load; a day without a scene keeps the menu usable instead.
+        if (!SceneManager.CanLoadScene(scene))
+        {
+            Debug.LogError($"Day {Numbers.Decimal(day)} has no scene '{scene}' to play; the menu stays.");
+            yield break;
+        }
         loading.SetActive(true);
         yield return new WaitForSeconds(2f);
-        var scene = SceneForDay(day, PlayerPrefs.GetInt("F", 0));
         Analitik(day);
         SceneManager.LoadScene(scene);
     }

@@ -9,23 +9,15 @@ namespace LastPatrol.Game;
 /// </summary>
 public abstract class CuePlayer<TSelf> : Behaviour where TSelf : CuePlayer<TSelf>
 {
-    // Per thread like the engine context, so parallel headless games never see each other's player.
-    [ThreadStatic]
-    private static TSelf? instance;
-
     private AudioSource? myAudio;
 
-    public static TSelf? Instance => instance;
+    public static TSelf? Instance => SceneSingletons.Get<TSelf>();
 
-    protected override void Awake() => instance = (TSelf)this;
+    protected override void Awake() => SceneSingletons.Take((TSelf)this);
 
     protected override void Start() => myAudio = GetComponent<AudioSource>();
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => SceneSingletons.Release((TSelf)this);
 
     protected void PlayCue(AudioClip? clip)
     {

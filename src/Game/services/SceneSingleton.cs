@@ -8,28 +8,11 @@ namespace LastPatrol.Game;
 /// </summary>
 public abstract class SceneSingleton<TSelf> : Behaviour where TSelf : SceneSingleton<TSelf>
 {
-    // Per thread like the engine context, so parallel headless games never see each other's instance.
-    [ThreadStatic]
-    private static TSelf? instance;
+    public static TSelf? Instance => SceneSingletons.Get<TSelf>();
 
-    public static TSelf? Instance => instance;
+    protected bool IsInstance => Instance == this;
 
-    protected bool IsInstance => instance == this;
+    protected override void Awake() => SceneSingletons.Claim((TSelf)this);
 
-    protected override void Awake()
-    {
-        if (instance is not null && instance != this && !instance.IsDestroyed)
-        {
-            enabled = false;
-            Destroy(gameObject);
-            return;
-        }
-        instance = (TSelf)this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => SceneSingletons.Release((TSelf)this);
 }

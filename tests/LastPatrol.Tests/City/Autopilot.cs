@@ -8,6 +8,7 @@ namespace LastPatrol.Tests.City;
 /// <summary>
 /// Drives the player car along a route the way a player does: holding and releasing the on-screen gas,
 /// brake and steering buttons. It aims at a point a little way along the route and slows for sharp turns.
+/// Each step changes the buttons it needs to and runs one frame of the host's length.
 /// </summary>
 public sealed class Autopilot
 {
@@ -36,6 +37,12 @@ public sealed class Autopilot
     /// <summary>Decides this frame's buttons and runs one frame.</summary>
     public void Step()
     {
+        Decide();
+        host.RunFrame();
+    }
+
+    private void Decide()
+    {
         var car = CarController.Instance!;
         var position = Flat(car.transform.position);
         var aim = AimPoint(position);
@@ -49,27 +56,26 @@ public sealed class Autopilot
         // presses keep the steering near the wanted amount instead of flicking between the locks.
         var steer = CarCanvas.Instance!.h;
         var wantedSteer = Math.Clamp(bearing / FullLockBearing, -1f, 1f);
-        var changed = Hold("Right", wantedSteer > steer + SteerTolerance || (wantedSteer > SteerTolerance && held.Contains("Right") && wantedSteer > steer))
-            | Hold("Left", wantedSteer < steer - SteerTolerance || (wantedSteer < -SteerTolerance && held.Contains("Left") && wantedSteer < steer))
-            | Hold("Gas", speed < wanted)
-            | Hold("Brake", speed > wanted + 6f);
-        if (!changed)
-            host.RunFrame();
+        Hold("Right", wantedSteer > steer + SteerTolerance || (wantedSteer > SteerTolerance && held.Contains("Right") && wantedSteer > steer));
+        Hold("Left", wantedSteer < steer - SteerTolerance || (wantedSteer < -SteerTolerance && held.Contains("Left") && wantedSteer < steer));
+        Hold("Gas", speed < wanted);
+        Hold("Brake", speed > wanted + 6f);
     }
 
     /// <summary>
     /// A driver who has put the car against a wall or a lamp post backs out with the wheel turned the
-    /// other way, then drives on; true while backing up (this frame has run).
+    /// other way, then drives on; true while backing up.
     /// </summary>
     private bool BackUpWhenStuck(float speed, float bearing)
     {
-        const float frame = 1f / 60f;
+        var frame = (float)host.FrameSeconds;
         if (backingUpFor > 0f)
         {
             backingUpFor -= frame;
-            var changed = Hold("Gas", false) | Hold("Brake", true) | Hold("Left", bearing > 0f) | Hold("Right", bearing < 0f);
-            if (!changed)
-                host.RunFrame();
+            Hold("Gas", false);
+            Hold("Brake", true);
+            Hold("Left", bearing > 0f);
+            Hold("Right", bearing < 0f);
             return true;
         }
         stuckFor = held.Contains("Gas") && speed < 1f ? stuckFor + frame : 0f;
@@ -83,7 +89,7 @@ public sealed class Autopilot
     /// <summary>Runs frames until the condition holds or the seconds run out; true when it held.</summary>
     public bool DriveUntil(Func<bool> done, double seconds)
     {
-        var frames = (int)(seconds * 60);
+        var frames = (int)(seconds / host.FrameSeconds);
         for (var i = 0; i < frames; i++)
         {
             if (done())
@@ -156,21 +162,20 @@ public sealed class Autopilot
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
-    /// <summary>Presses or lifts the named button when it is not already so; true when a frame ran.</summary>
-    private bool Hold(string button, bool down)
+    /// <summary>Presses or lifts the named button for the coming frame when it is not already so.</summary>
+    private void Hold(string button, bool down)
     {
         if (down == held.Contains(button))
-            return false;
+            return;
         if (down)
         {
             held.Add(button);
-            host.Down(button);
+            host.PointerDown(button);
         }
         else
         {
             held.Remove(button);
-            host.Up(button);
+            host.PointerUp(button);
         }
-        return true;
     }
 }
