@@ -12,7 +12,7 @@ internal static class HarbourArena
     private static readonly ArenaRect PlayArea = new(-32f, -26f, 32f, 30f);
     private const float QuayEdgeZ = -17f;
 
-    private static readonly Color Concrete = new(0.3f, 0.3f, 0.31f);
+    private static readonly Color Concrete = new(0.35f, 0.35f, 0.36f);
     private static readonly Color Lane = new(0.55f, 0.48f, 0.2f);
     private static readonly Color CraneYellow = new(0.78f, 0.55f, 0.12f);
     private static readonly Color CabinWindow = new(0.95f, 0.8f, 0.5f);

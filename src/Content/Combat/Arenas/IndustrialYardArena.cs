@@ -12,7 +12,7 @@ internal static class IndustrialYardArena
     private static readonly ArenaRect PlayArea = new(-35f, -30f, 35f, 30f);
     private static readonly ArenaRect FloodedPit = new(-12f, -7f, 2f, 3f);
 
-    private static readonly Color Yard = new(0.24f, 0.24f, 0.25f);
+    private static readonly Color Yard = new(0.29f, 0.29f, 0.3f);
     private static readonly Color Oil = new(0.16f, 0.16f, 0.17f);
     private static readonly Color Hazard = new(0.8f, 0.62f, 0.1f);
     private static readonly Color WallConcrete = new(0.46f, 0.45f, 0.43f);
@@ -55,7 +55,7 @@ internal static class IndustrialYardArena
         b.Container(new Vector3(-21.5f, 0f, -10f), false, 1, Paints[1]);
         b.Container(new Vector3(6f, 0f, 16f), true, 1, Paints[2]);
         b.Container(new Vector3(-6f, 0f, 21f), true, 2, Paints[1]);
-        foreach (var (x, z, levels) in new[] { (10f, -4f, 2), (11.6f, -4f, 1), (10.8f, -2.4f, 1), (-26f, 20f, 3), (-24.4f, 20f, 2), (2f, -18f, 1), (3.6f, -18f, 2), (28f, -22f, 2), (-14f, 12f, 1) })
+        foreach (var (x, z, levels) in new[] { (10f, -4f, 2), (11.6f, -4f, 1), (10.8f, -2.4f, 1), (-26f, 20f, 3), (-24.4f, 20f, 2), (9f, -20f, 1), (10.6f, -20f, 2), (28f, -22f, 2), (-14f, 12f, 1) })
             b.Block(new Vector3(x, 0f, z), new Vector3(1.5f, 1.5f * levels, 1.5f), Crate);
         foreach (var (x, z) in new[] { (-4f, 10f), (16f, -22f), (-30f, -24f) })
             b.Block(new Vector3(x, 0f, z), new Vector3(1.2f, 0.6f, 1.2f), Pallet);
@@ -63,7 +63,7 @@ internal static class IndustrialYardArena
         b.ParkedCar(new Vector3(-10f, 0f, 26f), 180f);
         b.ParkedCar(new Vector3(20f, 0f, 25.5f), 180f);
         b.ParkedCar(new Vector3(30f, 0f, -8f), 0f);
-        foreach (var (x, z) in new[] { (13f, -1.8f), (14f, -3.5f), (18f, 11f), (-19.5f, -12.5f), (-20.5f, -13.3f), (4f, -16f), (-28f, 17.5f) })
+        foreach (var (x, z) in new[] { (13f, -1.8f), (14f, -3.5f), (18f, 11f), (-19.5f, -12.5f), (-20.5f, -13.3f), (8.5f, -18.3f), (-28f, 17.5f) })
             b.Barrel(new Vector3(x, 0f, z));
         foreach (var x in new[] { -6f, 0f, 6f })
             b.PracticeTarget(new Vector3(x, 0f, -12f), 180f);

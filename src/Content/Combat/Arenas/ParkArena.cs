@@ -12,7 +12,7 @@ internal static class ParkArena
     private static readonly ArenaRect PlayArea = new(-35f, -30f, 35f, 30f);
     private static readonly ArenaRect Pond = new(-22f, 2f, -8f, 16f);
 
-    private static readonly Color Lawn = new(0.12f, 0.2f, 0.1f);
+    private static readonly Color Lawn = new(0.15f, 0.26f, 0.12f);
     private static readonly Color Gravel = new(0.42f, 0.38f, 0.3f);
     private static readonly Color Asphalt = new(0.17f, 0.17f, 0.19f);
     private static readonly Color Hedge = new(0.1f, 0.24f, 0.1f);
@@ -47,11 +47,11 @@ internal static class ParkArena
             b.Tree(new Vector3(PlayArea.MinX - 3f, 0f, z));
             b.Tree(new Vector3(PlayArea.MaxX + 3f, 0f, z + 4f));
         }
-        foreach (var (x, z) in new[] { (-28f, -20f), (-12f, -20f), (-26f, 22f), (-2f, 20f), (12f, 22f), (24f, 12f), (14f, -2f), (-4f, 2f), (26f, -4f), (-30f, 6f), (-4f, -22f), (18f, 2f) })
+        foreach (var (x, z) in new[] { (-31f, -27f), (-12f, -20f), (-26f, 22f), (-2f, 20f), (12f, 22f), (24f, 12f), (14f, -2f), (-4f, 2f), (26f, -4f), (-30f, 6f), (-4f, -22f), (18f, 2f) })
             b.Tree(new Vector3(x, 0f, z));
 
         Bandstand(b, new Vector3(18f, 0f, 14f));
-        b.Building(new Vector3(-18f, 0f, -22f), 5f, 4f, 4f, 500, 0f);
+        b.Building(new Vector3(-10f, 0f, -25f), 5f, 4f, 4f, 500, 0f);
         foreach (var (x, z, yaw) in new[] { (-10f, -7.5f, 180f), (12f, -7.5f, 180f), (7f, 4f, 270f), (7f, 20f, 270f), (-15f, 18.8f, 180f), (-6f, 9f, 270f) })
             b.Bench(new Vector3(x, 0f, z), yaw);
         foreach (var (x, z) in new[] { (-12.5f, -7.5f), (9.5f, -7.5f), (7f, 12f) })
@@ -66,14 +66,13 @@ internal static class ParkArena
         foreach (var x in new[] { 14.75f, 21.75f, 28.75f })
             b.ParkedCar(new Vector3(x, 0f, carPark.MinZ + 3.5f), 0f);
         b.ParkedCar(new Vector3(22f, 0f, -19.5f), 90f);
-        foreach (var (x, z) in new[] { (-15.2f, -23.5f), (-14.4f, -22.6f), (33f, -18.5f), (10.5f, -27f) })
+        foreach (var (x, z) in new[] { (-13.5f, -23.6f), (-13.7f, -24.9f), (33f, -18.5f), (10.5f, -27f) })
             b.Barrel(new Vector3(x, 0f, z));
-        foreach (var z in new[] { -20f, -15f })
-            b.PracticeTarget(new Vector3(-30f, 0f, z), 90f);
-        b.PracticeTarget(new Vector3(-22f, 0f, -14f), 180f);
+        foreach (var (x, z) in new[] { (-17.4f, -15.4f), (-19.9f, -12.9f), (-22.4f, -10.4f) })
+            b.PracticeTarget(new Vector3(x, 0f, z), 225f);
 
         b.Finish(new ArenaRect(-50f, -45f, 50f, 45f));
-        return new ArenaSite(b, new Vector3(-25f, 0f, -22f), 45f, FirstDay: 3) { WaypointCount = 16 };
+        return new ArenaSite(b, new Vector3(-27f, 0f, -20f), 45f, FirstDay: 3) { WaypointCount = 16 };
     }
 
     /// <summary>A round-roofed bandstand on six posts, open to walk through.</summary>

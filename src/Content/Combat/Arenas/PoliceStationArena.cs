@@ -13,7 +13,7 @@ internal static class PoliceStationArena
     private static readonly ArenaRect PlayArea = new(-45f, -40f, 45f, 40f);
     private static readonly ArenaRect Inlet = new(36f, -40f, 45f, 12f);
 
-    private static readonly Color Asphalt = new(0.2f, 0.2f, 0.22f);
+    private static readonly Color Asphalt = new(0.24f, 0.24f, 0.26f);
     private static readonly Color Forecourt = new(0.38f, 0.37f, 0.36f);
     private static readonly Color Marking = new(0.85f, 0.85f, 0.8f);
     private static readonly Color Sandbag = new(0.48f, 0.42f, 0.3f);
@@ -44,7 +44,7 @@ internal static class PoliceStationArena
         b.Building(new Vector3(PlayArea.MaxX + 4f, 0f, 27f), 26f, 8f, 12f, 950, 270f);
 
         // Sandbag walls in short runs across the forecourt, with gaps to fall back through.
-        foreach (var (x, z, sizeX, sizeZ) in new[] { (-14f, 24f, 8f, 0.9f), (0f, 22f, 10f, 0.9f), (14f, 24f, 8f, 0.9f), (-20f, 29f, 0.9f, 6f), (20f, 29f, 0.9f, 6f) })
+        foreach (var (x, z, sizeX, sizeZ) in new[] { (-14f, 24f, 8f, 0.9f), (0f, 20.5f, 10f, 0.9f), (14f, 24f, 8f, 0.9f), (-20f, 29f, 0.9f, 6f), (20f, 29f, 0.9f, 6f) })
             b.Block(new Vector3(x, 0f, z), new Vector3(sizeX, 1f, sizeZ), Sandbag);
         foreach (var (x, z, yaw) in new[] { (-7f, 17f, 0f), (7f, 17f, 0f), (-30f, 10f, 90f), (30f, 12f, 90f), (-12f, -20f, 20f), (10f, -26f, 340f) })
             b.Barricade(new Vector3(x, 0f, z), yaw);
