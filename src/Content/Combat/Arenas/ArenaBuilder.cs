@@ -29,6 +29,7 @@ public sealed class ArenaBuilder
     public const float ContainerWidth = 2.44f;
     public const float ContainerHeight = 2.6f;
 
+    private static readonly Color SandbagCloth = new(0.5f, 0.44f, 0.31f);
     private static readonly Color FenceMetal = new(0.3f, 0.31f, 0.33f);
     private static readonly Color FenceMesh = new(0.2f, 0.21f, 0.22f);
     private static readonly Color FarLand = new(0.09f, 0.09f, 0.1f);
@@ -98,6 +99,30 @@ public sealed class ArenaBuilder
             }
         }
         Collider("Container", foot, size with { Y = levels * ContainerHeight }, 0f);
+    }
+
+    /// <summary>A wall of sandbags laid in staggered courses along its longer side, solid, about a metre high.</summary>
+    public void Sandbags(Vector3 foot, Vector3 size)
+    {
+        var alongX = size.X >= size.Z;
+        var (length, depth) = alongX ? (size.X, size.Z) : (size.Z, size.X);
+        const float bagLength = 0.62f;
+        const float bagHeight = 0.24f;
+        var courses = Math.Max(1, (int)MathF.Round(size.Y / bagHeight));
+        for (var course = 0; course < courses; course++)
+        {
+            var shift = course % 2 == 0 ? 0f : bagLength * 0.5f;
+            var count = (int)((length - shift) / bagLength);
+            for (var i = 0; i < count; i++)
+            {
+                var along = -length * 0.5f + shift + (i + 0.5f) * bagLength;
+                var offset = alongX ? new Vector3(along, 0f, 0f) : new Vector3(0f, 0f, along);
+                var tone = (i + course) % 3 == 0 ? Shade(SandbagCloth, 0.88f) : SandbagCloth;
+                var bag = alongX ? new Vector3(bagLength - 0.04f, bagHeight, depth) : new Vector3(depth, bagHeight, bagLength - 0.04f);
+                Scenery.BevelledBox(foot + offset + new Vector3(0f, (course + 0.5f) * bagHeight, 0f), bag, 0.07f, tone);
+            }
+        }
+        Collider("Sandbags", foot, size with { Y = courses * bagHeight }, 0f);
     }
 
     /// <summary>A chain-link fence from <paramref name="from"/> to <paramref name="to"/> along x or z: posts, a top rail and the mesh between, solid.</summary>

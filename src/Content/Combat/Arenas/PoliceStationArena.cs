@@ -16,7 +16,6 @@ internal static class PoliceStationArena
     private static readonly Color Asphalt = new(0.24f, 0.24f, 0.26f);
     private static readonly Color Forecourt = new(0.38f, 0.37f, 0.36f);
     private static readonly Color Marking = new(0.85f, 0.85f, 0.8f);
-    private static readonly Color Sandbag = new(0.48f, 0.42f, 0.3f);
     private static readonly Color Steps = new(0.5f, 0.49f, 0.47f);
     private static readonly Color PoliceBlue = new(0.15f, 0.4f, 1f);
     private static readonly Color WreckRust = new(0.3f, 0.18f, 0.12f);
@@ -45,7 +44,7 @@ internal static class PoliceStationArena
 
         // Sandbag walls in short runs across the forecourt, with gaps to fall back through.
         foreach (var (x, z, sizeX, sizeZ) in new[] { (-14f, 24f, 8f, 0.9f), (0f, 20.5f, 10f, 0.9f), (14f, 24f, 8f, 0.9f), (-20f, 29f, 0.9f, 6f), (20f, 29f, 0.9f, 6f) })
-            b.Block(new Vector3(x, 0f, z), new Vector3(sizeX, 1f, sizeZ), Sandbag);
+            b.Sandbags(new Vector3(x, 0f, z), new Vector3(sizeX, 1f, sizeZ));
         foreach (var (x, z, yaw) in new[] { (-7f, 17f, 0f), (7f, 17f, 0f), (-30f, 10f, 90f), (30f, 12f, 90f), (-12f, -20f, 20f), (10f, -26f, 340f) })
             b.Barricade(new Vector3(x, 0f, z), yaw);
 
@@ -62,7 +61,7 @@ internal static class PoliceStationArena
         foreach (var (x, z) in new[] { (-18.5f, 21.5f), (18.5f, 21.5f), (-6f, 20.5f), (2.8f, -33f), (22.5f, -16.5f), (-33f, -8.5f) })
             b.Barrel(new Vector3(x, 0f, z));
         foreach (var x in new[] { -6f, 0f, 6f })
-            b.PracticeTarget(new Vector3(x, 0f, 14f), 180f);
+            b.PracticeTarget(new Vector3(x, 0f, 14f), 0f);
         foreach (var (x, z, yaw) in new[] { (-22f, 36f, 180f), (22f, 36f, 180f), (-40f, 14f, 90f), (-40f, -20f, 90f), (-12f, -2f, 0f), (14f, 2f, 180f), (33f, -6f, 270f), (0f, -37f, 0f), (-24f, -16f, 0f) })
             b.Lamp(new Vector3(x, 0f, z), yaw);
 
