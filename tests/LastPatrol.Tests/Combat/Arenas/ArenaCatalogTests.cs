@@ -159,6 +159,21 @@ public sealed class ArenaCatalogTests
 
     [Theory]
     [MemberData(nameof(SceneNames))]
+    public void The_practice_targets_face_the_player_a_short_walk_away(string scene)
+    {
+        using var arena = ArenaHost.Open(scene);
+        var start = arena.Layout.PlayerStart;
+
+        foreach (var target in GameObject.FindGameObjectsWithTag("Target"))
+        {
+            var toPlayer = start - target.transform.position;
+            Assert.InRange(Flat(toPlayer), 5f, 20f);
+            Assert.True(Vector3.Dot(target.transform.forward, Vector3.Normalize(toPlayer)) > 0.7f, $"the target at {target.transform.position} turns its back on the player");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
     public void An_arena_is_light_to_draw(string scene)
     {
         using var arena = ArenaHost.Open(scene);
