@@ -81,6 +81,33 @@ public sealed class ArenaCatalogTests
 
     [Theory]
     [MemberData(nameof(SceneNames))]
+    public void A_walker_from_every_zombie_and_civilian_place_reaches_the_player(string scene)
+    {
+        using var arena = ArenaHost.Open(scene);
+        var layout = arena.Layout;
+        var stuck = new List<string>();
+
+        foreach (var spot in layout.ZombieSpots.Concat(layout.ExtraSpots).Concat(layout.Wave2Spots).Concat(layout.CivilianSpots))
+        {
+            var walker = new GameObject("Walker");
+            walker.transform.position = spot.position;
+            var agent = walker.AddComponent<NavMeshAgent>();
+            agent.speed = 4f;
+            agent.areaMask = ArenaNavigation.LandMask;
+            arena.Host.RunFrame();
+            agent.SetDestination(layout.PlayerStart);
+            arena.Host.RunSeconds(25);
+            if (Flat(walker.transform.position - layout.PlayerStart) > 1.5f)
+                stuck.Add($"{spot.position} stopped at {walker.transform.position}");
+            EngineObject.Destroy(walker);
+            arena.Host.RunFrame();
+        }
+
+        Assert.True(stuck.Count == 0, string.Join("; ", stuck));
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
     public void Zombies_start_spread_out_at_a_fair_distance(string scene)
     {
         using var arena = ArenaHost.Open(scene);
