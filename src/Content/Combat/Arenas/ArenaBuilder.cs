@@ -29,6 +29,7 @@ public sealed class ArenaBuilder
     public const float ContainerWidth = 2.44f;
     public const float ContainerHeight = 2.6f;
 
+    private static readonly Color CrateWood = new(0.46f, 0.34f, 0.2f);
     private static readonly Color SandbagCloth = new(0.5f, 0.44f, 0.31f);
     private static readonly Color FenceMetal = new(0.3f, 0.31f, 0.33f);
     private static readonly Color FenceMesh = new(0.2f, 0.21f, 0.22f);
@@ -76,6 +77,20 @@ public sealed class ArenaBuilder
     {
         Scenery.Box(foot + new Vector3(0f, size.Y * 0.5f, 0f), size, color, ShapeBuilder.Faces.All & ~ShapeBuilder.Faces.Bottom);
         Collider("Block", foot, size, 0f);
+    }
+
+    /// <summary>A wooden crate (or a stack of them, <paramref name="size"/> overall) with darker battens round its faces.</summary>
+    public void Crate(Vector3 foot, Vector3 size)
+    {
+        var centre = foot + new Vector3(0f, size.Y * 0.5f, 0f);
+        Scenery.Box(centre, size, CrateWood, ShapeBuilder.Faces.All & ~ShapeBuilder.Faces.Bottom);
+        var batten = Shade(CrateWood, 0.7f);
+        const float width = 0.1f;
+        foreach (var y in new[] { width * 0.5f, size.Y * 0.5f, size.Y - width * 0.5f })
+            Scenery.Box(foot + new Vector3(0f, y, 0f), new Vector3(size.X + 0.03f, width, size.Z + 0.03f), batten, ShapeBuilder.Faces.All & ~ShapeBuilder.Faces.Top & ~ShapeBuilder.Faces.Bottom);
+        foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
+            Scenery.Box(centre + new Vector3(x * (size.X - width) * 0.5f, 0f, z * (size.Z - width) * 0.5f), new Vector3(width + 0.03f, size.Y, width + 0.03f), batten, ShapeBuilder.Faces.All & ~ShapeBuilder.Faces.Bottom);
+        Collider("Crate", foot, size, 0f);
     }
 
     /// <summary>

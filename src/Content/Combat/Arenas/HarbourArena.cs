@@ -16,7 +16,9 @@ internal static class HarbourArena
     private static readonly Color Lane = new(0.55f, 0.48f, 0.2f);
     private static readonly Color CraneYellow = new(0.78f, 0.55f, 0.12f);
     private static readonly Color CabinWindow = new(0.95f, 0.8f, 0.5f);
-    private static readonly Color Crate = new(0.45f, 0.33f, 0.2f);
+    private static readonly Color Hull = new(0.12f, 0.13f, 0.16f);
+    private static readonly Color HullBand = new(0.45f, 0.12f, 0.1f);
+    private static readonly Color Bridge = new(0.7f, 0.7f, 0.68f);
     private static readonly Color[] Paints = [new(0.55f, 0.14f, 0.1f), new(0.12f, 0.26f, 0.5f), new(0.16f, 0.38f, 0.22f), new(0.45f, 0.46f, 0.48f)];
 
     public static ArenaSite Build()
@@ -52,7 +54,7 @@ internal static class HarbourArena
         foreach (var x in new[] { -12f, 12f })
             Crane(b, x);
         foreach (var (x, z) in new[] { (5f, -12.5f), (6.3f, -12.5f), (5.6f, -11.2f), (-27f, 24f), (-25.7f, 24f) })
-            b.Block(new Vector3(x, 0f, z), new Vector3(1.2f, 1f, 1.2f), Crate);
+            b.Crate(new Vector3(x, 0f, z), new Vector3(1.2f, 1f, 1.2f));
 
         foreach (var x in new[] { -24f, 0f, 24f })
             b.Lamp(new Vector3(x, 0f, QuayEdgeZ + 2.2f), 180f);
@@ -67,8 +69,22 @@ internal static class HarbourArena
         foreach (var x in new[] { -5f, 0f, 5f })
             b.PracticeTarget(new Vector3(x, 0f, 13.5f), 0f);
 
+        Freighter(b, new Vector3(-10f, 0f, -52f));
+
         b.Finish(new ArenaRect(-70f, PlayArea.MinZ, 70f, 70f));
         return new ArenaSite(b, new Vector3(0f, 0f, 22f), 180f, FirstDay: 1);
+    }
+
+    /// <summary>A freighter riding at anchor out in the harbour, only to be looked at: hull, deck stacks and a lit bridge.</summary>
+    private static void Freighter(ArenaBuilder b, Vector3 waterline)
+    {
+        b.Scenery.Box(waterline + new Vector3(0f, 2f, 0f), new Vector3(70f, 5f, 11f), Hull);
+        b.Scenery.Box(waterline + new Vector3(0f, 0.2f, 0f), new Vector3(70.2f, 1f, 11.2f), HullBand);
+        for (var i = 0; i < 6; i++)
+            b.Scenery.Box(waterline + new Vector3(-24f + 8f * i, 5.8f, 0f), new Vector3(6.1f, 2.6f * (1 + i % 2), 9f), Paints[i % Paints.Length]);
+        b.Scenery.Box(waterline + new Vector3(29f, 9f, 0f), new Vector3(8f, 8f, 10f), Bridge);
+        for (var level = 0; level < 3; level++)
+            b.Glow.Box(waterline + new Vector3(29f, 7f + 2f * level, 5.03f), new Vector3(6.5f, 0.6f, 0.05f), CabinWindow);
     }
 
     /// <summary>A gantry crane straddling the quay edge, its boom reaching out over the water.</summary>

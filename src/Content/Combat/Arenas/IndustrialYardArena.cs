@@ -18,7 +18,6 @@ internal static class IndustrialYardArena
     private static readonly Color WallConcrete = new(0.46f, 0.45f, 0.43f);
     private static readonly Color TankWhite = new(0.7f, 0.7f, 0.68f);
     private static readonly Color Pipe = new(0.35f, 0.3f, 0.25f);
-    private static readonly Color Crate = new(0.45f, 0.33f, 0.2f);
     private static readonly Color Pallet = new(0.5f, 0.38f, 0.24f);
     private static readonly Color WarningLamp = new(1f, 0.45f, 0.1f);
     private static readonly Color[] Paints = [new(0.5f, 0.32f, 0.12f), new(0.14f, 0.3f, 0.42f), new(0.42f, 0.12f, 0.1f)];
@@ -56,7 +55,7 @@ internal static class IndustrialYardArena
         b.Container(new Vector3(6f, 0f, 16f), true, 1, Paints[2]);
         b.Container(new Vector3(-6f, 0f, 21f), true, 2, Paints[1]);
         foreach (var (x, z, levels) in new[] { (10f, -4f, 2), (11.6f, -4f, 1), (10.8f, -2.4f, 1), (-26f, 20f, 3), (-24.4f, 20f, 2), (9f, -20f, 1), (10.6f, -20f, 2), (28f, -22f, 2), (-14f, 12f, 1) })
-            b.Block(new Vector3(x, 0f, z), new Vector3(1.5f, 1.5f * levels, 1.5f), Crate);
+            b.Crate(new Vector3(x, 0f, z), new Vector3(1.5f, 1.5f * levels, 1.5f));
         foreach (var (x, z) in new[] { (-4f, 10f), (16f, -22f), (-30f, -24f) })
             b.Block(new Vector3(x, 0f, z), new Vector3(1.2f, 0.6f, 1.2f), Pallet);
 
