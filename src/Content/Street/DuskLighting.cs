@@ -10,6 +10,9 @@ public sealed record DuskLook(float SunPitch, float SunYaw, Color SunColor, floa
 
     /// <summary>The long city strip: the haze starts far enough out to see a few blocks ahead.</summary>
     public static readonly DuskLook City = new(14f, 205f, new Color(1f, 0.6f, 0.38f), 0.9f, new Color(0.24f, 0.25f, 0.42f), new Color(0.78f, 0.45f, 0.42f), 60f, 420f);
+
+    /// <summary>The fighting grounds: a low sun, a touch more sky light so the dead stand out, and a haze that closes in past the fences.</summary>
+    public static readonly DuskLook Arena = new(12f, 205f, new Color(1f, 0.58f, 0.36f), 0.9f, new Color(0.28f, 0.29f, 0.46f), new Color(0.7f, 0.42f, 0.42f), 35f, 300f);
 }
 
 /// <summary>The island at dusk under a violet sky, shared by every street scene.</summary>

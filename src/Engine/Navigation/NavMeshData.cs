@@ -128,12 +128,46 @@ internal sealed class NavMeshData
         var position = from;
         for (var s = 0; s < steps; s++)
         {
-            if (TryStep(ref position, stepX, stepZ, areaMask, ref rect))
+            if (TryStep(ref position, stepX, stepZ, areaMask, ref rect) || StepOffEdge(ref position, stepX, stepZ, areaMask, ref rect))
                 continue;
             if (!TryStep(ref position, stepX, 0f, areaMask, ref rect) && !TryStep(ref position, 0f, stepZ, areaMask, ref rect))
                 break;
         }
         return position;
+    }
+
+    /// <summary>
+    /// A path corner on a blocked cell's edge leaves a walker a hair inside that cell's line, where every
+    /// step ahead is blocked and the slide along the edge gains nothing: step across the edge first.
+    /// </summary>
+    private bool StepOffEdge(ref Vector3 position, float dx, float dz, int areaMask, ref int rect) =>
+        StepFrom(position with { X = position.X + AcrossEdge(position.X, OriginX) }, dx, dz, areaMask, ref position, ref rect)
+        || StepFrom(position with { Z = position.Z + AcrossEdge(position.Z, OriginZ) }, dx, dz, areaMask, ref position, ref rect);
+
+    /// <summary>How far to the other side of the cell edge <paramref name="value"/> sits on, when it sits on one; 0 otherwise.</summary>
+    private float AcrossEdge(float value, float origin)
+    {
+        var edge = origin + MathF.Round((value - origin) / CellSize) * CellSize;
+        if (MathF.Abs(value - edge) > EdgeSlack)
+            return 0f;
+        return edge + (value >= edge ? -NavRect.Inset : NavRect.Inset) - value;
+    }
+
+    private const float EdgeSlack = 1e-3f;
+
+    private bool StepFrom(Vector3 start, float dx, float dz, int areaMask, ref Vector3 position, ref int rect)
+    {
+        if (start == position)
+            return false;
+        var at = RectAt(start.X, start.Z);
+        if (at < 0 || !Allows(areaMask, Rects[at].Area) || MathF.Abs(Rects[at].Height - Rects[rect].Height) > Settings.maxStepHeight)
+            return false;
+        var moved = start;
+        if (!TryStep(ref moved, dx, dz, areaMask, ref at))
+            return false;
+        position = moved;
+        rect = at;
+        return true;
     }
 
     private bool TryStep(ref Vector3 position, float dx, float dz, int areaMask, ref int rect)

@@ -14,6 +14,13 @@ public sealed class ArenaLayout
 {
     public const string ExtrasName = "extras";
     public const string Wave2GroupName = "wave2zombiCon";
+    public const string WaypointsName = "ZombieWaypoints";
+    public const string ZombieSpotsName = "ZombieSpots";
+    public const string CivilianSpotsName = "CivilianSpots";
+
+    /// <summary>Names of the placeholder targets (tag "Target") and barrels (tag "ExplosiveBarrel") the guns react to.</summary>
+    public const string PracticeTargetName = "PracticeTarget";
+    public const string BarrelName = "ExplosiveBarrel";
 
     public required GameObject Root { get; init; }
 
@@ -37,4 +44,10 @@ public sealed class ArenaLayout
     public required IReadOnlyList<Transform> Wave2Spots { get; init; }
 
     public required IReadOnlyList<Transform> CivilianSpots { get; init; }
+
+    /// <summary>The ground the player can walk, inside the arena's fence: a mini-map's frame.</summary>
+    public ArenaRect PlayArea { get; init; }
+
+    /// <summary>The water inside the play area, each under a "Water" trigger.</summary>
+    public IReadOnlyList<ArenaRect> Waters { get; init; } = [];
 }
