@@ -1,4 +1,5 @@
 using LastPatrol.Content.City;
+using LastPatrol.Content.Combat;
 using LastPatrol.Content.Menu;
 using LastPatrol.Engine;
 
@@ -13,5 +14,6 @@ public static class SceneCatalog
     {
         registry.Register(Menu, MenuScene.Build);
         CityScene.Register(registry);
+        CombatScene.Register(registry);
     }
 }
