@@ -23,9 +23,11 @@ public static class CombatScene
         }
     }
 
-    public static void Build(Scene scene, string sceneName)
+    public static void Build(Scene scene, string sceneName) => Assemble(ArenaCatalog.Build(scene, sceneName));
+
+    /// <summary>Everything but the arena itself, on <paramref name="layout"/>.</summary>
+    public static CombatPlayerParts Assemble(ArenaLayout layout)
     {
-        var layout = ArenaCatalog.Build(scene, sceneName);
         layout.Wave2Group.SetActive(false);
         var player = CombatPlayer.Build(layout.PlayerStart, layout.PlayerYaw);
         var ui = CombatUi.Build();
@@ -36,6 +38,7 @@ public static class CombatScene
         // Population: the arena's zombies and civilians go here, placed on the layout's markers.
 
         // Weapons: the guns' view models, effects and ammunition go here, on the player's two rigs.
+        return player;
     }
 
     private static FPSManager WireManager(ArenaLayout layout, CombatPlayerParts player, CombatUiParts ui)

@@ -97,6 +97,9 @@ public sealed class FPSManager : SceneSingleton<FPSManager>
 
     public int TotalMoney => totalMoney;
 
+    /// <summary>The victory's pay: the whole part of day x 200 + time x 10 in single precision (41.37 s pays 413, never 414), plus 25 a headshot.</summary>
+    public static int Reward(int day, float time, int headShots) => (int)(day * 200 + time * 10f) + headShots * 25;
+
     protected override void Awake()
     {
         base.Awake();
@@ -375,8 +378,7 @@ public sealed class FPSManager : SceneSingleton<FPSManager>
     private void VictoryProcess()
     {
         dayText.text = "DAY " + Numbers.Decimal(day);
-        // Single precision like the shop's prices: 41.37 s pays 413, never 414.
-        totalMoney = (int)(day * 200 + time * 10f) + headShotCount * 25;
+        totalMoney = Reward(day, time, headShotCount);
         timeBonusTotalText.text = "+" + time.ToString("F1", System.Globalization.CultureInfo.InvariantCulture) + " x 10";
         headshotBonusTotalText.text = Numbers.Decimal(headShotCount) + " x 25";
         dayBonusTotalText.text = Numbers.Decimal(day) + " x 200";
