@@ -221,12 +221,13 @@ public sealed class FpsController : SceneSingleton<FpsController>
         return AnyOtherCollider(_wallCastResults);
     }
 
-    // Every slot counts, not only those this cast filled; a positive result clears them all.
+    // Every slot counts, not only those this cast filled; a positive result clears them all. What the
+    // cast starts inside is not in its way: the ground still touching the feet at take-off is no wall.
     private bool AnyOtherCollider(RaycastHit[] results)
     {
         foreach (var hit in results)
         {
-            if (hit.collider is { } other && other != _colliderBig)
+            if (hit.collider is { } other && other != _colliderBig && hit.distance > 0f)
             {
                 Array.Clear(results);
                 return true;
