@@ -13,6 +13,9 @@ namespace LastPatrol.Content.Combat;
 /// </summary>
 public static class CombatUi
 {
+    /// <summary>How far a direction key alone pushes the move stick: a walk, below the run mark; Shift pushes it all the way.</summary>
+    public const float KeyWalkPush = 0.75f;
+
     public static CombatUiParts Build()
     {
         var kit = new UiKit(new UiAnimations());

@@ -18,9 +18,6 @@ internal static class CombatUiControls
     public const float Edge = 56f;
     public const float GunButtonSize = 150f;
 
-    /// <summary>How far a direction key alone pushes the stick: a walk, below the run mark.</summary>
-    public const float KeyWalkPush = 0.75f;
-
     public const float AxisThreshold = 0.5f;
 
     public static CombatControlParts Build(UiNode canvas, UiKit kit)
@@ -40,7 +37,7 @@ internal static class CombatUiControls
         keys.leftKeys.AddRange([KeyCode.A, KeyCode.LeftArrow]);
         keys.rightKeys.AddRange([KeyCode.D, KeyCode.RightArrow]);
         keys.boostKeys.Add(KeyCode.LeftShift);
-        keys.keyPush = KeyWalkPush;
+        keys.keyPush = CombatUi.KeyWalkPush;
 
         var fire1 = Round(kit, root, "Fire1", Icons.Crosshair, UiTheme.Siren, Big, UiAnchor.BottomRight, -Edge - Big / 2f - 180f, Edge + Big / 2f + 60f);
         var fire2 = Round(kit, root, "Fire2", Icons.Crosshair, UiTheme.Siren, Small, UiAnchor.Left, Edge + Small / 2f, 120f);
