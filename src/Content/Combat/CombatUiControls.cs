@@ -82,12 +82,18 @@ internal static class CombatUiControls
         return button;
     }
 
-    /// <summary>A gun select button: its own picture (the select or unselect shape) behind the gun's icon and name.</summary>
+    /// <summary>
+    /// A gun select button: its own picture (the select or unselect shape) behind the gun's icon and
+    /// name, which sit on the face the kit's press animation punches and flashes.
+    /// </summary>
     private static KitButton GunButton(UiNode parent, UiKit kit, string name, string icon, string caption, Sprite picture, float x)
     {
         var node = parent.Image(name, Color.white, picture).Place(UiAnchor.TopRight, x, -190f, GunButtonSize, GunButtonSize);
-        UiKit.Icon(node, "Icon", icon, UiTheme.TextBright).Place(UiAnchor.Center, 0f, 14f, 84f, 84f);
-        UiKit.Label(node, name + "Label", caption, UiTheme.Caption - 4f, UiTheme.TextSoft, bold: true).Place(UiAnchor.Bottom, 0f, 10f, GunButtonSize, 34f);
+        var face = node.Child(UiAnimations.FacePath).Stretch();
+        UiKit.Icon(face, "Icon", icon, UiTheme.TextBright).Place(UiAnchor.Center, 0f, 14f, 84f, 84f);
+        UiKit.Label(face, name + "Label", caption, UiTheme.Caption - 4f, UiTheme.TextSoft, bold: true).Place(UiAnchor.Bottom, 0f, 10f, GunButtonSize, 34f);
+        var flash = face.Image("Flash", UiTheme.Refusal).Stretch();
+        flash.Get<Image>().raycastTarget = false;
         var button = node.gameObject.AddComponent<Button>();
         var animator = node.gameObject.AddComponent<Animator>();
         animator.runtimeAnimatorController = kit.Animations.Button;
