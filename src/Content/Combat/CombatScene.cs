@@ -134,6 +134,8 @@ public static class CombatScene
         var aim = controls.Aim.gameObject.AddComponent<TappedButton>();
         Click(controls.Aim, aim.OnPointerClick);
 
+        controls.LookArea.AddComponent<StickLook>().touchField = field;
+
         var crossHair = ui.Overlay.CrossHair.gameObject.AddComponent<DynamicCrossHair>();
         crossHair.fpsPlayer = player.Rigidbody;
 

@@ -92,15 +92,14 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
         var length = raw.Length();
         if (length <= Math.Clamp(deadZone, 0f, 1f))
             return Vector2.Zero;
-        if (length > 1f)
-            raw /= length;
         var snap = Math.Clamp(snapThreshold, 0f, 1f);
-        var share = raw / raw.Length();
+        var share = raw / length;
         if (MathF.Abs(share.X) < snap)
             raw.X = 0f;
         if (MathF.Abs(share.Y) < snap)
             raw.Y = 0f;
-        return raw;
+        var snapped = raw.Length();
+        return snapped > 1f ? raw / snapped : raw;
     }
 
     private void Follow(Vector2 screenPosition)

@@ -161,4 +161,39 @@ public sealed class TouchControlsTests
         rig.Run(0.04);
         Assert.Equal(CursorLockMode.None, Cursor.lockState);
     }
+
+    [Fact]
+    public void The_right_stick_turns_the_view_like_a_drag()
+    {
+        using var rig = CombatRig.Start();
+        rig.StartMission();
+        var before = rig.Body.transform.eulerAngles.Y;
+        rig.Host.SetGamepadAxis(GamepadAxis.RightStickX, 1f);
+        rig.Run(0.5);
+        var turned = MathF.Abs(Mathf.DeltaAngle(before, rig.Body.transform.eulerAngles.Y));
+        Assert.InRange(turned, 20f, 100f);
+        rig.Host.SetGamepadAxis(GamepadAxis.RightStickX, 0.1f);
+        rig.Run(0.3);
+        var still = rig.Body.transform.eulerAngles.Y;
+        rig.Run(0.3);
+        Assert.Equal(still, rig.Body.transform.eulerAngles.Y, 2);
+    }
+
+    [Fact]
+    public void The_controls_shrink_and_fade_while_the_mouse_is_captured_or_a_gamepad_plays_and_a_touch_restores_them()
+    {
+        using var rig = CombatRig.Start();
+        var compact = rig.Host.FindObject("Joystick")!.GetComponent<CompactControls>()!;
+        var fire = rig.Host.FindObject("Fire1")!.transform.Find("Face")!;
+        rig.StartMission();
+        rig.Run(0.04);
+        Assert.True(compact.IsCompact);
+        Assert.Equal(compact.compactScale, fire.localScale.X);
+        rig.Host.Down("Jump");
+        Assert.False(compact.IsCompact);
+        Assert.Equal(1f, fire.localScale.X);
+        rig.Host.Up("Jump");
+        rig.Host.SetGamepadAxis(GamepadAxis.LeftStickY, 1f);
+        Assert.True(compact.IsCompact);
+    }
 }
