@@ -115,6 +115,10 @@ public static class CombatScene
         ui.Pause.Volume.gameObject.AddComponent<SoundSetting>().volumeSlider = ui.Pause.Volume;
         ui.Pause.Sensitivity.gameObject.AddComponent<PauseFPS>().handleSlider = ui.Pause.Sensitivity;
 
+        var wave2Counter = new GameObject("Wave2Counter").AddComponent<ShownWith>();
+        wave2Counter.source = layout.Wave2Group;
+        wave2Counter.target = ui.Overlay.Wave2Counter;
+
         var cursor = new GameObject("CursorLock").AddComponent<CombatCursorLock>();
         cursor.panels = [ui.Card.Root, ui.Pause.Root, ui.Failed.Root, ui.Victory.Root, ui.Loading];
         return manager;

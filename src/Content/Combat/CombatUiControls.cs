@@ -40,7 +40,7 @@ internal static class CombatUiControls
         keys.keyPush = CombatUi.KeyWalkPush;
 
         var fire1 = Round(kit, root, "Fire1", Icons.Crosshair, UiTheme.Siren, Big, UiAnchor.BottomRight, -Edge - Big / 2f - 180f, Edge + Big / 2f + 60f);
-        var fire2 = Round(kit, root, "Fire2", Icons.Crosshair, UiTheme.Siren, Small, UiAnchor.Left, Edge + Small / 2f, 120f);
+        var fire2 = Round(kit, root, "Fire2", Icons.Crosshair, UiTheme.Siren, Small, UiAnchor.Left, Edge + Small / 2f, -60f);
         var aim = Round(kit, root, "Aim", Icons.Star, UiTheme.PoliceBlue, Small, UiAnchor.BottomRight, -Edge - Small / 2f, Edge + Big + 140f);
         var reload = Round(kit, root, "Reload", Icons.Magazine, UiTheme.Neutral, Small, UiAnchor.BottomRight, -Edge - Big - 300f, Edge + Small / 2f);
         var jump = Round(kit, root, "Jump", Icons.Forward, UiTheme.Go, Small, UiAnchor.BottomRight, -Edge - Small / 2f, Edge + Small / 2f + 40f);

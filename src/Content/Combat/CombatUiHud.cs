@@ -27,7 +27,7 @@ internal static class CombatUiHud
 
         var zombieText = Counter(root, kit, "ZombieCard", "ZombieText", "LEFT");
 
-        var ammo = kit.Card(root, "AmmoCard", UiTheme.Glass).Place(UiAnchor.BottomRight, -UiTheme.Margin - 420f, 36f, 380f, 150f);
+        var ammo = kit.Card(root, "AmmoCard", UiTheme.Glass).Place(UiAnchor.Bottom, 0f, 36f, 380f, 150f);
         var autoInMag = AmmoLine(ammo, "Auto", Icons.Magazine, -20f, out var autoAll);
         var handInMag = AmmoLine(ammo, "Hand", Icons.Pistol, -84f, out var handAll);
 

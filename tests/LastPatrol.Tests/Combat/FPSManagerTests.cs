@@ -112,6 +112,7 @@ public sealed class FPSManagerTests
         Assert.False(rig.Shown(ArenaLayout.Wave2GroupName));
         rig.Run(0.7);
         Assert.True(rig.Shown(ArenaLayout.Wave2GroupName));
+        Assert.True(rig.Shown("Wave2Card"));
         Assert.False(rig.Shown("Wave2"));
         Assert.True(rig.Shown("Joystick"));
         Assert.False(rig.Shown("UI"));
