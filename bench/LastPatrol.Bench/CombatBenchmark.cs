@@ -33,16 +33,21 @@ public static class CombatBenchmark
         host.Press("MissionStart");
         host.RunSeconds(2);
         host.SetGamepadAxis(GamepadAxis.LeftStickY, 1f);
-        host.SetGamepadAxis(GamepadAxis.LeftStickX, 0.4f);
-        host.Down("LookArea");
-        var frame = FrameSampler.Measure(WarmupFrames, MeasuredFrames, n => Look(host, n));
+        host.SetGamepadAxis(GamepadAxis.RightStickX, 0.3f);
+        var frame = FrameSampler.Measure(WarmupFrames, MeasuredFrames, _ => host.RunFrame());
         output.WriteLine($"combat_frame: {frame.MicrosecondsPerFrame:F1} us");
         output.WriteLine($"combat_allocated: {frame.BytesPerFrame:F1} bytes");
+
+        host.SetGamepadAxis(GamepadAxis.RightStickX, 0f);
+        host.Down("LookArea");
+        var drag = FrameSampler.Measure(WarmupFrames, MeasuredFrames, n => Drag(host, n));
+        output.WriteLine($"combat_frame_finger_look: {drag.MicrosecondsPerFrame:F1} us");
+        output.WriteLine($"combat_allocated_finger_look: {drag.BytesPerFrame:F1} bytes");
         output.WriteLine($"combat_zombies: {GameObject.FindGameObjectsWithTag("Zombie").Length} count");
     }
 
-    /// <summary>A slow steady drag on the look area, so the body turns as it walks.</summary>
-    private static void Look(HeadlessHost host, int frame)
+    /// <summary>A finger dragged slowly across the look area, moving every frame.</summary>
+    private static void Drag(HeadlessHost host, int frame)
     {
         host.Context.InputState.SetPointer(0, new System.Numerics.Vector2(960f + frame % 600, 540f), down: true);
         host.RunFrame();
