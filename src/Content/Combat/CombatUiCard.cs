@@ -21,9 +21,9 @@ internal static class CombatUiCard
 
         var card = kit.Card(root, "Card", UiTheme.DialogCard).Place(UiAnchor.Center, 0f, 0f, 1240f, 780f);
         UiKit.Label(card, "MissionCaption", "COMBAT MISSION", UiTheme.Caption, UiTheme.Siren, bold: true).Place(UiAnchor.Top, 0f, -34f, 1100f, 44f);
-        UiKit.IconBadge(card, "DayIcon", Icons.Skull, UiTheme.Siren).Place(UiAnchor.Top, -300f, -94f, 104f, 104f);
-        var day = UiKit.Headline(card, "MisDayText", "DAY 1", UiTheme.Huge - 24f, UiTheme.TextBright, TextAnchor.MiddleLeft)
-            .Place(UiAnchor.Top, 90f, -84f, 680f, 124f).Get<Text>();
+        UiKit.IconBadge(card, "DayIcon", Icons.Skull, UiTheme.Siren).Place(UiAnchor.Top, -420f, -94f, 104f, 104f);
+        var day = Fitting(UiKit.Headline(card, "MisDayText", "DAY 1", UiTheme.Huge - 24f, UiTheme.TextBright, TextAnchor.MiddleLeft)
+            .Place(UiAnchor.Top, 60f, -84f, 840f, 124f));
 
         var time = Figure(card, "MisTime", "TIME LIMIT", Icons.Clock, UiTheme.PoliceBlue, "0 Sec", -400f);
         var bonus = Figure(card, "MisBonusTime", "DRIVE BONUS", Icons.Plus, UiTheme.Go, "+0", 0f);
@@ -54,7 +54,16 @@ internal static class CombatUiCard
         UiKit.IconBadge(tile, name + "Icon", icon, accent).Place(UiAnchor.Left, 20f, 0f, 96f, 96f);
         UiKit.Label(tile, name + "Caption", caption, UiTheme.Caption - 2f, UiTheme.TextSoft, TextAnchor.MiddleLeft, bold: true)
             .Place(UiAnchor.TopLeft, 132f, -18f, 240f, 38f);
-        return UiKit.Headline(tile, name + "Text", placeholder, UiTheme.Figure, UiTheme.TextBright, TextAnchor.MiddleLeft)
-            .Place(UiAnchor.TopLeft, 132f, -58f, 240f, 84f).Get<Text>();
+        return Fitting(UiKit.Headline(tile, name + "Text", placeholder, UiTheme.Figure, UiTheme.TextBright, TextAnchor.MiddleLeft)
+            .Place(UiAnchor.TopLeft, 132f, -58f, 236f, 84f));
+    }
+
+    /// <summary>Long values ("LIBERATION DAY", "240 Sec") shrink to stay inside their box.</summary>
+    private static Text Fitting(UiNode node)
+    {
+        var label = node.Get<Text>();
+        label.autoSize = true;
+        label.minFontSize = UiTheme.Body;
+        return label;
     }
 }
