@@ -9,7 +9,7 @@ namespace LastPatrol.Content.Combat;
 /// sensitivity and volume), failure (the time-up picture when the clock beat the player, retry,
 /// home and, when offered, extra time for a video) and victory (the day, the three bonus lines,
 /// the total, the doubled reward for a video, forward and replay; on the final day the campaign's
-/// ending instead). Each keeps the keyboard and gamepad focus on its first choice while shown.
+/// ending instead). Pause is the drive's panel with a sensitivity row. Each keeps the keyboard and gamepad focus on its first choice while shown.
 /// </summary>
 internal static class CombatUiPanels
 {
@@ -18,28 +18,14 @@ internal static class CombatUiPanels
     public const string TheEndTitle = "THE ISLAND IS FREE";
     public const string TheEndLine = "You held the station through LIBERATION DAY. The last patrol is over: every street is yours again.";
 
+    /// <summary>The drive's pause panel with the look sensitivity added above its volume.</summary>
     public static CombatPauseParts BuildPause(UiNode canvas, UiKit kit)
     {
-        var dialog = kit.Dialog(canvas, "PauseMenu", 940f, 820f);
-        var card = dialog.Card;
-        UiKit.Headline(card, "PauseTitle", "PAUSED", UiTheme.Title + 16f, UiTheme.TextBright).Place(UiAnchor.Top, 0f, -40f, 800f, 100f);
-
-        var resume = kit.TextButton(card, "Resume", "RESUME", UiTheme.Go, UiTheme.TextBright, Icons.Play, 52f);
-        resume.Node.Place(UiAnchor.Top, 0f, -170f, 600f, 140f);
-        resume.Node.gameObject.AddComponent<DefaultFocus>().target = resume.Button;
-        CityUiControls.PauseKeys(resume.Node);
-
-        var restart = kit.TextButton(card, "PauseRestart", "RETRY", UiTheme.Amber, UiTheme.TextOnAmber, Icons.Restart);
-        restart.Node.Place(UiAnchor.Top, -155f, -346f, 290f, 124f);
-        var home = kit.TextButton(card, "PauseHome", "HOME", UiTheme.Neutral, UiTheme.TextBright, Icons.Home);
-        home.Node.Place(UiAnchor.Top, 155f, -346f, 290f, 124f);
-
-        var sensitivity = SliderRow(card, "Sensitivity", Icons.Crosshair, 160f);
-        var volume = SliderRow(card, "Volume", Icons.Sound, 56f);
-        volume.minValue = 0f;
-        volume.maxValue = 1f;
-        volume.value = 1f;
-        return new CombatPauseParts(dialog.Root.gameObject, resume.Button, restart.Button, home.Button, sensitivity, volume);
+        var pause = CityUiPanels.BuildPause(canvas, kit, out var card);
+        UiKit.IconBadge(card, "SensitivityIcon", Icons.Crosshair, UiTheme.PoliceBlueDeep).Place(UiAnchor.Bottom, -300f, 152f, 88f, 88f);
+        var sensitivity = card.Slider("SensitivitySlider", UiTheme.BarTrack, UiTheme.Amber, UiTheme.TextBright, 0f, 1f, 0.5f)
+            .Place(UiAnchor.Bottom, 60f, 178f, 560f, 36f).Get<Slider>();
+        return new CombatPauseParts(pause.Root, pause.Resume, pause.Restart, pause.Home, sensitivity, pause.Volume);
     }
 
     public static CombatFailedParts BuildFailed(UiNode canvas, UiKit kit)
@@ -53,13 +39,7 @@ internal static class CombatUiPanels
         UiKit.Icon(timeUp, "TimeUpIcon", Icons.Clock, UiTheme.Amber).Place(UiAnchor.Left, 90f, 0f, 60f, 60f);
         UiKit.Label(timeUp, "TimeUpText", TimeUpLine, UiTheme.Body, UiTheme.TextSoft).Stretch(160f, 0f, 40f, 0f);
 
-        var video = kit.Button(card, "VideoAdTime", UiTheme.Video, face =>
-        {
-            UiKit.Icon(face, "Icon", Icons.Video, UiTheme.TextBright).Place(UiAnchor.Left, 40f, 0f, 76f, 76f);
-            UiKit.Label(face, "VideoAdTimeLabel", CityUiPanels.ExtraTime, UiTheme.ButtonLabel + 8f, UiTheme.Gold, bold: true).Stretch(130f, 6f, 110f, 34f);
-            UiKit.Icon(face, "Clock", Icons.Clock, UiTheme.Gold).Place(UiAnchor.Right, -40f, 0f, 60f, 60f);
-            UiKit.Label(face, "VideoAdTimeCaption", "WATCH A VIDEO", UiTheme.Caption - 4f, UiTheme.TextSoft, bold: true).Place(UiAnchor.Top, 0f, -8f, 360f, 30f);
-        });
+        var video = CityUiPanels.ExtraTimeButton(kit, card);
         video.Node.Place(UiAnchor.Top, 0f, -380f, 620f, 136f);
 
         var restart = kit.TextButton(card, "Restart", "RETRY", UiTheme.Amber, UiTheme.TextOnAmber, Icons.Restart);
@@ -118,11 +98,5 @@ internal static class CombatUiPanels
         UiKit.Icon(parent, name + "Icon", icon, UiTheme.TextSoft).Place(UiAnchor.Top, -380f, y, 56f, 56f);
         UiKit.Label(parent, name + "Caption", caption, UiTheme.Body, UiTheme.TextSoft, TextAnchor.MiddleLeft, bold: true).Place(UiAnchor.Top, -140f, y, 380f, 60f);
         return UiKit.Label(parent, name, "", UiTheme.Heading, UiTheme.TextBright, TextAnchor.MiddleRight, bold: true).Place(UiAnchor.Top, 250f, y, 360f, 60f).Get<Text>();
-    }
-
-    private static Slider SliderRow(UiNode card, string name, string icon, float y)
-    {
-        UiKit.IconBadge(card, name + "Icon", icon, UiTheme.PoliceBlueDeep).Place(UiAnchor.Bottom, -300f, y - 26f, 88f, 88f);
-        return card.Slider(name + "Slider", UiTheme.BarTrack, UiTheme.Amber, UiTheme.TextBright, 0f, 1f, 0.5f).Place(UiAnchor.Bottom, 60f, y, 560f, 36f).Get<Slider>();
     }
 }

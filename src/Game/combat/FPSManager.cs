@@ -242,14 +242,14 @@ public sealed class FPSManager : SceneSingleton<FPSManager>
         SesFPS.Instance?.TiklamaSesi();
         Analytics.CustomEvent("FpsLevel " + Numbers.Decimal(day) + " restarted");
         anFinish = true;
-        StartCoroutine(LoadRun(SceneManager.GetActiveScene().name));
+        StartCoroutine(MissionLoading.LoadRun(loading, SceneManager.GetActiveScene().name));
     }
 
     public void Home()
     {
         Time.timeScale = 1f;
         SesFPS.Instance?.TiklamaSesi();
-        StartCoroutine(LoadRun("Menu"));
+        StartCoroutine(MissionLoading.LoadRun(loading, "Menu"));
     }
 
     private void SetPlayerData()
@@ -527,18 +527,4 @@ public sealed class FPSManager : SceneSingleton<FPSManager>
     }
 
     private static void SetPicture(GameObject button, Sprite? sprite) => button.GetComponent<Image>()!.sprite = sprite;
-
-    private IEnumerator LoadRun(string sceneName)
-    {
-        loading.SetActive(true);
-        yield return new WaitForSeconds(1.8f);
-        if (ReklamScript.Instance is { } wrapper)
-        {
-            wrapper.reklamSirasi++;
-            if (wrapper.reklamSirasi % 2 == 0)
-                wrapper.GecisReklamGoster();
-        }
-        yield return new WaitForSeconds(0.2f);
-        SceneManager.LoadScene(sceneName);
-    }
 }
