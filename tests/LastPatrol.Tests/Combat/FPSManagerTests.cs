@@ -358,6 +358,31 @@ public sealed class FPSManagerTests
         Assert.False(rig.Shown("TimeIsUpImg") || rig.Shown("VideoAdTime"));
     }
 
+    [Fact]
+    public void Without_the_ad_wrapper_the_extra_time_button_only_clicks_and_reports()
+    {
+        using var rig = CombatRig.Start(day: 3, bonus: -79.8f, withAdWrapper: false);
+        rig.StartMission();
+        rig.Run(0.3);
+        rig.Manager.VideoAdTime();
+        rig.Run(0.5);
+        Assert.Contains("FpsExtraTime", rig.Events);
+        Assert.True(rig.Manager.isTimeUp && rig.Shown("FailedMenu"));
+    }
+
+    [Fact]
+    public void Without_the_ad_wrapper_the_double_reward_button_only_clicks()
+    {
+        using var won = CombatRig.Start(day: 3, withAdWrapper: false, stored: [("money", 0)]);
+        won.StartMission();
+        won.ClearWave1AndIntro();
+        won.Run(1.1);
+        won.Host.Press("VictoryVideoAd");
+        won.Run(0.5);
+        Assert.Equal(won.Manager.TotalMoney, won.Host.Preferences.GetInt("money", 0));
+        Assert.True(won.Shown("VictoryVideoAd"));
+    }
+
     /// <summary>A day-3 fight run out of time whose failure offered the extra-time video.</summary>
     private static CombatRig OfferingRig()
     {
