@@ -17,6 +17,7 @@ var benchmarks = new (string Name, Action Run)[]
     ("vehicles", () => VehicleBenchmark.Run(Console.Out)),
     ("characters", () => CharacterBenchmark.Run(Console.Out)),
     ("city", () => CityBenchmark.Run(Console.Out)),
+    ("combat", () => CombatBenchmark.Run(Console.Out)),
     ("traffic", () => TrafficBenchmark.Run(Console.Out)),
     ("citygen", () => CityGenBenchmark.Run(Console.Out)),
     ("arena", () => ArenaBenchmark.Run(Console.Out)),

@@ -1,4 +1,5 @@
 using LastPatrol.Content.City;
+using LastPatrol.Content.Combat;
 using LastPatrol.Content.Menu;
 using LastPatrol.Engine;
 
@@ -15,5 +16,6 @@ public static class SceneCatalog
         registry.Register(Menu, MenuScene.Build);
         registry.FallbackScene = Menu;
         CityScene.Register(registry);
+        CombatScene.Register(registry);
     }
 }

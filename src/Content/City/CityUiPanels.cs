@@ -22,13 +22,7 @@ internal static class CityUiPanels
         UiKit.Headline(card, "TimeUpTitle", TimeUpTitle, 96f, UiTheme.Siren).Place(UiAnchor.Top, 0f, -160f, 900f, 116f);
         UiKit.Label(card, "TimeUpText", TimeUpText, UiTheme.Body, UiTheme.TextSoft).Place(UiAnchor.Top, 0f, -276f, 900f, 50f);
 
-        var video = kit.Button(card, "VideoAdTime", UiTheme.Video, face =>
-        {
-            UiKit.Icon(face, "Icon", Icons.Video, UiTheme.TextBright).Place(UiAnchor.Left, 40f, 0f, 76f, 76f);
-            UiKit.Label(face, "VideoAdTimeLabel", ExtraTime, UiTheme.ButtonLabel + 8f, UiTheme.Gold, bold: true).Stretch(130f, 6f, 110f, 34f);
-            UiKit.Icon(face, "Clock", Icons.Clock, UiTheme.Gold).Place(UiAnchor.Right, -40f, 0f, 60f, 60f);
-            UiKit.Label(face, "VideoAdTimeCaption", "WATCH A VIDEO", UiTheme.Caption - 4f, UiTheme.TextSoft, bold: true).Place(UiAnchor.Top, 0f, -8f, 360f, 30f);
-        });
+        var video = ExtraTimeButton(kit, card);
         video.Node.Place(UiAnchor.Top, 0f, -352f, 620f, 136f);
 
         var restart = kit.TextButton(card, "TimeUpRestart", "RETRY", UiTheme.Amber, UiTheme.TextOnAmber, Icons.Restart);
@@ -40,10 +34,23 @@ internal static class CityUiPanels
         return new TimeUpParts(dialog.Root.gameObject, restart.Button, home.Button, video.Button, video.Animator);
     }
 
-    public static PauseParts BuildPause(UiNode canvas, UiKit kit)
+    /// <summary>The "+15 s" button of a failed mission, offered for watching a video.</summary>
+    public static KitButton ExtraTimeButton(UiKit kit, UiNode card) =>
+        kit.Button(card, "VideoAdTime", UiTheme.Video, face =>
+        {
+            UiKit.Icon(face, "Icon", Icons.Video, UiTheme.TextBright).Place(UiAnchor.Left, 40f, 0f, 76f, 76f);
+            UiKit.Label(face, "VideoAdTimeLabel", ExtraTime, UiTheme.ButtonLabel + 8f, UiTheme.Gold, bold: true).Stretch(130f, 6f, 110f, 34f);
+            UiKit.Icon(face, "Clock", Icons.Clock, UiTheme.Gold).Place(UiAnchor.Right, -40f, 0f, 60f, 60f);
+            UiKit.Label(face, "VideoAdTimeCaption", "WATCH A VIDEO", UiTheme.Caption - 4f, UiTheme.TextSoft, bold: true).Place(UiAnchor.Top, 0f, -8f, 360f, 30f);
+        });
+
+    public static PauseParts BuildPause(UiNode canvas, UiKit kit) => BuildPause(canvas, kit, out _);
+
+    /// <summary>The pause panel; <paramref name="card"/> is its card, for a mission that adds a row of its own.</summary>
+    public static PauseParts BuildPause(UiNode canvas, UiKit kit, out UiNode card)
     {
         var dialog = kit.Dialog(canvas, "PauseMenu", 900f, 720f);
-        var card = dialog.Card;
+        card = dialog.Card;
         UiKit.Headline(card, "PauseTitle", "PAUSED", UiTheme.Title + 16f, UiTheme.TextBright).Place(UiAnchor.Top, 0f, -40f, 800f, 100f);
 
         var resume = kit.TextButton(card, "Resume", "RESUME", UiTheme.Go, UiTheme.TextBright, Icons.Play, 52f);

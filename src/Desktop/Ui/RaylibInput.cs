@@ -44,6 +44,10 @@ public sealed class RaylibInput
         (KeyCode.F10, new[] { KeyboardKey.F10 }),
         (KeyCode.F11, new[] { KeyboardKey.F11 }),
         (KeyCode.F12, new[] { KeyboardKey.F12 }),
+        (KeyCode.R, new[] { KeyboardKey.R }),
+        (KeyCode.Alpha1, new[] { KeyboardKey.One, KeyboardKey.Kp1 }),
+        (KeyCode.Alpha2, new[] { KeyboardKey.Two, KeyboardKey.Kp2 }),
+        (KeyCode.LeftShift, new[] { KeyboardKey.LeftShift, KeyboardKey.RightShift }),
     };
 
     private static readonly (EGamepadButton Button, RGamepadButton Raylib)[] Buttons =
@@ -91,6 +95,10 @@ public sealed class RaylibInput
                 held |= pad && Raylib.IsGamepadButtonDown(Gamepad, BackButton);
             input.SetKey(key, held);
         }
+        // A captured mouse is no pointer on a widget, so its buttons act as keys instead.
+        var captured = input.CursorLock == CursorLockMode.Locked;
+        input.SetKey(KeyCode.Mouse0, captured && mouseDown);
+        input.SetKey(KeyCode.Mouse1, captured && Raylib.IsMouseButtonDown(MouseButton.Right));
 
         foreach (var (button, raylibButton) in Buttons)
             input.SetGamepadButton(button, pad && Raylib.IsGamepadButtonDown(Gamepad, raylibButton));

@@ -28,6 +28,16 @@ public enum KeyCode
     F10,
     F11,
     F12,
+    R,
+    Alpha1,
+    Alpha2,
+    LeftShift,
+
+    /// <summary>The left mouse button, reported as a key only while the cursor is captured (otherwise it is the mouse pointer).</summary>
+    Mouse0,
+
+    /// <summary>The right mouse button.</summary>
+    Mouse1,
 }
 
 /// <summary>Gamepad buttons by position (A is the bottom face button).</summary>

@@ -116,14 +116,14 @@ public sealed class CityManager : SceneSingleton<CityManager>
         SesCity.Instance!.TiklamaSesi();
         Analytics.CustomEvent("CarLevel " + Numbers.Decimal(day) + " restarted");
         anFinish = true;
-        StartCoroutine(LoadRun(SceneManager.GetActiveScene().name));
+        StartCoroutine(MissionLoading.LoadRun(loading, SceneManager.GetActiveScene().name));
     }
 
     public void Home()
     {
         Time.timeScale = 1f;
         SesCity.Instance!.TiklamaSesi();
-        StartCoroutine(LoadRun("Menu"));
+        StartCoroutine(MissionLoading.LoadRun(loading, "Menu"));
     }
 
     public void VideoAdTime() => StartCoroutine(VideoAdTimeRun());
@@ -215,19 +215,5 @@ public sealed class CityManager : SceneSingleton<CityManager>
             yield break;
         wrapper.isCityTimeUp = true;
         wrapper.ShowRewardBaseAd();
-    }
-
-    private IEnumerator LoadRun(string sceneName)
-    {
-        loading.SetActive(true);
-        yield return new WaitForSeconds(1.8f);
-        if (ReklamScript.Instance is { } wrapper)
-        {
-            wrapper.reklamSirasi++;
-            if (wrapper.reklamSirasi % 2 == 0)
-                wrapper.GecisReklamGoster();
-        }
-        yield return new WaitForSeconds(0.2f);
-        SceneManager.LoadScene(sceneName);
     }
 }

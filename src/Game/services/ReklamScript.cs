@@ -106,8 +106,8 @@ public sealed class ReklamScript : SceneSingleton<ReklamScript>, IAdListener
     {
         if (ikiKatReklamMi)
         {
-            // The doubled victory reward is paid by the combat manager, which lives only in combat scenes.
             ikiKatReklamMi = false;
+            FPSManager.Instance?.VictoryVideoMoneyGift();
         }
         else if (isFreeMoney)
         {
@@ -128,8 +128,8 @@ public sealed class ReklamScript : SceneSingleton<ReklamScript>, IAdListener
         }
         else if (isFpsTimeUp)
         {
-            // Extra combat time is paid by the combat manager, which lives only in combat scenes.
             isFpsTimeUp = false;
+            FPSManager.Instance?.GiftTimeVideoCity();
         }
     }
 }

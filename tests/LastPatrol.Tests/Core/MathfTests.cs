@@ -22,4 +22,62 @@ public sealed class MathfTests
 
     [Fact]
     public void LerpClampsItsFactor() => Assert.Equal((2f, 4f, 3f), (Mathf.Lerp(2f, 4f, -1f), Mathf.Lerp(2f, 4f, 5f), Mathf.Lerp(2f, 4f, 0.5f)));
+
+    [Fact]
+    public void SmoothDampTakesTheKnownFirstStepAndCarriesItsVelocity()
+    {
+        var velocity = 0f;
+        var first = Mathf.SmoothDamp(0f, 10f, ref velocity, 0.3f, float.PositiveInfinity, 0.02f);
+        Assert.Equal(0.079571f, first, 5);
+        Assert.Equal(7.780729f, velocity, 4);
+        // The carried velocity makes the second step longer than the first.
+        var second = Mathf.SmoothDamp(first, 10f, ref velocity, 0.3f, float.PositiveInfinity, 0.02f);
+        Assert.True(second - first > first);
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.02f, 15)]
+    [InlineData(0.125f, 0.02f, 10)]
+    [InlineData(0.05f, 1f / 60f, 6)]
+    public void SmoothDampFollowsTheCriticallyDampedCurveAndNeverOvershoots(float smoothTime, float step, int steps)
+    {
+        var value = 0f;
+        var velocity = 0f;
+        for (var i = 0; i < steps; i++)
+            value = Mathf.SmoothDamp(value, 10f, ref velocity, smoothTime, float.PositiveInfinity, step);
+        var omega = 2f / smoothTime;
+        var t = steps * step;
+        var exact = 10f - 10f * (1f + omega * t) * MathF.Exp(-omega * t);
+        Assert.InRange(value, exact - 0.1f, exact + 0.1f);
+
+        for (var i = 0; i < 500; i++)
+        {
+            value = Mathf.SmoothDamp(value, 10f, ref velocity, smoothTime, float.PositiveInfinity, step);
+            Assert.True(value <= 10f);
+        }
+        Assert.Equal(10f, value, 3);
+    }
+
+    [Fact]
+    public void SmoothDampStandsStillOnAZeroStepAndHonoursItsSpeedLimit()
+    {
+        var velocity = 0f;
+        Assert.Equal(3f, Mathf.SmoothDamp(3f, 10f, ref velocity, 0.3f, float.PositiveInfinity, 0f));
+        var limited = Mathf.SmoothDamp(0f, 100f, ref velocity, 0.1f, 10f, 0.02f);
+        Assert.InRange(limited, 0f, 0.2f);
+    }
+
+    [Theory]
+    [InlineData(350f, 10f, 1f)]
+    [InlineData(10f, 350f, -1f)]
+    [InlineData(170f, -170f, 1f)]
+    public void SmoothDampAngleGoesTheShorterWayRound(float from, float to, float sign)
+    {
+        var velocity = 0f;
+        var next = Mathf.SmoothDampAngle(from, to, ref velocity, 0.1f, float.PositiveInfinity, 0.02f);
+        Assert.Equal(sign, MathF.Sign(next - from));
+        for (var i = 0; i < 200; i++)
+            next = Mathf.SmoothDampAngle(next, to, ref velocity, 0.1f, float.PositiveInfinity, 0.02f);
+        Assert.Equal(0f, Mathf.DeltaAngle(next, to), 2);
+    }
 }
