@@ -31,14 +31,12 @@ public sealed class UiRenderer : IDisposable
         icons = new IconPainter(log);
     }
 
-    /// <summary>Lays out the canvases for the window and draws them.</summary>
+    /// <summary>Draws the canvases as the frame's layout phase left them; the input feed gave the engine the window's size.</summary>
     public void Draw(EngineContext context)
     {
         context.MakeCurrent();
         var ui = context.Ui;
-        ui.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         screenHeight = ui.ScreenSize.Y;
-        ui.UpdateLayout();
         var graphics = ui.DrawOrder;
         for (var i = 0; i < graphics.Count; i++)
         {

@@ -118,8 +118,8 @@ public sealed class EngineContext : IDisposable
     /// Runs one frame of <paramref name="unscaledDeltaSeconds"/> of real time, in the engine's fixed
     /// order: service callbacks due between frames, input (latched, then routed to the widgets),
     /// pending scene load, Start of new behaviours, fixed steps, Update, timed sequences, animation,
-    /// navigation, LateUpdate, destroys, then a scene load requested during the frame, and last the frame's
-    /// share of audio, on real time so the time scale never bends the sound.
+    /// navigation, LateUpdate, destroys, then a scene load requested during the frame, the UI layout
+    /// (what renderers draw and the next frame's pointers hit), and last the frame's share of audio, on real time so the time scale never bends the sound.
     /// </summary>
     public void Tick(double unscaledDeltaSeconds)
     {
@@ -154,6 +154,7 @@ public sealed class EngineContext : IDisposable
         Runner.RunLateUpdates();
         Lifetime.RunDestroys();
         World.PerformPendingLoad();
+        Ui.UpdateLayout();
         Audio.Listener = Rendering.MainCamera?.transform;
         Audio.Render(Clock.UnscaledDeltaTime);
     }

@@ -6,7 +6,9 @@ namespace LastPatrol.Engine;
 /// The canvases of a context: lays their widgets out for the host's screen, keeps the draw
 /// order (canvases by sorting order, widgets depth-first in hierarchy order, so later siblings
 /// draw over earlier ones) and routes this frame's pointers, hotkeys and focus keys to the widgets.
-/// Runs as the first phase of every frame, and again whenever a renderer asks for the layout.
+/// Layout is a phase of its own at the end of every frame, so renderers draw what the frame left
+/// and the next frame's pointers hit exactly what the player saw; input lays out again first only
+/// when the screen, the canvases or the shown widgets changed between frames.
 /// </summary>
 public sealed class UiSystem
 {
@@ -17,6 +19,7 @@ public sealed class UiSystem
     private Vector2 screenSize = new(1920f, 1080f);
     private ITextMeasurer textMeasurer = ApproximateTextMeasurer.Instance;
     private bool orderDirty;
+    private bool layoutStale = true;
     private int canvasSerial;
 
     internal UiSystem(EngineContext context)
@@ -43,7 +46,10 @@ public sealed class UiSystem
         set
         {
             if (float.IsFinite(value.X) && float.IsFinite(value.Y) && value.X >= 1f && value.Y >= 1f)
+            {
+                layoutStale |= value != screenSize;
                 screenSize = value;
+            }
             else if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
                 context.Log.Warning($"Ignored a screen size of {value}; keeping {screenSize}.");
         }
@@ -64,6 +70,7 @@ public sealed class UiSystem
     /// <summary>Lays out every canvas for the current screen and rebuilds the draw order.</summary>
     public void UpdateLayout()
     {
+        layoutStale = false;
         if (orderDirty)
             SortCanvases();
         drawOrder.Clear();
@@ -80,7 +87,8 @@ public sealed class UiSystem
 
     internal void ProcessInput()
     {
-        UpdateLayout();
+        if (layoutStale)
+            UpdateLayout();
         Pointers.Route(context.InputState);
         Hotkeys.Route(context.InputState);
         Focus.Update(context.InputState);
@@ -142,11 +150,22 @@ public sealed class UiSystem
     {
         canvases.Add(canvas);
         orderDirty = true;
+        layoutStale = true;
     }
 
-    internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        layoutStale = true;
+    }
 
-    internal void CanvasOrderChanged() => orderDirty = true;
+    internal void MarkLayoutStale() => layoutStale = true;
+
+    internal void CanvasOrderChanged()
+    {
+        orderDirty = true;
+        layoutStale = true;
+    }
 
     private void Visit(Transform node, RectTransform rect)
     {
