@@ -11,6 +11,9 @@ namespace LastPatrol.Desktop.Ui;
 /// <summary>
 /// Reports the window's mouse, touches, keys and first gamepad to the engine before each frame.
 /// Raylib's y grows downwards; the engine's screen has +Y up, so positions are flipped here.
+/// While the game asks for a locked cursor and the window has focus, the pointer is captured
+/// (hidden, raw relative motion) and its motion fed to the engine as the captured mouse; losing
+/// focus or the game's unlock lets it go, regaining focus while still locked captures it again.
 /// </summary>
 public sealed class RaylibInput
 {
@@ -46,6 +49,13 @@ public sealed class RaylibInput
         (KeyCode.F12, new[] { KeyboardKey.F12 }),
     };
 
+    private static readonly (KeyCode Key, MouseButton Raylib)[] MouseButtons =
+    {
+        (KeyCode.Mouse0, MouseButton.Left),
+        (KeyCode.Mouse1, MouseButton.Right),
+        (KeyCode.Mouse2, MouseButton.Middle),
+    };
+
     private static readonly (EGamepadButton Button, RGamepadButton Raylib)[] Buttons =
     {
         (EGamepadButton.A, RGamepadButton.RightFaceDown),
@@ -63,6 +73,10 @@ public sealed class RaylibInput
     };
 
     private int touchesLastFrame;
+    private bool captured;
+
+    /// <summary>The first motion after capturing is the jump to the window's centre, not the player's hand.</summary>
+    private bool skipNextMotion;
     private readonly Vector2[] lastTouchPositions = new Vector2[InputState.MaximumTouches];
 
     /// <summary>Escape is the game's back key, so it must not close the window.</summary>
@@ -77,8 +91,12 @@ public sealed class RaylibInput
 
         var mouse = Raylib.GetMousePosition();
         var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        input.SetPointer(InputState.MousePointerId, new Vector2(mouse.X, height - mouse.Y), mouseDown);
-        FeedTouches(input, height, mouse, mouseDown);
+        FeedCapture(context, input);
+        if (!captured)
+            input.SetPointer(InputState.MousePointerId, new Vector2(mouse.X, height - mouse.Y), mouseDown);
+        FeedTouches(input, height, mouse, mouseDown && !captured);
+        foreach (var (key, button) in MouseButtons)
+            input.SetKey(key, Raylib.IsMouseButtonDown(button));
 
         var pad = Raylib.IsGamepadAvailable(Gamepad);
         foreach (var (key, raylibKeys) in Keys)
@@ -100,6 +118,34 @@ public sealed class RaylibInput
         input.SetGamepadAxis(EGamepadAxis.RightStickY, pad ? -Raylib.GetGamepadAxisMovement(Gamepad, RGamepadAxis.RightY) : 0f);
         input.SetGamepadAxis(EGamepadAxis.LeftTrigger, pad ? (Raylib.GetGamepadAxisMovement(Gamepad, RGamepadAxis.LeftTrigger) + 1f) / 2f : 0f);
         input.SetGamepadAxis(EGamepadAxis.RightTrigger, pad ? (Raylib.GetGamepadAxisMovement(Gamepad, RGamepadAxis.RightTrigger) + 1f) / 2f : 0f);
+    }
+
+    private void FeedCapture(EngineContext context, InputState input)
+    {
+        var wanted = input.CursorLock == CursorLockMode.Locked && Raylib.IsWindowFocused();
+        var centre = context.Ui.ScreenSize / 2f;
+        if (wanted && !captured)
+        {
+            Raylib.DisableCursor();
+            captured = true;
+            skipNextMotion = true;
+            input.SetMouseCaptured(true, centre);
+        }
+        else if (!wanted && captured)
+        {
+            Raylib.EnableCursor();
+            captured = false;
+            input.SetMouseCaptured(false, centre);
+        }
+        if (!captured)
+            return;
+        var motion = Raylib.GetMouseDelta();
+        if (skipNextMotion)
+        {
+            skipNextMotion = false;
+            return;
+        }
+        input.AddMouseMotion(new Vector2(motion.X, -motion.Y));
     }
 
     /// <summary>

@@ -1,6 +1,6 @@
 namespace LastPatrol.Engine;
 
-/// <summary>The keyboard keys the game and its desktop host use.</summary>
+/// <summary>The keyboard keys and mouse buttons the game and its desktop host use; each can be a hotkey binding.</summary>
 public enum KeyCode
 {
     Escape,
@@ -28,6 +28,15 @@ public enum KeyCode
     F10,
     F11,
     F12,
+
+    /// <summary>The left mouse button, held while it is down whether or not the pointer is captured.</summary>
+    Mouse0,
+
+    /// <summary>The right mouse button.</summary>
+    Mouse1,
+
+    /// <summary>The middle mouse button.</summary>
+    Mouse2,
 }
 
 /// <summary>Gamepad buttons by position (A is the bottom face button).</summary>

@@ -36,7 +36,6 @@ public class LayoutPhaseTests : UiTest
     {
         BuildUi(canvas => canvas.Image("Badge", Color.white).Place(UiAnchor.BottomLeft, 0f, 0f, 100f, 100f));
         var graphic = Find<Image>("Badge");
-        Host.Context.Scenes.Register("Empty", _ => { });
 
         SceneManager.LoadScene("Empty");
         Host.RunFrame();
