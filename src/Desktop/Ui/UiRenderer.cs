@@ -5,6 +5,7 @@ using Raylib_cs;
 using EColor = LastPatrol.Engine.Color;
 using Image = LastPatrol.Engine.Image;
 using RColor = Raylib_cs.Color;
+using LastPatrol.Desktop.Rendering;
 using static Raylib_cs.Raylib;
 
 namespace LastPatrol.Desktop.Ui;
@@ -15,7 +16,7 @@ namespace LastPatrol.Desktop.Ui;
 /// widget is drawn straight in screen pixels (text snapped to whole pixels for sharpness), a
 /// rotated one through a pushed matrix. The focus highlight goes over everything.
 /// </summary>
-public sealed class UiRenderer : IDisposable
+public sealed class UiRenderer : IWorldOverlay, IDisposable
 {
     private static readonly EColor FocusColor = new(1f, 0.85f, 0.2f);
     private const float FocusMargin = 6f;
@@ -23,7 +24,7 @@ public sealed class UiRenderer : IDisposable
 
     private readonly FontLibrary fonts;
     private readonly IconPainter icons;
-    private float screenHeight;
+    private readonly List<WorldPanel> panels = new();
 
     public UiRenderer(FontLibrary fonts, Action<string> log)
     {
@@ -31,33 +32,68 @@ public sealed class UiRenderer : IDisposable
         icons = new IconPainter(log);
     }
 
-    /// <summary>Draws the canvases as the frame's layout phase left them; the input feed gave the engine the window's size.</summary>
+    /// <summary>Draws the screen's canvases as the frame's layout phase left them; the input feed gave the engine the window's size.</summary>
     public void Draw(EngineContext context)
     {
         context.MakeCurrent();
         var ui = context.Ui;
-        screenHeight = ui.ScreenSize.Y;
         var graphics = ui.DrawOrder;
+        var screenHeight = ui.ScreenSize.Y;
         for (var i = 0; i < graphics.Count; i++)
-        {
-            var graphic = graphics[i];
-            if (graphic.rectTransform is not { } rect)
-                continue;
-            var frame = Frame.Of(rect, screenHeight);
-            frame.Begin();
-            switch (graphic)
-            {
-                case Image image:
-                    DrawImage(image, frame);
-                    break;
-                case Text text:
-                    DrawText(text, frame);
-                    break;
-            }
-            frame.End();
-        }
+            DrawGraphic(graphics[i], screenHeight, snap: true);
         if (ui.VisibleFocus?.rectTransform is { } focused)
-            DrawFocus(Frame.Of(focused, screenHeight));
+            DrawFocus(Frame.Of(focused, screenHeight, snap: true));
+    }
+
+    /// <summary>
+    /// Draws the world-space canvases <paramref name="camera"/> sees inside its 3D pass, far to near:
+    /// tested against the world's depth but not writing it, so a bar's layers stack in draw order
+    /// and nothing behind a wall shows. Both faces draw, so a mirrored panel still shows.
+    /// </summary>
+    public void DrawInWorld(EngineContext context, Camera camera)
+    {
+        var ui = context.Ui;
+        if (ui.WorldPanels.Count == 0)
+            return;
+        ui.WorldPanelsFarToNear(camera.transform.position, panels);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        var graphics = ui.WorldGraphics;
+        foreach (var panel in panels)
+        {
+            if (!camera.Draws(panel.canvas.gameObject))
+                continue;
+            // The widget drawing works in raylib's pixels, y down from the top edge; rlgl also puts
+            // 2D shapes at a depth of -1, which the +1 takes back onto the panel's plane.
+            var pixelsToPlane = Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0f, panel.size.Y, 1f);
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(RaylibConvert.ToRaylib(pixelsToPlane * panel.planeToWorld));
+            for (var i = panel.first; i < panel.first + panel.count; i++)
+                DrawGraphic(graphics[i], panel.size.Y, snap: false);
+            Rlgl.PopMatrix();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawGraphic(Graphic graphic, float height, bool snap)
+    {
+        if (graphic.rectTransform is not { } rect)
+            return;
+        var frame = Frame.Of(rect, height, snap);
+        frame.Begin();
+        switch (graphic)
+        {
+            case Image image:
+                DrawImage(image, frame);
+                break;
+            case Text text:
+                DrawText(text, frame);
+                break;
+        }
+        frame.End();
     }
 
     private void DrawImage(Image image, Frame frame)
@@ -231,11 +267,12 @@ public sealed class UiRenderer : IDisposable
     /// Where a widget is drawn, in Raylib pixels (y down): its box on screen when axis-aligned,
     /// or its box at the origin under a pushed translation and rotation when turned.
     /// </summary>
-    private readonly record struct Frame(Rectangle Box, float Scale, bool Rotated, Vector2 Origin, float Degrees)
+    private readonly record struct Frame(Rectangle Box, float Scale, bool Rotated, Vector2 Origin, float Degrees, bool SnapToPixels)
     {
-        public bool Snap => !Rotated;
+        public bool Snap => SnapToPixels && !Rotated;
 
-        public static Frame Of(RectTransform rect, float screenHeight)
+        /// <param name="snap">Whether text may be snapped to whole pixels: on screen, not on a panel in the world.</param>
+        public static Frame Of(RectTransform rect, float screenHeight, bool snap)
         {
             var m = rect.localToScreen;
             var scaleX = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
@@ -245,11 +282,11 @@ public sealed class UiRenderer : IDisposable
             if (rect.isAxisAligned)
             {
                 var s = rect.screenRect;
-                return new Frame(new Rectangle(s.x, screenHeight - s.yMax, s.width, s.height), scale, false, Vector2.Zero, 0f);
+                return new Frame(new Rectangle(s.x, screenHeight - s.yMax, s.width, s.height), scale, false, Vector2.Zero, 0f, snap);
             }
             var topLeft = Vector2.Transform(new Vector2(rect.rect.xMin, rect.rect.yMax), m);
             var degrees = -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
-            return new Frame(new Rectangle(0f, 0f, size.X, size.Y), scale, true, new Vector2(topLeft.X, screenHeight - topLeft.Y), degrees);
+            return new Frame(new Rectangle(0f, 0f, size.X, size.Y), scale, true, new Vector2(topLeft.X, screenHeight - topLeft.Y), degrees, snap);
         }
 
         public void Begin()

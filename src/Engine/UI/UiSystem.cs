@@ -34,6 +34,9 @@ public sealed class UiSystem
 
     internal PointerRouter Pointers { get; }
 
+    /// <summary>The shown mini-map icons in the order they were shown.</summary>
+    internal List<MiniMapIcon> MiniMapIcons { get; } = new();
+
     internal HotkeyRouter Hotkeys { get; }
 
     internal FocusNavigator Focus { get; }
