@@ -25,6 +25,7 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
     private readonly FontLibrary fonts;
     private readonly IconPainter icons;
     private readonly List<WorldPanel> panels = new();
+    private readonly List<MiniMapMark> marks = new();
 
     public UiRenderer(FontLibrary fonts, Action<string> log)
     {
@@ -92,8 +93,34 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
             case Text text:
                 DrawText(text, frame);
                 break;
+            case MiniMap map:
+                DrawMiniMap(map, frame);
+                break;
         }
         frame.End();
+    }
+
+    /// <summary>A disc in the map's colour, its icons as dots and the followed player as an arrow at the centre.</summary>
+    private void DrawMiniMap(MiniMap map, Frame frame)
+    {
+        var box = frame.Box;
+        var centre = new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
+        var radius = MathF.Min(box.Width, box.Height) / 2f;
+        DrawCircleV(centre, radius, ToRaylib(map.drawColor));
+        DrawCircleLinesV(centre, radius, ToRaylib(new EColor(1f, 1f, 1f, 0.6f)));
+        map.Plot(marks);
+        foreach (var mark in marks)
+        {
+            // Raylib's y grows downwards.
+            var at = centre + new Vector2(mark.position.X, -mark.position.Y) * frame.Scale;
+            DrawCircleV(at, mark.size * frame.Scale / 2f, ToRaylib(mark.color));
+        }
+        var heading = map.targetHeading * Mathf.Deg2Rad;
+        var size = radius * 0.12f;
+        Vector2 Turned(float x, float y) => centre + new Vector2(
+            x * MathF.Cos(heading) - y * MathF.Sin(heading),
+            x * MathF.Sin(heading) + y * MathF.Cos(heading)) * size;
+        DrawTriangle(Turned(0f, -1.2f), Turned(-0.8f, 0.9f), Turned(0.8f, 0.9f), ToRaylib(map.targetColor));
     }
 
     private void DrawImage(Image image, Frame frame)
