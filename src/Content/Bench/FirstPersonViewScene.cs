@@ -8,7 +8,8 @@ namespace LastPatrol.Content;
 /// <summary>
 /// A small scene for looking at the first-person drawing in a real window: the rifle rig's view
 /// and gun cameras (a stand-in gun on the gun layer, drawn over a wall it would sink into), figures
-/// with health bars turned to the camera, and a mini-map of their icons. One figure's icon is hidden.
+/// with health bars turned to the camera, and a mini-map of their icons (one figure's icon is hidden).
+/// The mouse looks around through the locked cursor.
 /// </summary>
 public static class FirstPersonViewScene
 {
@@ -42,7 +43,7 @@ public static class FirstPersonViewScene
         var rig = WeaponRigs.BuildRifle();
         rig.transform.position = new Vector3(0f, 1.6f, 0f);
         AddGun(rig.transform.Find(WeaponRigs.GunCameraName)!);
-        AddMiniMap(rig.transform);
+        AddHud(rig.transform);
     }
 
     private static void AddFigure(Transform root, string name, Vector3 at, float health, bool iconShown)
@@ -87,9 +88,10 @@ public static class FirstPersonViewScene
         }
     }
 
-    private static void AddMiniMap(Transform player)
+    private static void AddHud(Transform player)
     {
         var canvas = UiBuilder.Canvas("Hud");
+        canvas.Image("Look", Color.clear).Stretch().gameObject.AddComponent<LookProbe>().view = player;
         var map = canvas.Child("MiniMap").Place(UiAnchor.TopRight, -30f, -30f, 320f, 320f).gameObject.AddComponent<MiniMap>();
         map.color = new Color(0.05f, 0.08f, 0.1f, 0.65f);
         map.target = player;

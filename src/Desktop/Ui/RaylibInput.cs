@@ -130,12 +130,14 @@ public sealed class RaylibInput
             captured = true;
             skipNextMotion = true;
             input.SetMouseCaptured(true, centre);
+            context.Log.Info("Pointer captured for mouse look.");
         }
         else if (!wanted && captured)
         {
             Raylib.EnableCursor();
             captured = false;
             input.SetMouseCaptured(false, centre);
+            context.Log.Info(input.CursorLock == CursorLockMode.Locked ? "Pointer released: the window lost the focus." : "Pointer released.");
         }
         if (!captured)
             return;
