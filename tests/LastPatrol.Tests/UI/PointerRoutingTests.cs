@@ -175,19 +175,14 @@ public class PointerRoutingTests : UiTest
     [Fact]
     public void A_hidden_look_area_held_by_the_mouse_gets_its_up_before_the_next_fixed_step()
     {
-        HeldArea? area = null;
-        BuildUi(canvas =>
-        {
-            var node = canvas.Image("Look", Color.clear).Place(UiAnchor.BottomLeft, 1000f, 0f, 900f, 1000f);
-            area = node.gameObject.AddComponent<HeldArea>();
-        });
+        var area = BuildHeldArea();
         Pointer(-1, 1200f, 500f, down: true);
         Host.RunFrame();
 
         Host.FindObject("Look")!.SetActive(false);
         Host.RunFrame();
 
-        Assert.Equal(new[] { "down -1 1200", "up -1 1200" }, area!.Seen);
+        Assert.Equal(new[] { "down -1 1200", "up -1 1200" }, area.Seen);
     }
 
     [Fact]
@@ -252,8 +247,8 @@ public class PointerRoutingTests : UiTest
         public void OnPointerUp(PointerEventData eventData) => Seen.Add($"up {eventData.pointerId} {eventData.position.X}");
     }
 
-    [Fact]
-    public void Custom_components_receive_pointer_events_with_the_pointer_id_and_position()
+    /// <summary>A held area over the right half of the screen.</summary>
+    private HeldArea BuildHeldArea()
     {
         HeldArea? area = null;
         BuildUi(canvas =>
@@ -261,12 +256,19 @@ public class PointerRoutingTests : UiTest
             var node = canvas.Image("Look", Color.clear).Place(UiAnchor.BottomLeft, 1000f, 0f, 900f, 1000f);
             area = node.gameObject.AddComponent<HeldArea>();
         });
+        return area!;
+    }
+
+    [Fact]
+    public void Custom_components_receive_pointer_events_with_the_pointer_id_and_position()
+    {
+        var area = BuildHeldArea();
 
         Pointer(-1, 1200f, 500f, down: true);
         Host.RunFrame();
         Pointer(-1, 1300f, 500f, down: false);
         Host.RunFrame();
 
-        Assert.Equal(new[] { "down -1 1200", "up -1 1300" }, area!.Seen);
+        Assert.Equal(new[] { "down -1 1200", "up -1 1300" }, area.Seen);
     }
 }
