@@ -143,4 +143,16 @@ public class CapturedMouseTests : UiTest
         Assert.Equal(new[] { "Fire.down", "Fire.up", "Fire.click" }, Events);
         Assert.Equal(new[] { "down -1" }, area.Seen);
     }
+
+    [Fact]
+    public void A_scene_load_frees_the_cursor_the_leaving_scene_locked()
+    {
+        BuildLookArea();
+        Cursor.lockState = CursorLockMode.Locked;
+
+        SceneManager.LoadScene("Empty");
+        Host.RunFrame();
+
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
+    }
 }
