@@ -18,6 +18,11 @@ namespace LastPatrol.Desktop.Ui;
 public sealed class RaylibInput
 {
     private const int Gamepad = 0;
+
+    /// <summary>Screen pixels a second the right stick pushed fully looks by while the pointer is captured (with the squared response below).</summary>
+    private const float StickLookPixelsPerSecond = 1400f;
+
+    private const float StickLookDeadZone = 0.15f;
     private const RGamepadButton BackButton = RGamepadButton.RightFaceRight;
 
     private static readonly (KeyCode Key, KeyboardKey[] Raylib)[] Keys =
@@ -89,16 +94,16 @@ public sealed class RaylibInput
         var height = Raylib.GetScreenHeight();
         context.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), height);
 
+        var pad = Raylib.IsGamepadAvailable(Gamepad);
         var mouse = Raylib.GetMousePosition();
         var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        FeedCapture(context, input);
+        FeedCapture(context, input, pad);
         if (!captured)
             input.SetPointer(InputState.MousePointerId, new Vector2(mouse.X, height - mouse.Y), mouseDown);
         FeedTouches(input, height, mouse, mouseDown && !captured);
         foreach (var (key, button) in MouseButtons)
             input.SetKey(key, Raylib.IsMouseButtonDown(button));
 
-        var pad = Raylib.IsGamepadAvailable(Gamepad);
         foreach (var (key, raylibKeys) in Keys)
         {
             var held = false;
@@ -120,7 +125,8 @@ public sealed class RaylibInput
         input.SetGamepadAxis(EGamepadAxis.RightTrigger, pad ? (Raylib.GetGamepadAxisMovement(Gamepad, RGamepadAxis.RightTrigger) + 1f) / 2f : 0f);
     }
 
-    private void FeedCapture(EngineContext context, InputState input)
+    /// <summary>Captures or frees the pointer as the game asks; captured, the mouse's motion and the right stick's look are the captured drag.</summary>
+    private void FeedCapture(EngineContext context, InputState input, bool pad)
     {
         var wanted = input.CursorLock == CursorLockMode.Locked && Raylib.IsWindowFocused();
         var centre = context.Ui.ScreenSize / 2f;
@@ -143,11 +149,26 @@ public sealed class RaylibInput
             return;
         var motion = Raylib.GetMouseDelta();
         if (skipNextMotion)
-        {
             skipNextMotion = false;
-            return;
+        else
+            input.AddMouseMotion(new Vector2(motion.X, -motion.Y));
+        if (pad)
+        {
+            var stick = new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, RGamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(Gamepad, RGamepadAxis.RightY));
+            input.AddMouseMotion(StickLook(stick) * Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
         }
-        input.AddMouseMotion(new Vector2(motion.X, -motion.Y));
+    }
+
+    /// <summary>The right stick as pixels a second of look, +Y up: nothing inside the dead zone, then rising with the square of the push for fine aim.</summary>
+    internal static Vector2 StickLook(Vector2 stick)
+    {
+        if (!float.IsFinite(stick.X) || !float.IsFinite(stick.Y))
+            return Vector2.Zero;
+        var push = Math.Min(stick.Length(), 1f);
+        if (push <= StickLookDeadZone)
+            return Vector2.Zero;
+        var scaled = (push - StickLookDeadZone) / (1f - StickLookDeadZone);
+        return Vector2.Normalize(stick) * (scaled * scaled * StickLookPixelsPerSecond);
     }
 
     /// <summary>
