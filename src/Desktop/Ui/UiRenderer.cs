@@ -22,6 +22,9 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
     private const float FocusMargin = 6f;
     private const float FocusThickness = 4f;
 
+    /// <summary>The fewest drawn pixels along a world panel's longer side: a panel laid out in metres still gets legible text.</summary>
+    private const float WorldPanelPixels = 256f;
+
     private readonly FontLibrary fonts;
     private readonly IconPainter icons;
     private readonly List<WorldPanel> panels = new();
@@ -67,11 +70,13 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
                 continue;
             // The widget drawing works in raylib's pixels, y down from the top edge; rlgl also puts
             // 2D shapes at a depth of -1, which the +1 takes back onto the panel's plane.
-            var pixelsToPlane = Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0f, panel.size.Y, 1f);
+            var magnify = MathF.Max(1f, WorldPanelPixels / MathF.Max(1e-3f, MathF.Max(panel.size.X, panel.size.Y)));
+            var height = panel.size.Y * magnify;
+            var pixelsToPlane = Matrix4x4.CreateScale(1f / magnify, -1f / magnify, 1f) * Matrix4x4.CreateTranslation(0f, panel.size.Y, 1f);
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf(RaylibConvert.ToRaylib(pixelsToPlane * panel.planeToWorld));
             for (var i = panel.first; i < panel.first + panel.count; i++)
-                DrawGraphic(graphics[i], panel.size.Y, snap: false);
+                DrawGraphic(graphics[i], height, snap: false, magnify);
             Rlgl.PopMatrix();
         }
         Rlgl.DrawRenderBatchActive();
@@ -79,11 +84,11 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawGraphic(Graphic graphic, float height, bool snap)
+    private void DrawGraphic(Graphic graphic, float height, bool snap, float magnify = 1f)
     {
         if (graphic.rectTransform is not { } rect)
             return;
-        var frame = Frame.Of(rect, height, snap);
+        var frame = Frame.Of(rect, height, snap, magnify);
         frame.Begin();
         switch (graphic)
         {
@@ -299,21 +304,23 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
         public bool Snap => SnapToPixels && !Rotated;
 
         /// <param name="snap">Whether text may be snapped to whole pixels: on screen, not on a panel in the world.</param>
-        public static Frame Of(RectTransform rect, float screenHeight, bool snap)
+        /// <param name="magnify">Drawn pixels per layout unit: 1 on screen; more on a world panel laid out in few units, so its text is not lost below a pixel.</param>
+        /// <param name="height">The drawing surface's height in drawn pixels, for turning y upside down.</param>
+        public static Frame Of(RectTransform rect, float height, bool snap, float magnify = 1f)
         {
             var m = rect.localToScreen;
             var scaleX = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
             var scaleY = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
-            var size = new Vector2(rect.rect.width * scaleX, rect.rect.height * scaleY);
-            var scale = MathF.Sqrt(scaleX * scaleY);
+            var size = new Vector2(rect.rect.width * scaleX, rect.rect.height * scaleY) * magnify;
+            var scale = MathF.Sqrt(scaleX * scaleY) * magnify;
             if (rect.isAxisAligned)
             {
                 var s = rect.screenRect;
-                return new Frame(new Rectangle(s.x, screenHeight - s.yMax, s.width, s.height), scale, false, Vector2.Zero, 0f, snap);
+                return new Frame(new Rectangle(s.x * magnify, height - s.yMax * magnify, s.width * magnify, s.height * magnify), scale, false, Vector2.Zero, 0f, snap);
             }
-            var topLeft = Vector2.Transform(new Vector2(rect.rect.xMin, rect.rect.yMax), m);
+            var topLeft = Vector2.Transform(new Vector2(rect.rect.xMin, rect.rect.yMax), m) * magnify;
             var degrees = -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
-            return new Frame(new Rectangle(0f, 0f, size.X, size.Y), scale, true, new Vector2(topLeft.X, screenHeight - topLeft.Y), degrees, snap);
+            return new Frame(new Rectangle(0f, 0f, size.X, size.Y), scale, true, new Vector2(topLeft.X, height - topLeft.Y), degrees, snap);
         }
 
         public void Begin()
