@@ -11,10 +11,11 @@ using static Raylib_cs.Raylib;
 namespace LastPatrol.Desktop.Ui;
 
 /// <summary>
-/// Draws every active canvas over the 3D scene: call <see cref="Draw"/> between BeginDrawing and
-/// EndDrawing, after the 3D pass. Widgets draw in the engine's draw order; an axis-aligned
-/// widget is drawn straight in screen pixels (text snapped to whole pixels for sharpness), a
-/// rotated one through a pushed matrix. The focus highlight goes over everything.
+/// Draws the canvases as the engine's layout phase left them: the screen's over the 3D scene (call
+/// <see cref="Draw"/> between BeginDrawing and EndDrawing, after the 3D pass), the world-space ones
+/// inside each camera's 3D pass (<see cref="DrawInWorld"/>). Widgets draw in the engine's draw
+/// order; an axis-aligned widget is drawn straight in screen pixels (text snapped to whole pixels
+/// for sharpness), a rotated one through a pushed matrix. The focus highlight goes over everything.
 /// </summary>
 public sealed class UiRenderer : IWorldOverlay, IDisposable
 {
