@@ -94,7 +94,7 @@ public sealed class RectTransform : Component
     /// </summary>
     internal Vector2 LayOutAsWorldRoot()
     {
-        var size = Vector2.Max(sizeDelta, Vector2.Zero);
+        var size = float.IsFinite(sizeDelta.X) && float.IsFinite(sizeDelta.Y) ? Vector2.Max(sizeDelta, Vector2.Zero) : Vector2.Zero;
         rect = new Rect(-pivotValue.X * size.X, -pivotValue.Y * size.Y, size.X, size.Y);
         SetScreenMatrix(Matrix3x2.CreateTranslation(pivotValue * size), axisAligned: true);
         return size;
