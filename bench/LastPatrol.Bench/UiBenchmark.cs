@@ -6,8 +6,8 @@ namespace LastPatrol.Bench;
 
 /// <summary>
 /// Event routing and layout per frame for a menu-sized canvas: pages of panels, labels, buttons
-/// and sliders, about 150 widgets, with the mouse over it. A renderer's layout pass and label
-/// lookups are included, as the desktop makes them every frame.
+/// and sliders, about 150 widgets, with the mouse over it. The frame lays the UI out once, in its
+/// own phase; the label lookups the desktop renderer makes when it draws are included.
 /// </summary>
 public static class UiBenchmark
 {
@@ -35,11 +35,10 @@ public static class UiBenchmark
         output.WriteLine($"ui_allocated_idle: {idle.BytesPerFrame:F1} bytes");
     }
 
-    /// <summary>One engine frame plus the layout and label work the desktop renderer does when it draws.</summary>
+    /// <summary>One engine frame plus the label work the desktop renderer does when it draws.</summary>
     private static void Frame(HeadlessHost host, UiSystem ui)
     {
         host.RunFrame();
-        ui.UpdateLayout();
         var graphics = ui.DrawOrder;
         for (var i = 0; i < graphics.Count; i++)
         {

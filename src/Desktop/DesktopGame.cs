@@ -84,6 +84,7 @@ internal static class DesktopGame
     private static void RegisterScenes(SceneRegistry scenes, DesktopOptions options)
     {
         SceneCatalog.RegisterAll(scenes);
+        scenes.Register(FirstPersonViewScene.Name, FirstPersonViewScene.Build);
         if (options.BenchRender)
             scenes.Register(RenderStressScene.Name, RenderStressScene.Build);
     }

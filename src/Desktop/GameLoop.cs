@@ -43,7 +43,7 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
 
             var isLast = options.Frames is int limit && frame >= limit;
             Raylib.BeginDrawing();
-            devices.Scene.Render(context, frame);
+            devices.Scene.Render(context, frame, devices.Ui);
             devices.Ui.Draw(context);
             overlay.Draw(stats);
             if (screenshotWanted)

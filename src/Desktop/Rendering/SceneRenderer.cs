@@ -8,8 +8,10 @@ namespace LastPatrol.Desktop.Rendering;
 /// <summary>
 /// Draws what a context's cameras see, lowest depth first: each camera clears as its flags say,
 /// then the solid surfaces in view are drawn (many copies of a mesh in one call), then see-through
-/// ones from far to near, then particles. When the sun casts shadows (and the quality setting
-/// allows them) the solid surfaces near the camera are first drawn into the sun's shadow map.
+/// ones from far to near, then particles, then the world overlay (world-space canvases). When the
+/// sun casts shadows (and the quality setting allows them) the solid surfaces near the camera are
+/// first drawn into the sun's shadow map; a camera that draws over the earlier ones (a gun camera
+/// clearing only depth) reuses their map, so the world's shadows fall on what it draws.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -49,7 +51,7 @@ internal sealed class SceneRenderer : IDisposable
             shadowMap = ShadowMap.Create(log);
     }
 
-    public void Render(EngineContext context, int frame)
+    public void Render(EngineContext context, int frame, IWorldOverlay overlay)
     {
         if (!ReferenceEquals(lastScene, context.ActiveScene))
         {
@@ -61,20 +63,27 @@ internal sealed class SceneRenderer : IDisposable
         world.CamerasByDepth(cameras);
         if (cameras.Count == 0)
             Raylib.ClearBackground(NoCameraBackground);
+        SunShadowView? shadowView = null;
         foreach (var camera in cameras)
-            DrawView(camera, world, RenderSettings.Of(context.ActiveScene), frame);
+            shadowView = DrawView(context, camera, RenderSettings.Of(context.ActiveScene), frame, overlay, shadowView);
         meshes.Trim(frame);
     }
 
-    private void DrawView(Camera camera, RenderWorld world, SceneRenderSettings settings, int frame)
+    /// <summary>Draws one camera's view; returns the shadow map's view it used, for the cameras drawn over it.</summary>
+    private SunShadowView? DrawView(EngineContext context, Camera camera, SceneRenderSettings settings, int frame, IWorldOverlay overlay, SunShadowView? earlierShadows)
     {
+        var world = context.Rendering;
         Clear(camera);
         Rlgl.DrawRenderBatchActive();
         var screenProjection = Rlgl.GetMatrixProjection();
         var screenModelView = Rlgl.GetMatrixModelview();
         var sun = world.Sun;
         var shadows = shadowMap is not null && sun is not null ? sun.shadows : LightShadows.None;
-        var shadowView = shadows == LightShadows.None ? default : DrawShadowMap(camera, sun!, world, frame);
+        var drawsOver = camera.clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing;
+        SunShadowView? usedShadows = null;
+        if (shadows != LightShadows.None)
+            usedShadows = drawsOver && earlierShadows is { } earlier ? earlier : DrawShadowMap(camera, sun!, world, frame);
+        var shadowView = usedShadows ?? default;
         single.SetShadows(shadowMap, shadowView, shadows);
         instanced.SetShadows(shadowMap, shadowView, shadows);
 
@@ -103,6 +112,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawSeeThrough(frame);
         world.ParticleSystemsSeenBy(camera, view, visibleParticles);
         particles.Draw(visibleParticles, camera);
+        overlay.DrawInWorld(context, camera);
 
         // Back to raylib's own settings for the 2D drawing that follows.
         Rlgl.DrawRenderBatchActive();
@@ -110,6 +120,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(screenProjection);
         Rlgl.SetMatrixModelView(screenModelView);
+        return usedShadows;
     }
 
     /// <summary>Draws what the camera could see shadowed into the sun's map: solid, lit surfaces on the camera's layers (the sky and glows cast nothing).</summary>

@@ -11,10 +11,18 @@ namespace LastPatrol.Desktop.Ui;
 /// <summary>
 /// Reports the window's mouse, touches, keys and first gamepad to the engine before each frame.
 /// Raylib's y grows downwards; the engine's screen has +Y up, so positions are flipped here.
+/// While the game asks for a locked cursor and the window has focus, the pointer is captured
+/// (hidden, raw relative motion) and its motion fed to the engine as the captured mouse; losing
+/// focus or the game's unlock lets it go, regaining focus while still locked captures it again.
 /// </summary>
 public sealed class RaylibInput
 {
     private const int Gamepad = 0;
+
+    /// <summary>Screen pixels a second the right stick pushed fully looks by while the pointer is captured (with the squared response below).</summary>
+    private const float StickLookPixelsPerSecond = 1400f;
+
+    private const float StickLookDeadZone = 0.15f;
     private const RGamepadButton BackButton = RGamepadButton.RightFaceRight;
 
     private static readonly (KeyCode Key, KeyboardKey[] Raylib)[] Keys =
@@ -50,6 +58,13 @@ public sealed class RaylibInput
         (KeyCode.LeftShift, new[] { KeyboardKey.LeftShift, KeyboardKey.RightShift }),
     };
 
+    private static readonly (KeyCode Key, MouseButton Raylib)[] MouseButtons =
+    {
+        (KeyCode.Mouse0, MouseButton.Left),
+        (KeyCode.Mouse1, MouseButton.Right),
+        (KeyCode.Mouse2, MouseButton.Middle),
+    };
+
     private static readonly (EGamepadButton Button, RGamepadButton Raylib)[] Buttons =
     {
         (EGamepadButton.A, RGamepadButton.RightFaceDown),
@@ -67,6 +82,10 @@ public sealed class RaylibInput
     };
 
     private int touchesLastFrame;
+    private bool captured;
+
+    /// <summary>The first motion after capturing is the jump to the window's centre, not the player's hand.</summary>
+    private bool skipNextMotion;
     private readonly Vector2[] lastTouchPositions = new Vector2[InputState.MaximumTouches];
 
     /// <summary>Escape is the game's back key, so it must not close the window.</summary>
@@ -79,12 +98,17 @@ public sealed class RaylibInput
         var height = Raylib.GetScreenHeight();
         context.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), height);
 
+        var pad = Raylib.IsGamepadAvailable(Gamepad);
         var mouse = Raylib.GetMousePosition();
         var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        input.SetPointer(InputState.MousePointerId, new Vector2(mouse.X, height - mouse.Y), mouseDown);
-        FeedTouches(input, height, mouse, mouseDown);
+        FeedCapture(context, input, pad);
+        if (!captured)
+            input.SetPointer(InputState.MousePointerId, new Vector2(mouse.X, height - mouse.Y), mouseDown);
+        FeedTouches(input, height, mouse, mouseDown && !captured);
+        // A captured mouse is no pointer on a widget, so its buttons act as keys instead; a free one presses what it is over.
+        foreach (var (key, button) in MouseButtons)
+            input.SetKey(key, captured && Raylib.IsMouseButtonDown(button));
 
-        var pad = Raylib.IsGamepadAvailable(Gamepad);
         foreach (var (key, raylibKeys) in Keys)
         {
             var held = false;
@@ -95,10 +119,6 @@ public sealed class RaylibInput
                 held |= pad && Raylib.IsGamepadButtonDown(Gamepad, BackButton);
             input.SetKey(key, held);
         }
-        // A captured mouse is no pointer on a widget, so its buttons act as keys instead.
-        var captured = input.CursorLock == CursorLockMode.Locked;
-        input.SetKey(KeyCode.Mouse0, captured && mouseDown);
-        input.SetKey(KeyCode.Mouse1, captured && Raylib.IsMouseButtonDown(MouseButton.Right));
 
         foreach (var (button, raylibButton) in Buttons)
             input.SetGamepadButton(button, pad && Raylib.IsGamepadButtonDown(Gamepad, raylibButton));
@@ -108,6 +128,52 @@ public sealed class RaylibInput
         input.SetGamepadAxis(EGamepadAxis.RightStickY, pad ? -Raylib.GetGamepadAxisMovement(Gamepad, RGamepadAxis.RightY) : 0f);
         input.SetGamepadAxis(EGamepadAxis.LeftTrigger, pad ? (Raylib.GetGamepadAxisMovement(Gamepad, RGamepadAxis.LeftTrigger) + 1f) / 2f : 0f);
         input.SetGamepadAxis(EGamepadAxis.RightTrigger, pad ? (Raylib.GetGamepadAxisMovement(Gamepad, RGamepadAxis.RightTrigger) + 1f) / 2f : 0f);
+    }
+
+    /// <summary>Captures or frees the pointer as the game asks; captured, the mouse's motion and the right stick's look are the captured drag.</summary>
+    private void FeedCapture(EngineContext context, InputState input, bool pad)
+    {
+        var wanted = input.CursorLock == CursorLockMode.Locked && Raylib.IsWindowFocused();
+        var centre = context.Ui.ScreenSize / 2f;
+        if (wanted && !captured)
+        {
+            Raylib.DisableCursor();
+            captured = true;
+            skipNextMotion = true;
+            input.SetMouseCaptured(true, centre);
+            context.Log.Info("Pointer captured for mouse look.");
+        }
+        else if (!wanted && captured)
+        {
+            Raylib.EnableCursor();
+            captured = false;
+            input.SetMouseCaptured(false, centre);
+            context.Log.Info(input.CursorLock == CursorLockMode.Locked ? "Pointer released: the window lost the focus." : "Pointer released.");
+        }
+        if (!captured)
+            return;
+        var motion = Raylib.GetMouseDelta();
+        if (skipNextMotion)
+            skipNextMotion = false;
+        else
+            input.AddMouseMotion(new Vector2(motion.X, -motion.Y));
+        if (pad)
+        {
+            var stick = new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, RGamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(Gamepad, RGamepadAxis.RightY));
+            input.AddMouseMotion(StickLook(stick) * Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
+        }
+    }
+
+    /// <summary>The right stick as pixels a second of look, +Y up: nothing inside the dead zone, then rising with the square of the push for fine aim.</summary>
+    internal static Vector2 StickLook(Vector2 stick)
+    {
+        if (!float.IsFinite(stick.X) || !float.IsFinite(stick.Y))
+            return Vector2.Zero;
+        var push = Math.Min(stick.Length(), 1f);
+        if (push <= StickLookDeadZone)
+            return Vector2.Zero;
+        var scaled = (push - StickLookDeadZone) / (1f - StickLookDeadZone);
+        return Vector2.Normalize(stick) * (scaled * scaled * StickLookPixelsPerSecond);
     }
 
     /// <summary>

@@ -5,25 +5,31 @@ using Raylib_cs;
 using EColor = LastPatrol.Engine.Color;
 using Image = LastPatrol.Engine.Image;
 using RColor = Raylib_cs.Color;
+using LastPatrol.Desktop.Rendering;
 using static Raylib_cs.Raylib;
 
 namespace LastPatrol.Desktop.Ui;
 
 /// <summary>
-/// Draws every active canvas over the 3D scene: call <see cref="Draw"/> between BeginDrawing and
-/// EndDrawing, after the 3D pass. Widgets draw in the engine's draw order; an axis-aligned
-/// widget is drawn straight in screen pixels (text snapped to whole pixels for sharpness), a
-/// rotated one through a pushed matrix. The focus highlight goes over everything.
+/// Draws the canvases as the engine's layout phase left them: the screen's over the 3D scene (call
+/// <see cref="Draw"/> between BeginDrawing and EndDrawing, after the 3D pass), the world-space ones
+/// inside each camera's 3D pass (<see cref="DrawInWorld"/>). Widgets draw in the engine's draw
+/// order; an axis-aligned widget is drawn straight in screen pixels (text snapped to whole pixels
+/// for sharpness), a rotated one through a pushed matrix. The focus highlight goes over everything.
 /// </summary>
-public sealed class UiRenderer : IDisposable
+public sealed class UiRenderer : IWorldOverlay, IDisposable
 {
     private static readonly EColor FocusColor = new(1f, 0.85f, 0.2f);
     private const float FocusMargin = 6f;
     private const float FocusThickness = 4f;
 
+    /// <summary>The fewest drawn pixels along a world panel's longer side: a panel laid out in metres still gets legible text.</summary>
+    private const float WorldPanelPixels = 256f;
+
     private readonly FontLibrary fonts;
     private readonly IconPainter icons;
-    private float screenHeight;
+    private readonly List<WorldPanel> panels = new();
+    private readonly List<MiniMapMark> marks = new();
 
     public UiRenderer(FontLibrary fonts, Action<string> log)
     {
@@ -31,35 +37,96 @@ public sealed class UiRenderer : IDisposable
         icons = new IconPainter(log);
     }
 
-    /// <summary>Lays out the canvases for the window and draws them.</summary>
+    /// <summary>Draws the screen's canvases as the frame's layout phase left them; the input feed gave the engine the window's size.</summary>
     public void Draw(EngineContext context)
     {
         context.MakeCurrent();
         var ui = context.Ui;
-        ui.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
-        screenHeight = ui.ScreenSize.Y;
-        ui.UpdateLayout();
         var graphics = ui.DrawOrder;
+        var screenHeight = ui.ScreenSize.Y;
         for (var i = 0; i < graphics.Count; i++)
-        {
-            var graphic = graphics[i];
-            if (graphic.rectTransform is not { } rect)
-                continue;
-            var frame = Frame.Of(rect, screenHeight);
-            frame.Begin();
-            switch (graphic)
-            {
-                case Image image:
-                    DrawImage(image, frame);
-                    break;
-                case Text text:
-                    DrawText(text, frame);
-                    break;
-            }
-            frame.End();
-        }
+            DrawGraphic(graphics[i], screenHeight, snap: true);
         if (ui.VisibleFocus?.rectTransform is { } focused)
-            DrawFocus(Frame.Of(focused, screenHeight));
+            DrawFocus(Frame.Of(focused, screenHeight, snap: true));
+    }
+
+    /// <summary>
+    /// Draws the world-space canvases <paramref name="camera"/> sees inside its 3D pass, far to near:
+    /// tested against the world's depth but not writing it, so a bar's layers stack in draw order
+    /// and nothing behind a wall shows. Both faces draw, so a mirrored panel still shows.
+    /// </summary>
+    public void DrawInWorld(EngineContext context, Camera camera)
+    {
+        var ui = context.Ui;
+        if (ui.WorldPanels.Count == 0)
+            return;
+        ui.WorldPanelsFarToNear(camera.transform.position, panels);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        var graphics = ui.WorldGraphics;
+        foreach (var panel in panels)
+        {
+            if (!camera.Draws(panel.canvas.gameObject))
+                continue;
+            // The widget drawing works in raylib's pixels, y down from the top edge; rlgl also puts
+            // 2D shapes at a depth of -1, which the +1 takes back onto the panel's plane.
+            var magnify = MathF.Max(1f, WorldPanelPixels / MathF.Max(1e-3f, MathF.Max(panel.size.X, panel.size.Y)));
+            var height = panel.size.Y * magnify;
+            var pixelsToPlane = Matrix4x4.CreateScale(1f / magnify, -1f / magnify, 1f) * Matrix4x4.CreateTranslation(0f, panel.size.Y, 1f);
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(RaylibConvert.ToRaylib(pixelsToPlane * panel.planeToWorld));
+            for (var i = panel.first; i < panel.first + panel.count; i++)
+                DrawGraphic(graphics[i], height, snap: false, magnify);
+            Rlgl.PopMatrix();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawGraphic(Graphic graphic, float height, bool snap, float magnify = 1f)
+    {
+        if (graphic.rectTransform is not { } rect)
+            return;
+        var frame = Frame.Of(rect, height, snap, magnify);
+        frame.Begin();
+        switch (graphic)
+        {
+            case Image image:
+                DrawImage(image, frame);
+                break;
+            case Text text:
+                DrawText(text, frame);
+                break;
+            case MiniMap map:
+                DrawMiniMap(map, frame);
+                break;
+        }
+        frame.End();
+    }
+
+    /// <summary>A disc in the map's colour, its icons as dots and the followed player as an arrow at the centre.</summary>
+    private void DrawMiniMap(MiniMap map, Frame frame)
+    {
+        var box = frame.Box;
+        var centre = new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
+        var radius = MathF.Min(box.Width, box.Height) / 2f;
+        DrawCircleV(centre, radius, ToRaylib(map.drawColor));
+        DrawCircleLinesV(centre, radius, ToRaylib(new EColor(1f, 1f, 1f, 0.6f)));
+        map.Plot(marks);
+        foreach (var mark in marks)
+        {
+            // Raylib's y grows downwards.
+            var at = centre + new Vector2(mark.position.X, -mark.position.Y) * frame.Scale;
+            DrawCircleV(at, mark.size * frame.Scale / 2f, ToRaylib(mark.color));
+        }
+        var heading = map.targetHeading * Mathf.Deg2Rad;
+        var size = radius * 0.12f;
+        Vector2 Turned(float x, float y) => centre + new Vector2(
+            x * MathF.Cos(heading) - y * MathF.Sin(heading),
+            x * MathF.Sin(heading) + y * MathF.Cos(heading)) * size;
+        DrawTriangle(Turned(0f, -1.2f), Turned(-0.8f, 0.9f), Turned(0.8f, 0.9f), ToRaylib(map.targetColor));
     }
 
     private void DrawImage(Image image, Frame frame)
@@ -233,25 +300,28 @@ public sealed class UiRenderer : IDisposable
     /// Where a widget is drawn, in Raylib pixels (y down): its box on screen when axis-aligned,
     /// or its box at the origin under a pushed translation and rotation when turned.
     /// </summary>
-    private readonly record struct Frame(Rectangle Box, float Scale, bool Rotated, Vector2 Origin, float Degrees)
+    private readonly record struct Frame(Rectangle Box, float Scale, bool Rotated, Vector2 Origin, float Degrees, bool SnapToPixels)
     {
-        public bool Snap => !Rotated;
+        public bool Snap => SnapToPixels && !Rotated;
 
-        public static Frame Of(RectTransform rect, float screenHeight)
+        /// <param name="snap">Whether text may be snapped to whole pixels: on screen, not on a panel in the world.</param>
+        /// <param name="magnify">Drawn pixels per layout unit: 1 on screen; more on a world panel laid out in few units, so its text is not lost below a pixel.</param>
+        /// <param name="height">The drawing surface's height in drawn pixels, for turning y upside down.</param>
+        public static Frame Of(RectTransform rect, float height, bool snap, float magnify = 1f)
         {
             var m = rect.localToScreen;
             var scaleX = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
             var scaleY = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
-            var size = new Vector2(rect.rect.width * scaleX, rect.rect.height * scaleY);
-            var scale = MathF.Sqrt(scaleX * scaleY);
+            var size = new Vector2(rect.rect.width * scaleX, rect.rect.height * scaleY) * magnify;
+            var scale = MathF.Sqrt(scaleX * scaleY) * magnify;
             if (rect.isAxisAligned)
             {
                 var s = rect.screenRect;
-                return new Frame(new Rectangle(s.x, screenHeight - s.yMax, s.width, s.height), scale, false, Vector2.Zero, 0f);
+                return new Frame(new Rectangle(s.x * magnify, height - s.yMax * magnify, s.width * magnify, s.height * magnify), scale, false, Vector2.Zero, 0f, snap);
             }
-            var topLeft = Vector2.Transform(new Vector2(rect.rect.xMin, rect.rect.yMax), m);
+            var topLeft = Vector2.Transform(new Vector2(rect.rect.xMin, rect.rect.yMax), m) * magnify;
             var degrees = -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
-            return new Frame(new Rectangle(0f, 0f, size.X, size.Y), scale, true, new Vector2(topLeft.X, screenHeight - topLeft.Y), degrees);
+            return new Frame(new Rectangle(0f, 0f, size.X, size.Y), scale, true, new Vector2(topLeft.X, height - topLeft.Y), degrees, snap);
         }
 
         public void Begin()

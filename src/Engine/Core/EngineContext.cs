@@ -128,7 +128,7 @@ public sealed class EngineContext : IDisposable
     /// Runs one frame of <paramref name="unscaledDeltaSeconds"/> of real time, in the engine's fixed
     /// order: service callbacks due between frames, input (latched, then routed to the widgets),
     /// pending scene load, Start of new behaviours, fixed steps, Update, timed sequences, animation,
-    /// navigation, LateUpdate, destroys, then a scene load requested during the frame, and last the frame's
+    /// navigation, LateUpdate, destroys, then a scene load requested during the frame, the UI layout, and last the frame's
     /// share of audio, on real time so the time scale never bends the sound.
     /// </summary>
     public void Tick(double unscaledDeltaSeconds)
@@ -147,6 +147,7 @@ public sealed class EngineContext : IDisposable
         RunLateUpdates();
         RunDestroys();
         LoadPendingScene();
+        LayOutUi();
         MixAudio();
     }
 
@@ -221,6 +222,9 @@ public sealed class EngineContext : IDisposable
     private void RunLateUpdates() => Runner.RunLateUpdates();
 
     private void RunDestroys() => Lifetime.RunDestroys();
+
+    /// <summary>Widgets placed once for what the frame left, so drawing and the next frame's input read the same layout.</summary>
+    private void LayOutUi() => Ui.UpdateLayout();
 
     /// <summary>The frame's share of sound, on real time so the time scale never bends it.</summary>
     private void MixAudio()

@@ -46,6 +46,8 @@ internal sealed class SceneWorld
         pendingLoad = null;
         DestroyRoots(Active);
         Active.isLoaded = false;
+        // A locked cursor is the leaving scene's wish; the next scene asks again if it looks with the mouse.
+        context.InputState.CursorLock = CursorLockMode.None;
         Active = new Scene(name);
         context.UseSceneSettings(Active);
         context.Lifetime.BeginBuild();

@@ -5,7 +5,11 @@ public enum CursorLockMode
     /// <summary>The pointer moves freely and is drawn.</summary>
     None = 0,
 
-    /// <summary>The host hides the pointer, keeps it in the window and reports its movement as a drag of the mouse pointer.</summary>
+    /// <summary>
+    /// The host hides and captures the pointer and reports its raw motion as one held drag of the
+    /// mouse pointer from the screen centre (<see cref="InputState.SetMouseCaptured"/>); mouse buttons
+    /// still reach hotkeys as <see cref="KeyCode.Mouse0"/> to <see cref="KeyCode.Mouse2"/>.
+    /// </summary>
     Locked = 1,
 }
 

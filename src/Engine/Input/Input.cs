@@ -19,6 +19,9 @@ public static class Input
 
     public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
 
+    /// <summary>Whether mouse button 0 (left), 1 (right) or 2 (middle) is held; other numbers are never held.</summary>
+    public static bool GetMouseButton(int button) => button is >= 0 and <= 2 && State.GetKey(KeyCode.Mouse0 + button);
+
     public static bool GetGamepadButton(GamepadButton button) => State.GetGamepadButton(button);
 
     public static bool GetGamepadButtonDown(GamepadButton button) => State.GetGamepadButtonDown(button);

@@ -7,6 +7,9 @@ namespace LastPatrol.Engine;
 /// positions between frames; the engine latches them at the start of each frame, so every
 /// query in one frame sees the same input and "went down this frame" is exact.
 /// Screen positions are pixels with the origin at the bottom-left corner and +Y up.
+/// While the host has captured the desktop pointer for mouse look (see <see cref="SetMouseCaptured"/>),
+/// the mouse pointer is reported held down at a virtual position that moves by the raw mouse motion,
+/// unbounded by the window, so a widget that follows a held pointer sees the mouse as one long drag.
 /// </summary>
 public sealed class InputState
 {
@@ -32,6 +35,14 @@ public sealed class InputState
     private readonly PointerSample[] pointers = new PointerSample[MaximumTouches + 1];
     private readonly Touch[] touches = new Touch[MaximumTouches];
     private Vector2 mousePositionFed;
+    private bool mouseCaptured;
+    private Vector2 capturedMouse;
+
+    /// <summary>The capture began while the real mouse was held: that hold is released first, the captured hold starts a frame later.</summary>
+    private bool capturedHoldPending;
+
+    /// <summary>The capture just ended with a release of the captured hold; the real mouse is reported again from the next frame.</summary>
+    private bool captureReleasing;
 
     /// <summary>A pointer as latched for this frame.</summary>
     internal struct PointerSample
@@ -49,6 +60,9 @@ public sealed class InputState
     /// <summary>What the game asks of the desktop pointer (<see cref="Cursor"/>); read by the host every frame.</summary>
     public CursorLockMode CursorLock { get; set; }
 
+    /// <summary>True while the host reports the mouse as captured for mouse look.</summary>
+    public bool IsMouseCaptured => mouseCaptured;
+
     // Host side: written between frames.
 
     public void SetKey(KeyCode key, bool held) => keysFed[(int)key] = held;
@@ -63,6 +77,8 @@ public sealed class InputState
     {
         if (pointerId < MousePointerId || pointerId >= MaximumTouches)
             return;
+        if (pointerId == MousePointerId && (mouseCaptured || captureReleasing))
+            return;
         if (!float.IsFinite(position.X) || !float.IsFinite(position.Y))
             return;
         ref var sample = ref pointersFed[pointerId + 1];
@@ -71,6 +87,55 @@ public sealed class InputState
         sample.Position = position;
         if (pointerId == MousePointerId)
             mousePositionFed = position;
+    }
+
+    /// <summary>
+    /// The host captured the desktop pointer (hidden, relative motion) or let it go. Captured, the mouse
+    /// pointer is held down from <paramref name="start"/> (the screen centre, so the widget there takes
+    /// the hold) and moved by <see cref="AddMouseMotion"/>; let go, that hold is released where it is.
+    /// </summary>
+    public void SetMouseCaptured(bool captured, Vector2 start)
+    {
+        if (captured == mouseCaptured)
+            return;
+        mouseCaptured = captured;
+        ref var fed = ref pointersFed[0];
+        if (captured)
+        {
+            capturedMouse = float.IsFinite(start.X) && float.IsFinite(start.Y) ? start : Vector2.Zero;
+            captureReleasing = false;
+            capturedHoldPending = fed.Present && fed.Down;
+            if (capturedHoldPending)
+                fed.Down = false;
+            else
+                FeedCapturedHold();
+            return;
+        }
+        capturedHoldPending = false;
+        captureReleasing = true;
+        fed.Present = true;
+        fed.Down = false;
+        fed.Position = capturedMouse;
+        mousePositionFed = capturedMouse;
+    }
+
+    /// <summary>Raw mouse motion in pixels (+Y up) while captured; ignored otherwise, and when not finite.</summary>
+    public void AddMouseMotion(Vector2 delta)
+    {
+        if (!mouseCaptured || !float.IsFinite(delta.X) || !float.IsFinite(delta.Y))
+            return;
+        capturedMouse += delta;
+        if (!capturedHoldPending)
+            FeedCapturedHold();
+    }
+
+    private void FeedCapturedHold()
+    {
+        ref var fed = ref pointersFed[0];
+        fed.Present = true;
+        fed.Down = true;
+        fed.Position = capturedMouse;
+        mousePositionFed = capturedMouse;
     }
 
     // Engine side.
@@ -104,6 +169,12 @@ public sealed class InputState
                 fed.Present = false;
             if (i > 0 && latched.Present && latched.Down)
                 touches[touchCount++] = new Touch(i - 1, latched.Position);
+        }
+        captureReleasing = false;
+        if (capturedHoldPending)
+        {
+            capturedHoldPending = false;
+            FeedCapturedHold();
         }
     }
 

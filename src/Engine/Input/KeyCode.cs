@@ -1,6 +1,6 @@
 namespace LastPatrol.Engine;
 
-/// <summary>The keyboard keys the game and its desktop host use.</summary>
+/// <summary>The keyboard keys and mouse buttons the game and its desktop host use; each can be a hotkey binding.</summary>
 public enum KeyCode
 {
     Escape,
@@ -33,11 +33,14 @@ public enum KeyCode
     Alpha2,
     LeftShift,
 
-    /// <summary>The left mouse button, reported as a key only while the cursor is captured (otherwise it is the mouse pointer).</summary>
+    /// <summary>The left mouse button, held while it is down and the pointer is captured; a free mouse is the pointer instead.</summary>
     Mouse0,
 
     /// <summary>The right mouse button.</summary>
     Mouse1,
+
+    /// <summary>The middle mouse button.</summary>
+    Mouse2,
 }
 
 /// <summary>Gamepad buttons by position (A is the bottom face button).</summary>

@@ -20,11 +20,17 @@ public enum CameraClearFlags
 /// <summary>
 /// Renders the scene from its object's position, looking along transform.forward with
 /// transform.right to the right of the picture. Cameras draw in order of depth, each
-/// clearing first as its clear flags say.
+/// clearing first as its clear flags say. Everything a camera draws with is read when it draws,
+/// so a field of view set (or animated) in a frame shows in that frame.
 /// </summary>
 public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
+
+    /// <summary>The clip property of <see cref="fieldOfView"/>, so an aim or a recoil can zoom the view by animation.</summary>
+    public const string FieldOfViewProperty = "field of view";
+
+    static Camera() => AnimationProperties.Register<Camera>(FieldOfViewProperty, camera => camera.fieldOfView, (camera, value) => camera.fieldOfView = value);
 
     // The engine world is left-handed; drawing APIs expect a right-handed eye space looking along -Z.
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);

@@ -3,7 +3,7 @@ namespace LastPatrol.Engine;
 /// <summary>
 /// A button: a click (down and up on the button by the same pointer), Enter or gamepad A while
 /// focused calls <see cref="onClick"/>. Down and up are passed on for controls that act while held.
-/// A button that is not interactable ignores pointers.
+/// A button that is not interactable ignores new presses.
 /// </summary>
 public sealed class Button : Selectable, IPointerClickHandler
 {
@@ -21,10 +21,12 @@ public sealed class Button : Selectable, IPointerClickHandler
         onPointerDown.Invoke(eventData);
     }
 
+    /// <summary>Every down the button took gets its up, even once hidden or disabled, so what a hold started always ends.</summary>
     public override void OnPointerUp(PointerEventData eventData)
     {
+        var tookTheDown = isPressed;
         base.OnPointerUp(eventData);
-        if (interactable)
+        if (tookTheDown)
             onPointerUp.Invoke(eventData);
     }
 

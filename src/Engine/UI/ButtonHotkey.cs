@@ -10,21 +10,24 @@ public readonly record struct GamepadAxisThreshold(GamepadAxis axis, float thres
 /// Presses its object's button from the keyboard or a gamepad as a finger would: the binding going
 /// down is the pointer down, going up is the pointer up and, when the button can still be reached,
 /// the click. Several bindings are one finger: the press ends when the last is let go. Only a
-/// button a finger could reach takes the press, and a binding already held when the button became
-/// reachable waits for its next press. Hiding the button (or this component) while held sends the
-/// up without a click, so a held pedal lets go. While its button is reachable, its keys and gamepad
-/// buttons are not also focus keys, so steering with the arrows does not move the focus.
+/// button a finger could reach takes the press. A binding already held when the button becomes
+/// reachable (shown, enabled, uncovered) holds it at once, so a pedal held through a card or a
+/// time-up panel works as soon as the controls come back; such a carried-over hold never clicks
+/// on release, so the key that opened a page does not also press that page's button. Hiding or
+/// disabling the button (or this component) while held sends the up without a click, so a held
+/// pedal lets go. While its button is reachable, its keys and gamepad buttons are not also focus
+/// keys, so steering with the arrows does not move the focus.
 /// </summary>
 public sealed class ButtonHotkey : Behaviour
 {
     /// <summary>The pointer id a hotkey press carries: neither the mouse (-1) nor a touch (0 and up).</summary>
     public const int PointerId = -2;
 
-    private PointerEventData? eventData;
+    private readonly PointerPress press = new(PointerId);
     private bool wasHeld;
 
-    /// <summary>From the press this hotkey made until its release.</summary>
-    private bool isPressing;
+    /// <summary>The current hold began while the button was reachable, so its release may click.</summary>
+    private bool mayClick;
 
     public List<KeyCode> keys { get; } = new();
 
@@ -42,16 +45,14 @@ public sealed class ButtonHotkey : Behaviour
 
     protected internal override void OnEnable()
     {
-        var ui = EngineContext.Current.Ui;
         wasHeld = IsHeld(EngineContext.Current.InputState);
-        ui.Hotkeys.Add(this);
+        EngineContext.Current.Ui.Hotkeys.Add(this);
     }
 
     protected internal override void OnDisable()
     {
         EngineContext.Current.Ui.Hotkeys.Remove(this);
-        if (isPressing)
-            Release(click: false);
+        press.End(clickTarget: null);
     }
 
     internal bool IsHeld(InputState input)
@@ -78,49 +79,20 @@ public sealed class ButtonHotkey : Behaviour
 
     internal bool Binds(GamepadButton button) => gamepadButtons.Contains(button);
 
-    /// <summary>One frame: press on a new hold while reachable, release when the hold ends.</summary>
+    /// <summary>One frame: a hold presses its button while reachable, the end of the hold releases it.</summary>
     internal void Route(InputState input, bool reachable)
     {
+        press.CancelIfUnusable();
         var held = IsHeld(input);
-        if (held && !wasHeld && reachable && !isPressing && Button is { } button)
-            Press(button);
-        else if (!held && isPressing)
-            Release(click: reachable);
+        if (held && reachable && !press.IsHeld && Button is { } button)
+        {
+            mayClick = !wasHeld;
+            press.Data.position = button.rectTransform?.screenCenter ?? default;
+            press.Data.delta = default;
+            press.Begin(button, button, drag: null);
+        }
+        else if (!held && press.IsHeld)
+            press.End(reachable && mayClick ? Button : null);
         wasHeld = held;
-    }
-
-    private void Press(Button button)
-    {
-        var data = eventData ??= new PointerEventData(PointerId);
-        var centre = button.rectTransform?.screenCenter ?? default;
-        data.position = centre;
-        data.pressPosition = centre;
-        data.delta = default;
-        data.pointerPress = gameObject;
-        isPressing = true;
-        Send(() => button.OnPointerDown(data));
-    }
-
-    private void Release(bool click)
-    {
-        isPressing = false;
-        if (Button is not { } button || eventData is not { } data)
-            return;
-        Send(() => button.OnPointerUp(data));
-        if (click)
-            Send(() => button.OnPointerClick(data));
-        data.pointerPress = null;
-    }
-
-    private static void Send(Action send)
-    {
-        try
-        {
-            send();
-        }
-        catch (Exception exception)
-        {
-            EngineContext.Current.ReportFailure(exception, "A hotkey's button handler");
-        }
     }
 }

@@ -21,7 +21,8 @@ public sealed class Canvas : Behaviour
 {
     /// <summary>
     /// Overlay canvases cover the screen; a world-space canvas is a flat panel in the scene, its
-    /// rectangle's units scaled by its transform into metres, drawn with depth like any mesh.
+    /// rectangle's units scaled by its transform into metres, drawn with depth by the cameras whose
+    /// culling mask has its layer, and never hit by screen pointers (see <see cref="WorldPanel"/>).
     /// </summary>
     public RenderMode renderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 

@@ -29,4 +29,9 @@ public abstract class Graphic : Behaviour
         if (GetComponent<RectTransform>() is null)
             gameObject.AddComponent<RectTransform>();
     }
+
+    /// <summary>A widget shown or hidden between frames (by a host or a test) is laid out before pointers are routed.</summary>
+    protected internal override void OnEnable() => EngineContext.Current.Ui.MarkLayoutStale();
+
+    protected internal override void OnDisable() => EngineContext.Current.Ui.MarkLayoutStale();
 }

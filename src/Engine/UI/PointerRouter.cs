@@ -6,8 +6,10 @@ namespace LastPatrol.Engine;
 /// Sends each pointer's events to the widget under it. The topmost raycast target under the
 /// pointer is hit; the event goes to the nearest object at or above it that handles it. A
 /// pointer keeps the widget it went down on until it is released: the widget gets the up
-/// wherever the pointer is then, the click only if the pointer is still on it. Hidden or
-/// disabled handlers get nothing.
+/// wherever the pointer is then, the click only if the pointer is still on it. A held widget
+/// that is hidden, disabled or made not interactable gets its up (without a click) in the next
+/// routing, before any fixed step, and the pointer then holds nothing until it is pressed again.
+/// Hidden or disabled handlers get nothing else.
 /// </summary>
 internal sealed class PointerRouter
 {
@@ -19,14 +21,13 @@ internal sealed class PointerRouter
 
     private sealed class Track
     {
-        public Track(int pointerId) => Data = new PointerEventData(pointerId);
+        public Track(int pointerId) => Press = new PointerPress(pointerId);
 
-        public readonly PointerEventData Data;
+        public readonly PointerPress Press;
         public bool Seen;
         public Component? Hovered;
-        public Component? Pressed;
-        public Component? ClickTarget;
-        public Component? DragTarget;
+
+        public PointerEventData Data => Press.Data;
     }
 
     public PointerRouter(UiSystem ui)
@@ -43,6 +44,7 @@ internal sealed class PointerRouter
         {
             var sample = samples[i];
             var track = tracks[i];
+            track.Press.CancelIfUnusable();
             if (!sample.Present)
             {
                 Leave(track);
@@ -58,32 +60,25 @@ internal sealed class PointerRouter
             if (sample.Down && !sample.WasDown)
                 Press(track, hit);
             else if (sample.Down)
-                Drag(track);
+                Drag(track.Press);
             else if (sample.WasDown)
-                Release(track, hit);
+                track.Press.End(Handler<IPointerClickHandler>(hit));
         }
     }
 
     private void Press(Track track, GameObject? hit)
     {
-        var data = track.Data;
-        data.pressPosition = data.position;
-        data.dragging = false;
         var down = Handler<IPointerDownHandler>(hit);
-        track.ClickTarget = Handler<IPointerClickHandler>(hit);
-        track.DragTarget = Handler<IDragHandler>(hit);
-        track.Pressed = down ?? track.ClickTarget;
-        data.pointerPress = track.Pressed?.gameObject;
-        ui.Focus.PointerPressed(track.Pressed as Selectable);
-        if (down is IPointerDownHandler handler)
-            Call(() => handler.OnPointerDown(data));
+        var click = Handler<IPointerClickHandler>(hit);
+        ui.Focus.PointerPressed((down ?? click) as Selectable);
+        track.Press.Begin(down, click, Handler<IDragHandler>(hit));
     }
 
-    private static void Drag(Track track)
+    private static void Drag(PointerPress press)
     {
-        if (track.DragTarget is not IDragHandler handler || !IsLive(track.DragTarget))
+        if (press.DragTarget is not { } target || !PointerDispatch.IsLive(target))
             return;
-        var data = track.Data;
+        var data = press.Data;
         if (!data.dragging)
         {
             if (Vector2.Distance(data.position, data.pressPosition) < DragThreshold)
@@ -92,22 +87,7 @@ internal sealed class PointerRouter
         }
         else if (data.delta == Vector2.Zero)
             return;
-        Call(() => handler.OnDrag(data));
-    }
-
-    private static void Release(Track track, GameObject? hit)
-    {
-        var data = track.Data;
-        if (track.Pressed is IPointerUpHandler up && IsLive(track.Pressed))
-            Call(() => up.OnPointerUp(data));
-        if (track.ClickTarget is IPointerClickHandler click && IsLive(track.ClickTarget) &&
-            ReferenceEquals(Handler<IPointerClickHandler>(hit), track.ClickTarget))
-            Call(() => click.OnPointerClick(data));
-        track.Pressed = null;
-        track.ClickTarget = null;
-        track.DragTarget = null;
-        data.pointerPress = null;
-        data.dragging = false;
+        PointerDispatch.Send(target, PointerEventKind.Drag, data);
     }
 
     private static void Hover(Track track, Component? target)
@@ -115,11 +95,11 @@ internal sealed class PointerRouter
         if (ReferenceEquals(target, track.Hovered))
             return;
         var data = track.Data;
-        if (track.Hovered is IPointerExitHandler exit && IsLive(track.Hovered))
-            Call(() => exit.OnPointerExit(data));
+        if (track.Hovered is { } left && PointerDispatch.IsLive(left))
+            PointerDispatch.Send(left, PointerEventKind.Exit, data);
         track.Hovered = target;
-        if (target is IPointerEnterHandler enter)
-            Call(() => enter.OnPointerEnter(data));
+        if (target is not null)
+            PointerDispatch.Send(target, PointerEventKind.Enter, data);
     }
 
     /// <summary>A pointer gone from the screen leaves what it was over; a held one was released by the host first.</summary>
@@ -139,25 +119,10 @@ internal sealed class PointerRouter
             var components = node.gameObject.Components;
             for (var i = 0; i < components.Count; i++)
             {
-                if (components[i] is T && IsLive(components[i]))
+                if (components[i] is T && PointerDispatch.IsLive(components[i]))
                     return components[i];
             }
         }
         return null;
-    }
-
-    private static bool IsLive(Component component) =>
-        !component.IsDestroyed && (component is Behaviour behaviour ? behaviour.isActiveAndEnabled : component.gameObject.activeInHierarchy);
-
-    private static void Call(Action send)
-    {
-        try
-        {
-            send();
-        }
-        catch (Exception exception)
-        {
-            EngineContext.Current.ReportFailure(exception, "A pointer event handler");
-        }
     }
 }

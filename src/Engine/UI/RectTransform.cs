@@ -88,6 +88,18 @@ public sealed class RectTransform : Component
         SetScreenMatrix(Matrix3x2.CreateScale(scale), axisAligned: true);
     }
 
+    /// <summary>
+    /// Places the widget as the root of a world-space canvas: its own size in reference units, on a
+    /// plane whose origin is its bottom-left corner (the "screen" of its widgets). Returns the size.
+    /// </summary>
+    internal Vector2 LayOutAsWorldRoot()
+    {
+        var size = float.IsFinite(sizeDelta.X) && float.IsFinite(sizeDelta.Y) ? Vector2.Max(sizeDelta, Vector2.Zero) : Vector2.Zero;
+        rect = new Rect(-pivotValue.X * size.X, -pivotValue.Y * size.Y, size.X, size.Y);
+        SetScreenMatrix(Matrix3x2.CreateTranslation(pivotValue * size), axisAligned: true);
+        return size;
+    }
+
     /// <summary>Lays the widget out inside its parent, whose layout is already current.</summary>
     internal void LayOutIn(RectTransform parent)
     {

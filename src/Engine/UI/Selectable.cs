@@ -95,9 +95,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>An arrow while focused; true when the widget used it itself, so focus stays.</summary>
     internal virtual bool OnMove(MoveDirection direction) => false;
 
+    /// <summary>Held pointers stay counted: the pointer router sends their ups, which the button passes on.</summary>
     protected internal override void OnDisable()
     {
-        pointersDown = 0;
         pointersInside = 0;
         RefreshTint();
     }

@@ -28,6 +28,19 @@ public static class UiBuilder
         go.AddComponent<Canvas>().sortingOrder = sortingOrder;
         return new UiNode(rect);
     }
+
+    /// <summary>
+    /// Starts a panel in the world (a health bar, a label): <paramref name="size"/> reference units,
+    /// each <paramref name="metresPerUnit"/> metres, centred on its object and read from behind, looking along its forward axis.
+    /// </summary>
+    public static UiNode WorldCanvas(string name, Vector2 size, float metresPerUnit, Transform? parent = null)
+    {
+        var node = Canvas(name, parent: parent);
+        node.Get<Canvas>().renderMode = RenderMode.WorldSpace;
+        node.rect.sizeDelta = size;
+        node.gameObject.transform.localScale = new Vector3(metresPerUnit, metresPerUnit, metresPerUnit);
+        return node;
+    }
 }
 
 /// <summary>

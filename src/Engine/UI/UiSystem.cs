@@ -6,7 +6,9 @@ namespace LastPatrol.Engine;
 /// The canvases of a context: lays their widgets out for the host's screen, keeps the draw
 /// order (canvases by sorting order, widgets depth-first in hierarchy order, so later siblings
 /// draw over earlier ones) and routes this frame's pointers, hotkeys and focus keys to the widgets.
-/// Runs as the first phase of every frame, and again whenever a renderer asks for the layout.
+/// Layout is a phase of its own at the end of every frame, so renderers draw what the frame left
+/// and the next frame's pointers hit exactly what the player saw; input lays out again first only
+/// when the screen, the canvases or the shown widgets changed between frames.
 /// </summary>
 public sealed class UiSystem
 {
@@ -14,9 +16,12 @@ public sealed class UiSystem
     private readonly List<Canvas> canvases = new();
     private readonly List<Graphic> drawOrder = new();
     private readonly List<Selectable> selectables = new();
+    private readonly List<Graphic> worldGraphics = new();
+    private readonly List<WorldPanel> worldPanels = new();
     private Vector2 screenSize = new(1920f, 1080f);
     private ITextMeasurer textMeasurer = ApproximateTextMeasurer.Instance;
     private bool orderDirty;
+    private bool layoutStale = true;
     private int canvasSerial;
 
     internal UiSystem(EngineContext context)
@@ -28,6 +33,9 @@ public sealed class UiSystem
     }
 
     internal PointerRouter Pointers { get; }
+
+    /// <summary>The shown mini-map icons in the order they were shown.</summary>
+    internal List<MiniMapIcon> MiniMapIcons { get; } = new();
 
     internal HotkeyRouter Hotkeys { get; }
 
@@ -43,7 +51,10 @@ public sealed class UiSystem
         set
         {
             if (float.IsFinite(value.X) && float.IsFinite(value.Y) && value.X >= 1f && value.Y >= 1f)
+            {
+                layoutStale |= value != screenSize;
                 screenSize = value;
+            }
             else if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
                 context.Log.Warning($"Ignored a screen size of {value}; keeping {screenSize}.");
         }
@@ -55,8 +66,28 @@ public sealed class UiSystem
         set => textMeasurer = value ?? ApproximateTextMeasurer.Instance;
     }
 
-    /// <summary>Every visible graphic in draw order, as of the last layout.</summary>
+    /// <summary>Every visible graphic of the screen's canvases in draw order, as of the last layout.</summary>
     public IReadOnlyList<Graphic> DrawOrder => drawOrder;
+
+    /// <summary>The visible world-space canvases, as of the last layout; pointers never hit them.</summary>
+    public IReadOnlyList<WorldPanel> WorldPanels => worldPanels;
+
+    /// <summary>The graphics of the world-space canvases, each panel's range in its own draw order.</summary>
+    public IReadOnlyList<Graphic> WorldGraphics => worldGraphics;
+
+    /// <summary>Fills <paramref name="results"/> with the world panels from the farthest from <paramref name="eye"/> to the nearest, for drawing over each other with depth.</summary>
+    public void WorldPanelsFarToNear(Vector3 eye, List<WorldPanel> results)
+    {
+        results.Clear();
+        foreach (var panel in worldPanels)
+        {
+            var distance = Vector3.DistanceSquared(eye, panel.centre);
+            var at = results.Count;
+            while (at > 0 && Vector3.DistanceSquared(eye, results[at - 1].centre) < distance)
+                at--;
+            results.Insert(at, panel);
+        }
+    }
 
     /// <summary>The focused widget while the focus highlight should show (after a focus key, until a pointer press).</summary>
     public Selectable? VisibleFocus => Focus.Visible && Focus.Focused is { } focused && IsReachable(focused) ? focused : null;
@@ -64,23 +95,41 @@ public sealed class UiSystem
     /// <summary>Lays out every canvas for the current screen and rebuilds the draw order.</summary>
     public void UpdateLayout()
     {
+        layoutStale = false;
         if (orderDirty)
             SortCanvases();
         drawOrder.Clear();
         selectables.Clear();
+        worldGraphics.Clear();
+        worldPanels.Clear();
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             if (!canvas.isActiveAndEnabled || !canvas.IsRoot || canvas.rectTransform is not { } root)
                 continue;
+            if (canvas.renderMode == RenderMode.WorldSpace)
+            {
+                LayOutWorldPanel(canvas, root);
+                continue;
+            }
             root.LayOutAsRoot(screenSize, canvas.ScaleFor(screenSize));
-            Visit(canvas.transform, root);
+            Visit(canvas.transform, root, drawOrder, selectables);
         }
+    }
+
+    private void LayOutWorldPanel(Canvas canvas, RectTransform root)
+    {
+        var size = root.LayOutAsWorldRoot();
+        var first = worldGraphics.Count;
+        Visit(canvas.transform, root, worldGraphics, selectables: null);
+        var planeToWorld = Matrix4x4.CreateTranslation(-root.pivot.X * size.X, -root.pivot.Y * size.Y, 0f) * canvas.transform.localToWorldMatrix;
+        worldPanels.Add(new WorldPanel(canvas, first, worldGraphics.Count - first, size, planeToWorld));
     }
 
     internal void ProcessInput()
     {
-        UpdateLayout();
+        if (layoutStale)
+            UpdateLayout();
         Pointers.Route(context.InputState);
         Hotkeys.Route(context.InputState);
         Focus.Update(context.InputState);
@@ -117,7 +166,10 @@ public sealed class UiSystem
             canvas = outer;
         if (canvas?.rectTransform is not { } root)
             return false;
-        root.LayOutAsRoot(screenSize, canvas.ScaleFor(screenSize));
+        if (canvas.renderMode == RenderMode.WorldSpace)
+            root.LayOutAsWorldRoot();
+        else
+            root.LayOutAsRoot(screenSize, canvas.ScaleFor(screenSize));
         return LayOutDown(root, widget);
     }
 
@@ -142,13 +194,25 @@ public sealed class UiSystem
     {
         canvases.Add(canvas);
         orderDirty = true;
+        layoutStale = true;
     }
 
-    internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        layoutStale = true;
+    }
 
-    internal void CanvasOrderChanged() => orderDirty = true;
+    internal void MarkLayoutStale() => layoutStale = true;
 
-    private void Visit(Transform node, RectTransform rect)
+    internal void CanvasOrderChanged()
+    {
+        orderDirty = true;
+        layoutStale = true;
+    }
+
+    /// <summary>Lays out the widgets under <paramref name="node"/> into <paramref name="graphics"/>; a world panel's selectables are not collected, as nothing can reach them.</summary>
+    private static void Visit(Transform node, RectTransform rect, List<Graphic> graphics, List<Selectable>? selectables)
     {
         var components = node.gameObject.Components;
         for (var i = 0; i < components.Count; i++)
@@ -157,10 +221,10 @@ public sealed class UiSystem
             {
                 case Graphic graphic when graphic.isActiveAndEnabled:
                     graphic.LaidOutRect = rect;
-                    drawOrder.Add(graphic);
+                    graphics.Add(graphic);
                     break;
                 case Selectable selectable when selectable.isActiveAndEnabled:
-                    selectables.Add(selectable);
+                    selectables?.Add(selectable);
                     break;
             }
         }
@@ -171,7 +235,7 @@ public sealed class UiSystem
             if (!child.gameObject.activeInHierarchy || child.gameObject.GetComponent<RectTransform>() is not { } childRect)
                 continue;
             childRect.LayOutIn(rect);
-            Visit(child, childRect);
+            Visit(child, childRect, graphics, selectables);
         }
     }
 

@@ -40,6 +40,20 @@ public class BindingTests : AnimationTest
     }
 
     [Fact]
+    public void A_clip_zooms_a_camera_and_its_projection_follows_the_same_frame()
+    {
+        var clip = new AnimationClip("aim") { isLooping = false };
+        clip.SetCurve("Eye", typeof(Camera), Camera.FieldOfViewProperty, AnimationCurve.Linear(new Keyframe(0f, 60f), new Keyframe(1f, 30f)));
+        var animator = Rig(Playing(clip), "Eye");
+        var camera = Part(animator, "Eye").gameObject.AddComponent<Camera>();
+
+        Run(0.5f);
+
+        Near(45f, camera.fieldOfView, 0.5f);
+        Near(1f / MathF.Tan(camera.fieldOfView * Mathf.Deg2Rad / 2f), camera.projectionMatrix.M22, 1e-4f);
+    }
+
+    [Fact]
     public void An_unregistered_property_or_missing_path_warns_and_the_rest_still_plays()
     {
         var clip = HoldX("move", 3f);

@@ -22,6 +22,22 @@ public class CityDriveTests
         Assert.InRange(city.Host.Preferences.GetFloat("bonustime", 0f), 0.1f * limit, limit);
     }
 
+    [Theory]
+    [InlineData(KeyCode.W, 1f)]
+    [InlineData(KeyCode.S, -1f)]
+    public void A_pedal_key_held_through_the_mission_card_works_as_soon_as_the_card_is_gone(KeyCode key, float pedal)
+    {
+        using var city = CityHost.Open(1);
+        city.Host.HoldKey(key);
+        Assert.Equal(0f, CarCanvas.Instance!.v);
+
+        city.StartDrive();
+        city.Host.RunSeconds(0.1);
+
+        Assert.False(city.Host.FindObject("MissionCity")!.activeInHierarchy);
+        Assert.Equal(pedal, CarCanvas.Instance!.v);
+    }
+
     [Fact]
     public void Driving_off_the_quay_into_the_canal_fails_the_drive_without_the_extra_time_offer()
     {

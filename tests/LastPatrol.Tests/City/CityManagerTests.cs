@@ -97,6 +97,26 @@ public class CityManagerTests
     }
 
     [Fact]
+    public void Left_held_until_the_time_runs_out_and_released_on_the_failure_panel_does_not_steer_after_the_extra_time()
+    {
+        using var rig = CityRig.Start(day: 1, seed: OfferingSeed());
+        rig.Run(3.5);
+        rig.StartDrive();
+        rig.Host.Down("Left");
+        rig.Run(20.1);
+        Assert.True(rig.Shown("VideoAdTime"));
+        rig.Host.Up("Left");
+
+        rig.Host.Press("VideoAdTime");
+        rig.Run(1.55);
+        rig.Host.Ads.Close();
+        rig.Run(2);
+
+        Assert.False(rig.City.isTimeUp);
+        Assert.Equal(0f, rig.Controls.h);
+    }
+
+    [Fact]
     public void A_penalty_pending_across_the_reward_is_taken_from_the_new_time()
     {
         using var rig = OfferingRig();
@@ -211,6 +231,21 @@ public class CityManagerTests
             if (rig.Shown("VideoAdTime"))
                 return rig;
             rig.Dispose();
+        }
+        throw new InvalidOperationException("No seed offered the video.");
+    }
+
+    /// <summary>A seed whose day-1 time-up offers the extra-time video.</summary>
+    private static int OfferingSeed()
+    {
+        for (var seed = 1; seed < 50; seed++)
+        {
+            using var rig = CityRig.Start(day: 1, seed: seed);
+            rig.Run(3.5);
+            rig.StartDrive();
+            rig.Run(20.1);
+            if (rig.Shown("VideoAdTime"))
+                return seed;
         }
         throw new InvalidOperationException("No seed offered the video.");
     }

@@ -133,15 +133,16 @@ public class PlayerCarTests
     }
 
     [Fact]
-    public void A_brake_held_at_time_up_is_released_on_the_first_free_step_after_the_reward()
+    public void A_brake_held_at_time_up_is_released_when_the_controls_hide_and_stays_released_after_the_reward()
     {
         using var rig = CityRig.Start(day: 1);
         rig.StartDrive();
         rig.Host.Down("Brake");
+        Assert.Equal(-1f, rig.Controls.v);
         rig.City.time = 0.5f;
         rig.Run(1);
         Assert.True(rig.City.isTimeUp);
-        Assert.Equal(-1f, rig.Controls.v);
+        Assert.Equal(0f, rig.Controls.v);
 
         rig.City.GiftTimeVideoCity();
         rig.Run(0.1);

@@ -107,25 +107,78 @@ public class ButtonHotkeyTests : UiTest
         Assert.Empty(Events);
     }
 
-    [Fact]
-    public void Hiding_a_held_button_releases_it_without_a_click_and_the_still_held_key_waits_for_its_next_press()
+    [Theory]
+    [InlineData("hidden")]
+    [InlineData("not interactable")]
+    public void A_button_made_unusable_while_held_lets_go_and_the_still_held_key_holds_it_again_once_usable_without_clicking(string how)
     {
         BuildPedals();
         var gas = Host.FindObject("Gas")!;
+        var button = Find<Button>("Gas");
         Host.HoldKey(KeyCode.W);
 
-        gas.SetActive(false);
+        if (how == "hidden")
+            gas.SetActive(false);
+        else
+            button.interactable = false;
         Host.RunFrame();
         Assert.Equal(new[] { "Gas.down", "Gas.up" }, Events);
 
         gas.SetActive(true);
-        Host.RunFrames(3);
-        Assert.False(Find<Button>("Gas").isPressed);
-        Assert.Equal(2, Events.Count);
+        button.interactable = true;
+        Host.RunFrame();
+        Assert.True(button.isPressed);
+        Assert.Equal(new[] { "Gas.down", "Gas.up", "Gas.down" }, Events);
 
         Host.ReleaseKey(KeyCode.W);
-        Host.HoldKey(KeyCode.W);
-        Assert.Equal(new[] { "Gas.down", "Gas.up", "Gas.down" }, Events);
+        Assert.Equal(new[] { "Gas.down", "Gas.up", "Gas.down", "Gas.up" }, Events);
+    }
+
+    public static TheoryData<string, Action<Engine.Hosting.HeadlessHost>> HeldBeforeShown => new()
+    {
+        { "key", h => h.HoldKey(KeyCode.W) },
+        { "gamepad button", h => h.HoldGamepadButton(GamepadButton.A) },
+        { "trigger", h => h.SetGamepadAxis(GamepadAxis.RightTrigger, 1f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeldBeforeShown))]
+    public void A_control_held_before_its_button_is_shown_holds_it_from_the_frame_it_is_shown(string binding, Action<Engine.Hosting.HeadlessHost> hold)
+    {
+        BuildPedals(canvas => canvas.Panel("Card", new Color(0f, 0f, 0f, 0.8f)));
+        Host.FindObject("Gas")!.SetActive(false);
+        hold(Host);
+        Host.RunFrames(3);
+        Assert.Empty(Events);
+
+        Host.FindObject("Card")!.SetActive(false);
+        Host.FindObject("Gas")!.SetActive(true);
+        Host.RunFrame();
+
+        Assert.True(Find<Button>("Gas").isPressed, binding);
+        Assert.Equal(new[] { "Gas.down" }, Events);
+    }
+
+    [Fact]
+    public void A_key_held_while_a_page_opens_over_the_buttons_does_not_click_the_page_button_it_shares()
+    {
+        BuildPedals(canvas =>
+        {
+            var page = canvas.Panel("Pause page", new Color(0f, 0f, 0f, 0.7f));
+            Bind(AddButton(page, "Resume", 100f, 600f), [KeyCode.Escape]);
+        });
+        var page = Host.FindObject("Pause page")!;
+        page.SetActive(false);
+        Host.RunFrame();
+
+        Host.HoldKey(KeyCode.Escape);
+        page.SetActive(true);
+        Host.RunFrame();
+        Host.ReleaseKey(KeyCode.Escape);
+        Assert.Equal(new[] { "Resume.down", "Resume.up" }, Events);
+
+        Host.PressKey(KeyCode.Escape);
+        Assert.Equal(new[] { "Resume.down", "Resume.up", "Resume.down", "Resume.up", "Resume.click" }, Events);
     }
 
     [Fact]

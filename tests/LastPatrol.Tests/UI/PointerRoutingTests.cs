@@ -141,19 +141,48 @@ public class PointerRoutingTests : UiTest
         Assert.Equal(new[] { "Fire.down", "Fire.up" }, Events);
     }
 
-    [Fact]
-    public void A_button_hidden_while_held_gets_no_up_and_is_released_when_shown_again()
+    [Theory]
+    [InlineData("button")]
+    [InlineData("parent")]
+    [InlineData("component")]
+    [InlineData("not interactable")]
+    public void A_held_button_made_unusable_gets_its_up_at_once_without_a_click_and_the_finger_then_holds_nothing(string what)
     {
-        BuildUi(canvas => AddButton(canvas, "Fire", 100f, 100f));
-
+        BuildUi(canvas => AddButton(canvas.Child("Page").Stretch(), "Fire", 100f, 100f));
         Host.Down("Fire");
-        Host.FindObject("Fire")!.SetActive(false);
-        Host.Up("Fire");
+
+        switch (what)
+        {
+            case "button": Host.FindObject("Fire")!.SetActive(false); break;
+            case "parent": Host.FindObject("Page")!.SetActive(false); break;
+            case "component": Find<Button>("Fire").enabled = false; break;
+            case "not interactable": Find<Button>("Fire").interactable = false; break;
+        }
+        Host.RunFrame();
+        Assert.Equal(new[] { "Fire.down", "Fire.up" }, Events);
+        Assert.False(Find<Button>("Fire").isPressed);
+
+        Host.FindObject("Page")!.SetActive(true);
         Host.FindObject("Fire")!.SetActive(true);
+        Find<Button>("Fire").enabled = true;
+        Find<Button>("Fire").interactable = true;
+        Host.RunFrame();
+        Host.Up("Fire");
+        Assert.Equal(new[] { "Fire.down", "Fire.up" }, Events);
+        Assert.False(Find<Button>("Fire").isPressed);
+    }
+
+    [Fact]
+    public void A_hidden_look_area_held_by_the_mouse_gets_its_up_before_the_next_fixed_step()
+    {
+        var area = BuildHeldArea();
+        Pointer(-1, 1200f, 500f, down: true);
         Host.RunFrame();
 
-        Assert.Equal(new[] { "Fire.down" }, Events);
-        Assert.False(Find<Button>("Fire").isPressed);
+        Host.FindObject("Look")!.SetActive(false);
+        Host.RunFrame();
+
+        Assert.Equal(new[] { "down -1 1200", "up -1 1200" }, area.Seen);
     }
 
     [Fact]
@@ -218,8 +247,8 @@ public class PointerRoutingTests : UiTest
         public void OnPointerUp(PointerEventData eventData) => Seen.Add($"up {eventData.pointerId} {eventData.position.X}");
     }
 
-    [Fact]
-    public void Custom_components_receive_pointer_events_with_the_pointer_id_and_position()
+    /// <summary>A held area over the right half of the screen.</summary>
+    private HeldArea BuildHeldArea()
     {
         HeldArea? area = null;
         BuildUi(canvas =>
@@ -227,12 +256,19 @@ public class PointerRoutingTests : UiTest
             var node = canvas.Image("Look", Color.clear).Place(UiAnchor.BottomLeft, 1000f, 0f, 900f, 1000f);
             area = node.gameObject.AddComponent<HeldArea>();
         });
+        return area!;
+    }
+
+    [Fact]
+    public void Custom_components_receive_pointer_events_with_the_pointer_id_and_position()
+    {
+        var area = BuildHeldArea();
 
         Pointer(-1, 1200f, 500f, down: true);
         Host.RunFrame();
         Pointer(-1, 1300f, 500f, down: false);
         Host.RunFrame();
 
-        Assert.Equal(new[] { "down -1 1200", "up -1 1300" }, area!.Seen);
+        Assert.Equal(new[] { "down -1 1200", "up -1 1300" }, area.Seen);
     }
 }
