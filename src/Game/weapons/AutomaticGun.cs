@@ -80,7 +80,7 @@ public sealed class AutomaticGun : FirstPersonGun<AutomaticGun>
             ammoInMag = ammoMagCap;
         }
         ShowAmmo();
-        anim.SetFloat(SpeedCoeParameter, ReloadCoe);
+        anim.SetFloat(GunAnimation.SpeedCoeParameter, ReloadCoe);
         fireRate = manager?.autoFireRate ?? 0f;
     }
 
@@ -134,7 +134,7 @@ public sealed class AutomaticGun : FirstPersonGun<AutomaticGun>
         ammoInMag--;
         ShowAmmo();
         shootAudioSource?.PlayOneShot(SoundClips.shootSound);
-        PlayState(isAiming ? AimFireState : FireState);
+        PlayState(isAiming ? GunAnimation.AimFireState : GunAnimation.FireState);
         if (randomMuzzleflash)
         {
             if (randomMuzzleflashValue == 1)

@@ -11,21 +11,6 @@ namespace LastPatrol.Game;
 /// </summary>
 public abstract class FirstPersonGun<TSelf> : SceneSingleton<TSelf> where TSelf : FirstPersonGun<TSelf>
 {
-    public const string FireState = "Fire";
-    public const string AimFireState = "Aim Fire";
-    public const string ReloadOutOfAmmoState = "Reload Out Of Ammo";
-    public const string ReloadAmmoLeftState = "Reload Ammo Left";
-    public const string InspectState = "Inspect";
-    public const string KnifeAttack1State = "Knife Attack 1";
-    public const string KnifeAttack2State = "Knife Attack 2";
-    public const string GrenadeThrowState = "GrenadeThrow";
-    public const string AimParameter = "Aim";
-    public const string HolsterParameter = "Holster";
-    public const string WalkParameter = "Walk";
-    public const string RunParameter = "Run";
-    public const string InspectParameter = "Inspect";
-    public const string SpeedCoeParameter = "SpeedCoe";
-
     /// <summary>Forward push of the movement stick past which the player runs and the gun is lowered.</summary>
     public const float RunThreshold = 0.9f;
 
@@ -158,7 +143,7 @@ public abstract class FirstPersonGun<TSelf> : SceneSingleton<TSelf> where TSelf 
         isAiming = true;
         if (mainCamera is not null)
             mainCamera.transform.localPosition = Vector3.Zero;
-        anim.SetBool(AimParameter, true);
+        anim.SetBool(GunAnimation.AimParameter, true);
         crossHair?.SetActive(false);
         MoveFov(aimFov);
         if (!soundHasPlayed)
@@ -175,7 +160,7 @@ public abstract class FirstPersonGun<TSelf> : SceneSingleton<TSelf> where TSelf 
         MoveFov(defaultFov);
         if (gunCamera is null || MathF.Abs(gunCamera.fieldOfView - defaultFov) <= 0.1f)
             isAiming = false;
-        anim.SetBool(AimParameter, false);
+        anim.SetBool(GunAnimation.AimParameter, false);
         crossHair?.SetActive(true);
         soundHasPlayed = false;
     }
@@ -196,8 +181,8 @@ public abstract class FirstPersonGun<TSelf> : SceneSingleton<TSelf> where TSelf 
     protected void AnimationCheck()
     {
         var state = anim.GetCurrentAnimatorStateInfo(0);
-        isReloading = state.IsName(ReloadOutOfAmmoState) || state.IsName(ReloadAmmoLeftState);
-        isInspecting = state.IsName(InspectState);
+        isReloading = state.IsName(GunAnimation.ReloadOutOfAmmoState) || state.IsName(GunAnimation.ReloadAmmoLeftState);
+        isInspecting = state.IsName(GunAnimation.InspectState);
     }
 
     /// <summary>Knife and grenade on the keyboard.</summary>
@@ -206,13 +191,13 @@ public abstract class FirstPersonGun<TSelf> : SceneSingleton<TSelf> where TSelf 
         if (isInspecting)
             return;
         if (Input.GetKeyDown(KeyCode.Q))
-            PlayState(KnifeAttack1State);
+            PlayState(GunAnimation.KnifeAttack1State);
         if (Input.GetKeyDown(KeyCode.F))
-            PlayState(KnifeAttack2State);
+            PlayState(GunAnimation.KnifeAttack2State);
         if (Input.GetKeyDown(KeyCode.G))
         {
             StartCoroutine(GrenadeSpawnDelay());
-            PlayState(GrenadeThrowState);
+            PlayState(GunAnimation.GrenadeThrowState);
         }
     }
 
@@ -224,7 +209,7 @@ public abstract class FirstPersonGun<TSelf> : SceneSingleton<TSelf> where TSelf 
         if (!isInspect)
             return;
         isInspect = false;
-        anim.SetTrigger(InspectParameter);
+        anim.SetTrigger(GunAnimation.InspectParameter);
     }
 
     /// <summary>Holsters a drawn gun or draws a holstered one, on request.</summary>
@@ -234,7 +219,7 @@ public abstract class FirstPersonGun<TSelf> : SceneSingleton<TSelf> where TSelf 
             return;
         isHolster = false;
         hasBeenHolstered = !hasBeenHolstered;
-        anim.SetBool(HolsterParameter, hasBeenHolstered);
+        anim.SetBool(GunAnimation.HolsterParameter, hasBeenHolstered);
         if (hasBeenHolstered)
             mainAudioSource?.PlayOneShot(Clips.holsterSound);
         else
@@ -245,8 +230,8 @@ public abstract class FirstPersonGun<TSelf> : SceneSingleton<TSelf> where TSelf 
 
     protected void WalkAndRun(bool blocked)
     {
-        anim.SetBool(WalkParameter, !blocked && runAxisY < RunThreshold && (MathF.Abs(runAxisY) > 0.1f || MathF.Abs(runAxisX) > 0.1f));
-        anim.SetBool(RunParameter, !blocked && runAxisY > RunThreshold);
+        anim.SetBool(GunAnimation.WalkParameter, !blocked && runAxisY < RunThreshold && (MathF.Abs(runAxisY) > 0.1f || MathF.Abs(runAxisX) > 0.1f));
+        anim.SetBool(GunAnimation.RunParameter, !blocked && runAxisY > RunThreshold);
     }
 
     /// <summary>Plays the reload that fits the magazine and refills it once the reload time has passed.</summary>
@@ -256,7 +241,7 @@ public abstract class FirstPersonGun<TSelf> : SceneSingleton<TSelf> where TSelf 
             PlayEmptyReload();
         else
         {
-            PlayState(ReloadAmmoLeftState);
+            PlayState(GunAnimation.ReloadAmmoLeftState);
             mainAudioSource?.PlayOneShot(Clips.reloadSoundAmmoLeft);
             if (bulletInMagRenderer is not null)
                 bulletInMagRenderer.enabled = true;
@@ -266,7 +251,7 @@ public abstract class FirstPersonGun<TSelf> : SceneSingleton<TSelf> where TSelf 
 
     protected void PlayEmptyReload()
     {
-        PlayState(ReloadOutOfAmmoState);
+        PlayState(GunAnimation.ReloadOutOfAmmoState);
         mainAudioSource?.PlayOneShot(Clips.reloadSoundOutOfAmmo);
         if (bulletInMagRenderer is not null)
         {
@@ -319,22 +304,29 @@ public abstract class FirstPersonGun<TSelf> : SceneSingleton<TSelf> where TSelf 
     {
         if (Prefabs.bulletPrefab is { } bulletPrefab && Spawnpoints.bulletSpawnPoint is { } muzzle)
         {
-            var bullet = Instantiate(bulletPrefab, muzzle.position, muzzle.rotation);
-            foreach (var collider in bullet.GetComponentsInChildren<Collider>())
-                foreach (var own in shooterColliders)
-                    Physics.IgnoreCollision(collider, own);
+            var bullet = Spawn(bulletPrefab, muzzle);
             if (bullet.GetComponent<Rigidbody>() is { } body)
                 body.velocity = bullet.transform.forward * bulletForce;
         }
         if (Prefabs.casingPrefab is { } casingPrefab && Spawnpoints.casingSpawnPoint is { } port)
-            Instantiate(casingPrefab, port.position, port.rotation);
+            Spawn(casingPrefab, port);
+    }
+
+    /// <summary>A copy of <paramref name="template"/> at <paramref name="at"/> that passes through the shooter's own body.</summary>
+    private GameObject Spawn(Prefab template, Transform at)
+    {
+        var spawned = Instantiate(template, at.position, at.rotation);
+        foreach (var collider in spawned.GetComponentsInChildren<Collider>())
+            foreach (var own in shooterColliders)
+                Physics.IgnoreCollision(collider, own);
+        return spawned;
     }
 
     private IEnumerator GrenadeSpawnDelay()
     {
         yield return new WaitForSeconds(grenadeSpawnDelay);
         if (Prefabs.grenadePrefab is { } grenade && Spawnpoints.grenadeSpawnPoint is { } hand)
-            Instantiate(grenade, hand.position, hand.rotation);
+            Spawn(grenade, hand);
     }
 
     /// <summary>The view model lags behind the look input and settles back at rest.</summary>

@@ -10,11 +10,6 @@ namespace LastPatrol.Game;
 /// </summary>
 public sealed class HandGun : FirstPersonGun<HandGun>
 {
-    public const string OutOfAmmoSliderParameter = "Out Of Ammo Slider";
-
-    /// <summary>Animation layer of the empty-slide pose.</summary>
-    public const int SlideLayer = 1;
-
     public int allAmmo = 60;
     public bool ammoInMagFirstInit;
     public bool isOneTimeShot;
@@ -54,7 +49,7 @@ public sealed class HandGun : FirstPersonGun<HandGun>
 
     private void SetData()
     {
-        anim.SetFloat(SpeedCoeParameter, ReloadCoe);
+        anim.SetFloat(GunAnimation.SpeedCoeParameter, ReloadCoe);
         if (Manager?.isHandGunBigMag == true)
             ammoMagCap = 20;
         if (!ammoInMagFirstInit)
@@ -97,20 +92,20 @@ public sealed class HandGun : FirstPersonGun<HandGun>
         if (ammoInMag != 0)
         {
             outOfAmmo = false;
-            anim.SetLayerWeight(SlideLayer, 0f);
+            anim.SetLayerWeight(GunAnimation.SlideLayer, 0f);
             return;
         }
         outOfAmmo = true;
         if (autoReload && !isReloading)
             StartCoroutine(AutoReload());
-        anim.SetBool(OutOfAmmoSliderParameter, true);
-        anim.SetLayerWeight(SlideLayer, 1f);
+        anim.SetBool(GunAnimation.OutOfAmmoSliderParameter, true);
+        anim.SetLayerWeight(GunAnimation.SlideLayer, 1f);
     }
 
     private void Fire()
     {
         isOneTimeShot = true;
-        PlayState(FireState);
+        PlayState(GunAnimation.FireState);
         EmitMuzzle(1);
         ammoInMag--;
         ShowAmmo();
@@ -118,7 +113,7 @@ public sealed class HandGun : FirstPersonGun<HandGun>
         StartMuzzleLight();
         if (isAiming)
         {
-            PlayState(AimFireState);
+            PlayState(GunAnimation.AimFireState);
             if (!randomMuzzleflash)
                 EmitMuzzle(1);
             else if (randomMuzzleflashValue == 1)
@@ -133,7 +128,7 @@ public sealed class HandGun : FirstPersonGun<HandGun>
         }
         else
         {
-            PlayState(FireState);
+            PlayState(GunAnimation.FireState);
             EmitMuzzle(1);
             EmitSparks(1, 6);
         }
@@ -162,8 +157,8 @@ public sealed class HandGun : FirstPersonGun<HandGun>
     private IEnumerator HandgunSliderBackDelay()
     {
         yield return new WaitForSeconds(sliderBackTimer);
-        anim.SetBool(OutOfAmmoSliderParameter, false);
-        anim.SetLayerWeight(SlideLayer, 0f);
+        anim.SetBool(GunAnimation.OutOfAmmoSliderParameter, false);
+        anim.SetLayerWeight(GunAnimation.SlideLayer, 0f);
         hasStartedSliderBack = false;
     }
 }
