@@ -34,7 +34,10 @@ public static class ViewModelAnimations
         controller.AddParameter(new AnimatorControllerParameter(GunAnimation.SpeedCoeParameter, AnimatorControllerParameterType.Float, defaultFloat: 1f));
         AddBaseLayer(controller, new ClipMaker(poses));
         if (poses.SlideRest is { } slide)
+        {
+            controller.AddParameter(GunAnimation.OutOfAmmoSliderParameter, AnimatorControllerParameterType.Bool);
             AddSlideLayer(controller, poses, slide);
+        }
         return controller;
     }
 

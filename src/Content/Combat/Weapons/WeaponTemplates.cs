@@ -55,6 +55,8 @@ public static class WeaponTemplates
     {
         var body = root.AddComponent<Rigidbody>();
         body.mass = 0.01f;
+        // Flies dead straight: at 80 m a falling round would drop under the head the crosshair is on.
+        body.useGravity = false;
         body.collisionDetectionMode = CollisionDetectionMode.Continuous;
         root.AddComponent<SphereCollider>().radius = BulletRadius;
         Box(root.transform, "Tracer", new Vector3(0f, 0f, -0.35f), new Vector3(0.01f, 0.01f, 0.7f), Tracer);
