@@ -32,7 +32,22 @@ public sealed class FpsHealthAmmo : SceneSingleton<FpsHealthAmmo>
     public AudioClip? ammoClip;
     public AudioClip? healthClip;
 
+    /// <summary>Entries of one collider this close together are one contact met by several of the player's colliders.</summary>
+    public const float SameContactSeconds = 0.25f;
+
+    // The body's capsule and its trigger volume both meet whatever walks in: one hand's blow or one
+    // pick-up must count once, not once per collider of the player.
+    private readonly Dictionary<Collider, float> lastEntry = new();
+
     protected override void Start() => _audio ??= GetComponent<AudioSource>();
+
+    private bool IsRepeat(Collider other)
+    {
+        var now = Time.time;
+        var repeat = lastEntry.TryGetValue(other, out var last) && now - last < SameContactSeconds;
+        lastEntry[other] = now;
+        return repeat;
+    }
 
     public void SetTextAmmoAuto(int ammoInMag, int allAmmo) => Write(autoAmmoInMagText, autoAllAmmoText, ammoInMag, allAmmo);
 
@@ -48,6 +63,8 @@ public sealed class FpsHealthAmmo : SceneSingleton<FpsHealthAmmo>
 
     protected override void OnTriggerEnter(Collider other)
     {
+        if (IsRepeat(other))
+            return;
         if (other.CompareTag(HandTag))
         {
             damageScreenAnim?.SetTrigger("Damage");
