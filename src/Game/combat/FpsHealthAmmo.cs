@@ -39,7 +39,11 @@ public sealed class FpsHealthAmmo : SceneSingleton<FpsHealthAmmo>
     // pick-up must count once, not once per collider of the player.
     private readonly Dictionary<Collider, float> lastEntry = new();
 
-    protected override void Start() => _audio ??= GetComponent<AudioSource>();
+    protected override void Start()
+    {
+        _audio ??= GetComponent<AudioSource>();
+        ShowHealth();
+    }
 
     private bool IsRepeat(Collider other)
     {

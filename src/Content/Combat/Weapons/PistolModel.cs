@@ -9,7 +9,7 @@ public static class PistolModel
 {
     public static readonly ViewModelPoses Poses = new(
         "Pistol",
-        Hip: new ViewPose(new Vector3(0.07f, 0.0f, 0.16f), new Vector3(0f, -3f, 0f)),
+        Hip: new ViewPose(new Vector3(0.09f, 0.035f, 0.18f), new Vector3(0f, -4f, 0f)),
         Aim: new ViewPose(new Vector3(0f, 0.08557558f, 0.16f), Vector3.Zero),
         MagazineRest: new Vector3(0f, -0.075f, 0.005f),
         ReloadAmmoLeftSeconds: 1.7f,

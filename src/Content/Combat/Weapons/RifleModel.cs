@@ -16,8 +16,8 @@ public static class RifleModel
 
     public static readonly ViewModelPoses Poses = new(
         "Rifle",
-        Hip: new ViewPose(new Vector3(0.075f, 0.005f, 0.04f), new Vector3(0f, -2f, 0f)),
-        Aim: new ViewPose(new Vector3(0f, 0.08557558f, 0.02f), Vector3.Zero),
+        Hip: new ViewPose(new Vector3(0.1f, -0.03f, 0.2f), new Vector3(0f, -3f, 0f)),
+        Aim: new ViewPose(new Vector3(0f, 0.08557558f, 0.1f), Vector3.Zero),
         MagazineRest: new Vector3(0f, -0.1f, 0.17f),
         ReloadAmmoLeftSeconds: 1.9f,
         ReloadOutOfAmmoSeconds: 2.4f,
@@ -29,8 +29,8 @@ public static class RifleModel
         var model = Empty(sway, "Model", Poses.Hip.Position);
         model.localRotation = Rotation.Euler(Poses.Hip.Euler);
 
-        Box(model, "Receiver", new Vector3(0f, -0.04f, 0.14f), new Vector3(0.05f, 0.06f, 0.3f), Gunmetal);
-        Box(model, "Rail", new Vector3(0f, -0.006f, 0.16f), new Vector3(0.026f, 0.012f, 0.26f), Gunmetal);
+        Box(model, "Receiver", new Vector3(0f, -0.045f, 0.14f), new Vector3(0.05f, 0.06f, 0.3f), Gunmetal);
+        Box(model, "Rail", new Vector3(0f, -0.012f, 0.16f), new Vector3(0.026f, 0.008f, 0.26f), Gunmetal);
         Box(model, "Handguard", new Vector3(0f, -0.042f, 0.4f), new Vector3(0.048f, 0.05f, 0.22f), Polymer);
         Tube(model, "Barrel", new Vector3(0f, -0.04f, 0.6f), 0.018f, 0.2f, Gunmetal);
         Tube(model, "FlashHider", new Vector3(0f, -0.04f, 0.715f), 0.026f, 0.04f, Polymer);
@@ -43,8 +43,8 @@ public static class RifleModel
 
         Box(model, "FrontPost", new Vector3(0f, -0.012f, 0.5f), new Vector3(0.004f, 0.016f, 0.004f), Gunmetal);
         var ironDot = Ball(model, "IronDot", new Vector3(0f, 0f, 0.5f), 0.004f, IronDotGlow);
-        Box(model, "RearSightLeft", new Vector3(-0.008f, -0.004f, 0.02f), new Vector3(0.005f, 0.012f, 0.01f), Gunmetal);
-        Box(model, "RearSightRight", new Vector3(0.008f, -0.004f, 0.02f), new Vector3(0.005f, 0.012f, 0.01f), Gunmetal);
+        Box(model, "RearSightLeft", new Vector3(-0.009f, -0.009f, 0.02f), new Vector3(0.003f, 0.01f, 0.006f), Gunmetal);
+        Box(model, "RearSightRight", new Vector3(0.009f, -0.009f, 0.02f), new Vector3(0.003f, 0.01f, 0.006f), Gunmetal);
         var redDot = RedDotSight(model);
 
         Arm(model, "RightArm", new Vector3(0.01f, -0.1f, 0.04f), new Vector3(0.2f, -0.3f, -0.35f));
@@ -61,7 +61,7 @@ public static class RifleModel
         var centre = new Vector3(0f, RedDotRise, 0.17f);
         var sight = Empty(model, "RedDotSight", centre).gameObject;
         var frame = sight.transform;
-        Box(frame, "Base", new Vector3(0f, -RedDotRise + 0.004f, 0f), new Vector3(0.03f, 0.012f, 0.05f), Gunmetal);
+        Box(frame, "Base", new Vector3(0f, -RedDotRise - 0.004f, 0f), new Vector3(0.024f, 0.008f, 0.05f), Gunmetal);
         Box(frame, "Top", new Vector3(0f, 0.016f, 0f), new Vector3(0.036f, 0.004f, 0.04f), Gunmetal);
         Box(frame, "Bottom", new Vector3(0f, -0.016f, 0f), new Vector3(0.036f, 0.004f, 0.04f), Gunmetal);
         Box(frame, "Left", new Vector3(-0.017f, 0f, 0f), new Vector3(0.004f, 0.036f, 0.04f), Gunmetal);

@@ -6,10 +6,10 @@ namespace LastPatrol.Content.Combat.Weapons;
 /// <summary>Blocks the view models are made of, their materials, and the muzzle every gun shares.</summary>
 internal static class ViewModelKit
 {
-    public static readonly Material Gunmetal = new() { name = "Gunmetal", color = new Color(0.16f, 0.17f, 0.19f) };
-    public static readonly Material Polymer = new() { name = "Polymer", color = new Color(0.09f, 0.09f, 0.1f) };
-    public static readonly Material Sleeve = new() { name = "Sleeve", color = new Color(0.1f, 0.14f, 0.28f) };
-    public static readonly Material Glove = new() { name = "Glove", color = new Color(0.07f, 0.07f, 0.08f) };
+    public static readonly Material Gunmetal = new() { name = "Gunmetal", color = new Color(0.3f, 0.31f, 0.34f) };
+    public static readonly Material Polymer = new() { name = "Polymer", color = new Color(0.2f, 0.2f, 0.21f) };
+    public static readonly Material Sleeve = new() { name = "Sleeve", color = new Color(0.17f, 0.24f, 0.45f) };
+    public static readonly Material Glove = new() { name = "Glove", color = new Color(0.14f, 0.13f, 0.12f) };
     public static readonly Material Skin = new() { name = "Skin", color = new Color(0.78f, 0.58f, 0.45f) };
     public static readonly Material BrassMetal = new() { name = "Brass", color = new Color(0.85f, 0.65f, 0.25f) };
     public static readonly Material RedDotGlow = new() { name = "RedDot", color = new Color(1f, 0.1f, 0.08f), unlit = true };

@@ -1,0 +1,92 @@
+using System.Numerics;
+using LastPatrol.Content.Combat;
+using LastPatrol.Content.Combat.Weapons;
+using LastPatrol.Engine;
+using LastPatrol.Game;
+
+namespace LastPatrol.Content;
+
+/// <summary>
+/// A firing range for looking at the guns in the real window: the player with both rigs, a box
+/// zombie, practice targets, barrels and a parked block of steel, and a scripted shooter that acts
+/// out one moment ("GunRange.aim", "GunRange.reload", ...) and then stops time so a screenshot
+/// catches it.
+/// </summary>
+public static class GunRangeScene
+{
+    public const string Prefix = "GunRange.";
+
+    private static readonly Dictionary<string, GunRangeScript> Scripts = new()
+    {
+        ["hip"] = new GunRangeScript(FreezeAt: 1.5f),
+        ["aim"] = new GunRangeScript(FreezeAt: 1.5f, Aim: true),
+        ["reddot"] = new GunRangeScript(FreezeAt: 1.5f, Aim: true, RedDot: true),
+        ["reddot-hip"] = new GunRangeScript(FreezeAt: 1.5f, RedDot: true),
+        ["reload"] = new GunRangeScript(FreezeAt: 1.75f, ReloadAt: 1f),
+        ["fire"] = new GunRangeScript(FreezeAt: 1.04f, FireAt: 1f, LookAt: RangeLayout.ZombieHead),
+        ["headshot"] = new GunRangeScript(FreezeAt: 1.2f, FireAt: 1f, LookAt: RangeLayout.ZombieHead),
+        ["barrel"] = new GunRangeScript(FreezeAt: 1.3f, FireAt: 1f, LookAt: RangeLayout.BarrelAim),
+        ["pickup"] = new GunRangeScript(FreezeAt: 1.2f, LookAt: RangeLayout.PickupAim, Pickups: true),
+        ["pickup-collected"] = new GunRangeScript(FreezeAt: 2.6f, LookAt: RangeLayout.PickupAim, Pickups: true, WalkAt: 1f),
+        ["pistol"] = new GunRangeScript(FreezeAt: 1.5f, Pistol: true),
+        ["pistol-empty"] = new GunRangeScript(FreezeAt: 1.5f, Pistol: true, EmptyPistol: true),
+    };
+
+    public static void Register(SceneRegistry registry)
+    {
+        foreach (var (name, script) in Scripts)
+            registry.Register(Prefix + name, scene => Build(scene, script));
+    }
+
+    private static void Build(Scene scene, GunRangeScript script)
+    {
+        DuskLighting.Apply(scene, DuskLook.Menu);
+        RenderSettings.Of(scene).ambientLight = new Color(0.5f, 0.5f, 0.56f);
+        RangeLayout.Build();
+
+        var manager = new GameObject("FPSManager").AddComponent<FPSManager>();
+        manager.autoFireRate = 10f;
+        manager.autoReloadCoe = 1f;
+        manager.handGunReloadCoe = 1f;
+        manager.isAutoReddot = script.RedDot;
+        manager.isHandGun = script.Pistol;
+        manager.isMisStart = true;
+
+        var player = new GameObject("Player") { tag = "Player" };
+        var body = player.AddComponent<CapsuleCollider>();
+        body.radius = 0.35f;
+        body.height = 1.8f;
+        body.center = new Vector3(0f, 0.9f, 0f);
+        var rigidbody = player.AddComponent<Rigidbody>();
+        rigidbody.isKinematic = true;
+        var reach = player.AddComponent<BoxCollider>();
+        reach.isTrigger = true;
+        reach.size = new Vector3(1f, 1.8f, 1f);
+        reach.center = new Vector3(0f, 0.9f, 0f);
+
+        var rifle = WeaponRigs.BuildRifle();
+        var pistol = WeaponRigs.BuildPistol();
+        foreach (var rig in new[] { rifle, pistol })
+        {
+            rig.transform.SetParent(player.transform, worldPositionStays: false);
+            rig.transform.localPosition = new Vector3(0f, 1.6f, 0f);
+        }
+        (script.Pistol ? rifle : pistol).SetActive(false);
+        RangeHud.Build();
+        CombatWeapons.Attach(player, rifle, pistol);
+        player.AddComponent<GunRangeShooter>().script = script;
+    }
+}
+
+/// <summary>One scripted moment of the range: what the shooter does and when time stops.</summary>
+public sealed record GunRangeScript(
+    float FreezeAt,
+    bool Aim = false,
+    bool RedDot = false,
+    bool Pistol = false,
+    bool EmptyPistol = false,
+    float ReloadAt = -1f,
+    float FireAt = -1f,
+    float WalkAt = -1f,
+    bool Pickups = false,
+    Vector3? LookAt = null);
