@@ -45,7 +45,12 @@ public sealed class HandGun : FirstPersonGun<HandGun>
     // Hiding stops the slide release on its way: let the next empty magazine start it again.
     protected override void OnDisable() => hasStartedSliderBack = false;
 
-    protected override void Start() => PrepareFirstRun();
+    protected override void Start()
+    {
+        PrepareFirstRun();
+        // Shown with the scene, the first showing may come before the labels' owner woke.
+        ShowAmmo();
+    }
 
     private void SetData()
     {
