@@ -167,4 +167,23 @@ public sealed class BulletTests
         Assert.InRange(sparks.transform.position.Z, 9.8f, 10.2f);
         Assert.True(sparks.transform.forward.Z < -0.9f, $"sparks face {sparks.transform.forward}");
     }
+
+    [Fact]
+    public void A_shot_civilian_falls_dead_and_bleeds_at_the_body_part()
+    {
+        PedestrianAI? civilian = null;
+        using var rig = RigWith(_ =>
+        {
+            var network = City.PedestrianGround.Network(new Vector3(0f, 0f, 14f), new Vector3(0f, 0f, 14.5f));
+            civilian = City.PedestrianGround.Spawn(network);
+            civilian.transform.position = new Vector3(0f, 0f, 14f);
+        });
+        rig.Frames(5);
+        var chest = civilian!.GetComponentsInChildren<Collider>().First(part => part.CompareTag("PedBody") && part.transform.position.Y > 1f);
+
+        ShootAt(rig, chest.transform.position);
+
+        Assert.True(civilian.isDead);
+        Assert.Equal(1, rig.ShownPooled(BulletScript.UpperBodyTag));
+    }
 }
