@@ -1,4 +1,5 @@
 using System.Numerics;
+using LastPatrol.Content;
 using LastPatrol.Content.Combat;
 using LastPatrol.Content.Combat.Arenas;
 using LastPatrol.Content.Combat.Weapons;
@@ -107,18 +108,7 @@ public static class FirefightBenchmark
         manager.autoReloadCoe = 1.6f;
         manager.isAutoBigMag = true;
 
-        var player = new GameObject("Player") { tag = "Player" };
-        player.transform.position = layout.PlayerStart;
-        player.AddComponent<CapsuleCollider>().center = new Vector3(0f, 0.9f, 0f);
-        player.AddComponent<Rigidbody>().isKinematic = true;
-        var rifle = WeaponRigs.BuildRifle();
-        var pistol = WeaponRigs.BuildPistol();
-        foreach (var rig in new[] { rifle, pistol })
-        {
-            rig.transform.SetParent(player.transform, worldPositionStays: false);
-            rig.transform.localPosition = new Vector3(0f, 1.6f, 0f);
-        }
-        pistol.SetActive(false);
+        var (player, rifle, pistol) = StandInShooter.Build(layout.PlayerStart, pistolActive: false);
         var canvas = UiBuilder.Canvas("FpsCanvas");
         foreach (var name in new[] { CombatWeapons.CrossHairName, CombatWeapons.AutoAmmoInMagName, CombatWeapons.AutoAllAmmoName })
             canvas.Text(name, "", 30f, Color.white);

@@ -52,26 +52,7 @@ public static class GunRangeScene
         manager.isHandGun = script.Pistol;
         manager.isMisStart = true;
 
-        var player = new GameObject("Player") { tag = "Player" };
-        var body = player.AddComponent<CapsuleCollider>();
-        body.radius = 0.35f;
-        body.height = 1.8f;
-        body.center = new Vector3(0f, 0.9f, 0f);
-        var rigidbody = player.AddComponent<Rigidbody>();
-        rigidbody.isKinematic = true;
-        var reach = player.AddComponent<BoxCollider>();
-        reach.isTrigger = true;
-        reach.size = new Vector3(1f, 1.8f, 1f);
-        reach.center = new Vector3(0f, 0.9f, 0f);
-
-        var rifle = WeaponRigs.BuildRifle();
-        var pistol = WeaponRigs.BuildPistol();
-        foreach (var rig in new[] { rifle, pistol })
-        {
-            rig.transform.SetParent(player.transform, worldPositionStays: false);
-            rig.transform.localPosition = new Vector3(0f, 1.6f, 0f);
-        }
-        (script.Pistol ? rifle : pistol).SetActive(false);
+        var (player, rifle, pistol) = StandInShooter.Build(Vector3.Zero, script.Pistol);
         RangeHud.Build();
         CombatWeapons.Attach(player, rifle, pistol);
         player.AddComponent<GunRangeShooter>().script = script;

@@ -33,15 +33,7 @@ public static class WeaponRigs
             var gun = rig.AddComponent<AutomaticGun>();
             gun.ironDot = parts.IronDot;
             gun.redDot = parts.RedDot;
-            gun.SoundClips = new RifleSoundClips
-            {
-                shootSound = sounds.RifleShot,
-                holsterSound = sounds.Holster,
-                reloadSoundOutOfAmmo = sounds.ReloadOutOfAmmo,
-                reloadSoundAmmoLeft = sounds.ReloadAmmoLeft,
-                aimSound = sounds.Aim,
-                mermiSurgu = sounds.RifleDraw,
-            };
+            gun.SoundClips = WithCommonSounds(new RifleSoundClips { mermiSurgu = sounds.RifleDraw }, sounds.RifleShot);
             return gun;
         });
     }
@@ -52,17 +44,21 @@ public static class WeaponRigs
         return BuildRig(PistolName, PistolModel.Build, PistolController.Value, (rig, _) =>
         {
             var gun = rig.AddComponent<HandGun>();
-            gun.SoundClips = new PistolSoundClips
-            {
-                shootSound = sounds.PistolShot,
-                holsterSound = sounds.Holster,
-                reloadSoundOutOfAmmo = sounds.ReloadOutOfAmmo,
-                reloadSoundAmmoLeft = sounds.ReloadAmmoLeft,
-                aimSound = sounds.Aim,
-                takeOutSound = sounds.PistolDraw,
-            };
+            gun.SoundClips = WithCommonSounds(new PistolSoundClips { takeOutSound = sounds.PistolDraw }, sounds.PistolShot);
             return gun;
         });
+    }
+
+    /// <summary>Both guns share the holster, reload and aim sounds; each has its own shot.</summary>
+    private static TClips WithCommonSounds<TClips>(TClips clips, AudioClip shot) where TClips : GunSoundClips
+    {
+        var sounds = GunSounds.Shared;
+        clips.shootSound = shot;
+        clips.holsterSound = sounds.Holster;
+        clips.reloadSoundOutOfAmmo = sounds.ReloadOutOfAmmo;
+        clips.reloadSoundAmmoLeft = sounds.ReloadAmmoLeft;
+        clips.aimSound = sounds.Aim;
+        return clips;
     }
 
     private static GameObject BuildRig<TGun>(string name, Func<Transform, ViewModelParts> buildModel, AnimatorController controller,

@@ -51,7 +51,7 @@ public sealed class AutomaticGun : FirstPersonGun<AutomaticGun>
         set => allAmmo = value;
     }
 
-    protected override float ReloadCoe => Manager?.autoReloadCoe is > 0f and var coe ? coe : 1f;
+    protected override float UpgradeReloadCoe => Manager?.autoReloadCoe ?? 0f;
 
     protected override GunSoundClips Clips => SoundClips;
 

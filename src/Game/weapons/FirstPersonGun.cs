@@ -83,8 +83,11 @@ public abstract class FirstPersonGun<TSelf> : SceneSingleton<TSelf> where TSelf 
     /// <summary>Rounds in reserve: shared by all rifles, the pistol's own.</summary>
     protected abstract int Reserve { get; set; }
 
-    /// <summary>Speed factor of the reload from the upgrades.</summary>
-    protected abstract float ReloadCoe { get; }
+    /// <summary>The manager's reload coefficient for this gun (0 when there is no manager).</summary>
+    protected abstract float UpgradeReloadCoe { get; }
+
+    /// <summary>Speed factor of the reload from the upgrades; an unset or odd value reloads at the base pace.</summary>
+    protected float ReloadCoe => UpgradeReloadCoe > 0f ? UpgradeReloadCoe : 1f;
 
     protected abstract GunSoundClips Clips { get; }
 
@@ -240,24 +243,24 @@ public abstract class FirstPersonGun<TSelf> : SceneSingleton<TSelf> where TSelf 
         if (outOfAmmo)
             PlayEmptyReload();
         else
-        {
-            PlayState(GunAnimation.ReloadAmmoLeftState);
-            mainAudioSource?.PlayOneShot(Clips.reloadSoundAmmoLeft);
-            if (bulletInMagRenderer is not null)
-                bulletInMagRenderer.enabled = true;
-        }
+            PlayReload(GunAnimation.ReloadAmmoLeftState, Clips.reloadSoundAmmoLeft, roundShown: true);
         StartCoroutine(RefillRun());
     }
 
+    /// <summary>The empty reload: the round on the magazine shows again a moment into it.</summary>
     protected void PlayEmptyReload()
     {
-        PlayState(GunAnimation.ReloadOutOfAmmoState);
-        mainAudioSource?.PlayOneShot(Clips.reloadSoundOutOfAmmo);
+        PlayReload(GunAnimation.ReloadOutOfAmmoState, Clips.reloadSoundOutOfAmmo, roundShown: false);
         if (bulletInMagRenderer is not null)
-        {
-            bulletInMagRenderer.enabled = false;
             StartCoroutine(ShowBulletInMag());
-        }
+    }
+
+    private void PlayReload(string state, AudioClip? sound, bool roundShown)
+    {
+        PlayState(state);
+        mainAudioSource?.PlayOneShot(sound);
+        if (bulletInMagRenderer is not null)
+            bulletInMagRenderer.enabled = roundShown;
     }
 
     protected IEnumerator RefillRun()

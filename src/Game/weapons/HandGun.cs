@@ -30,7 +30,7 @@ public sealed class HandGun : FirstPersonGun<HandGun>
         set => allAmmo = value;
     }
 
-    protected override float ReloadCoe => Manager?.handGunReloadCoe is > 0f and var coe ? coe : 1f;
+    protected override float UpgradeReloadCoe => Manager?.handGunReloadCoe ?? 0f;
 
     protected override GunSoundClips Clips => SoundClips;
 

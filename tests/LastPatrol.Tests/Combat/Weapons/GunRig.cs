@@ -1,4 +1,5 @@
 using System.Numerics;
+using LastPatrol.Content;
 using LastPatrol.Content.Combat;
 using LastPatrol.Content.Combat.Weapons;
 using LastPatrol.Engine;
@@ -33,8 +34,6 @@ public sealed record GunRigOptions
 public sealed class GunRig : IDisposable
 {
     public const string Scene = "Fight";
-    public static readonly Vector3 Eye = new(0f, 1.6f, 0f);
-
     private GunRig(GunRigOptions options, int seed)
     {
         Host = new HeadlessHost(registry => registry.Register(Scene, scene => Build(scene, options)), new HeadlessOptions { RandomSeed = seed });
@@ -140,27 +139,9 @@ public sealed class GunRig : IDisposable
         manager.isHandGun = options.Pistol;
         manager.isMisStart = true;
 
-        var player = new GameObject("Player") { tag = "Player" };
-        var body = player.AddComponent<CapsuleCollider>();
-        body.radius = 0.35f;
-        body.height = 1.8f;
-        body.center = new Vector3(0f, 0.9f, 0f);
-        player.AddComponent<Rigidbody>().freezeRotation = true;
-        var reach = player.AddComponent<BoxCollider>();
-        reach.isTrigger = true;
-        reach.size = new Vector3(1f, 1.8f, 1f);
-        reach.center = new Vector3(0f, 0.9f, 0f);
-
-        var rifle = WeaponRigs.BuildRifle();
-        var pistol = WeaponRigs.BuildPistol();
-        foreach (var gun in new[] { rifle, pistol })
-        {
-            gun.transform.SetParent(player.transform, worldPositionStays: false);
-            gun.transform.localPosition = Eye;
-        }
+        var (player, rifle, pistol) = StandInShooter.Build(Vector3.Zero, options.Pistol);
         rifle.GetComponent<AutomaticGun>()!.autoReload = options.AutoReload;
         pistol.GetComponent<HandGun>()!.autoReload = options.AutoReload;
-        (options.Pistol ? rifle : pistol).SetActive(false);
 
         var canvas = UiBuilder.Canvas("FpsCanvas");
         canvas.Image("CrossHair", Color.white);
