@@ -12,6 +12,9 @@ public sealed class AutomaticGun : FirstPersonGun<AutomaticGun>
 {
     public const int Reserve90 = 90;
 
+    /// <summary>The first upgrade level's rate, used when the manager hands over no usable rate.</summary>
+    public const float FallbackFireRate = 7.5f;
+
     // Per thread like the scene singletons, so parallel headless games keep their own reserve.
     [ThreadStatic]
     private static int? reserve;
@@ -82,6 +85,11 @@ public sealed class AutomaticGun : FirstPersonGun<AutomaticGun>
         ShowAmmo();
         anim.SetFloat(GunAnimation.SpeedCoeParameter, ReloadCoe);
         fireRate = manager?.autoFireRate ?? 0f;
+        if (!(fireRate > 0f) || !float.IsFinite(fireRate))
+        {
+            Debug.LogWarning($"Rifle: fire rate {fireRate} is unusable; firing at {FallbackFireRate} a second.");
+            fireRate = FallbackFireRate;
+        }
     }
 
     protected override void Update()
@@ -104,7 +112,7 @@ public sealed class AutomaticGun : FirstPersonGun<AutomaticGun>
                 fireBtn = false;
                 return;
             }
-            if (fireRate > 0f && Time.time - lastFired > 1f / fireRate)
+            if (Time.time - lastFired > 1f / fireRate)
                 Fire();
         }
         Inspect();
