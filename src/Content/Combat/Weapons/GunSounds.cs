@@ -67,7 +67,10 @@ internal static class GunSoundDesigns
         canvas.Noise(0f, 0.05f, 1f, new Envelope(0.0003f, 0.012f), FilterMode.HighPass, 2500f, 1800f, 0.8f, ref noise);
         canvas.Noise(0f, 0.12f, 0.9f, new Envelope(0.0005f, 0.03f), FilterMode.BandPass, 1400f, 500f, 0.7f, ref noise);
         canvas.Tone(0f, 0.12f, 140f, 50f, Wave.Sine, 0.9f, new Envelope(0.001f, 0.04f));
-        canvas.Noise(0.03f, 0.85f, 0.35f, new Envelope(0.02f, 0.25f), FilterMode.LowPass, 1200f, 200f, 0.7f, ref noise);
+        // The tail: a slap-back off nearby walls, then the report rolling away low.
+        canvas.Noise(0.11f, 0.12f, 0.45f, new Envelope(0.002f, 0.04f), FilterMode.BandPass, 1100f, 700f, 0.8f, ref noise);
+        canvas.Noise(0.03f, 0.85f, 0.6f, new Envelope(0.03f, 0.35f), FilterMode.LowPass, 1200f, 180f, 0.7f, ref noise);
+        canvas.Tone(0.04f, 0.8f, 70f, 38f, Wave.Sine, 0.35f, new Envelope(0.04f, 0.3f));
         return canvas;
     }
 
