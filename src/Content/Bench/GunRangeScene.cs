@@ -23,7 +23,7 @@ public static class GunRangeScene
         ["reddot"] = new GunRangeScript(FreezeAt: 1.5f, Aim: true, RedDot: true),
         ["reddot-hip"] = new GunRangeScript(FreezeAt: 1.5f, RedDot: true),
         ["reload"] = new GunRangeScript(FreezeAt: 1.75f, ReloadAt: 1f),
-        ["fire"] = new GunRangeScript(FreezeAt: 1.04f, FireAt: 1f, LookAt: RangeLayout.ZombieHead),
+        ["fire"] = new GunRangeScript(FreezeAt: 1.005f, FireAt: 1f, LookAt: RangeLayout.BackWall),
         ["headshot"] = new GunRangeScript(FreezeAt: 1.2f, FireAt: 1f, LookAt: RangeLayout.ZombieHead),
         ["barrel"] = new GunRangeScript(FreezeAt: 1.3f, FireAt: 1f, LookAt: RangeLayout.BarrelAim),
         ["pickup"] = new GunRangeScript(FreezeAt: 1.2f, LookAt: RangeLayout.PickupAim, Pickups: true),

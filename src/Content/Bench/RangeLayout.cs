@@ -11,6 +11,7 @@ internal static class RangeLayout
     public static readonly Vector3 ZombieHead = new(-0.6f, 1.65f, 9f);
     public static readonly Vector3 BarrelAim = new(2.5f, 0.6f, 11f);
     public static readonly Vector3 PickupAim = new(0f, 1.1f, 3f);
+    public static readonly Vector3 BackWall = new(8f, 2f, 21.7f);
 
     private static readonly Material Ground = new() { name = "RangeGround", color = new Color(0.32f, 0.3f, 0.27f) };
     private static readonly Material Concrete = new() { name = "RangeWall", color = new Color(0.55f, 0.55f, 0.52f) };
