@@ -106,6 +106,19 @@ public abstract class FirstPersonGun<TSelf> : SceneSingleton<TSelf> where TSelf 
             muzzleflashLight.enabled = false;
     }
 
+    // The animator keeps its place while hidden, but hiding ended the reload's refill: a reload or
+    // inspect caught half-way starts over from the resting pose, so the empty-magazine rule can
+    // reload again once the gun is back.
+    protected override void OnEnable()
+    {
+        if (!IsInstance || anim.runtimeAnimatorController?.Layers is not [{ defaultState: { } rest }, ..])
+            return;
+        AnimationCheck();
+        if (isReloading || isInspecting)
+            PlayState(rest.name);
+        AnimationCheck();
+    }
+
     /// <summary>Writes the magazine and the reserve to the interface.</summary>
     public abstract void ShowAmmo();
 

@@ -38,6 +38,7 @@ public sealed class HandGun : FirstPersonGun<HandGun>
 
     protected override void OnEnable()
     {
+        base.OnEnable();
         if (IsInstance)
             SetData();
     }

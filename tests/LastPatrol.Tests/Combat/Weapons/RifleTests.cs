@@ -246,4 +246,26 @@ public sealed class RifleTests
         rig.Frames(3);
         Assert.False(rifle.muzzleflashLight!.enabled);
     }
+
+    [Fact]
+    public void A_reload_cut_short_by_hiding_the_rifle_refills_nothing_and_an_empty_rifle_reloads_once_shown_again()
+    {
+        using var rig = GunRig.Start(new GunRigOptions { FireRate = 15f, AutoReload = false });
+        var rifle = rig.Rifle;
+        rifle.fireBtn = true;
+        rig.Host.RunUntil(() => rifle.ammoInMag == 0, 5f, 1f / 60f);
+        rifle.fireBtn = false;
+        rifle.reloadBtn = true;
+        rig.Frames(1);
+        rifle.reloadBtn = false;
+
+        rifle.gameObject.SetActive(false);
+        rig.Seconds(2);
+        Assert.Equal((0, 90), (rifle.ammoInMag, AutomaticGun.allAmmo));
+
+        rifle.autoReload = true;
+        rifle.gameObject.SetActive(true);
+        rig.Seconds(2);
+        Assert.Equal((20, 70), (rifle.ammoInMag, AutomaticGun.allAmmo));
+    }
 }
