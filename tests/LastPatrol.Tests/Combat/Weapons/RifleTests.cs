@@ -268,4 +268,27 @@ public sealed class RifleTests
         rig.Seconds(2);
         Assert.Equal((20, 70), (rifle.ammoInMag, AutomaticGun.allAmmo));
     }
+
+    [Theory]
+    [InlineData(false, false, 1, true)]
+    [InlineData(false, true, 1, false)]
+    [InlineData(true, false, 1, true)]
+    [InlineData(true, false, 2, false)]
+    [InlineData(true, true, 1, true)]
+    public void The_muzzle_light_flashes_from_the_hip_and_with_random_flashes_only_on_a_drawn_one(bool random, bool aiming, int drawn, bool light)
+    {
+        using var rig = BigMagazineRig();
+        var rifle = rig.Rifle;
+        rifle.randomMuzzleflash = random;
+        rifle.minRandomValue = drawn;
+        rifle.maxRandomValue = drawn + 1;
+        rifle.aimBtn = aiming;
+        rig.Frames(10);
+
+        rifle.fireBtn = true;
+        rig.Frames(1);
+
+        Assert.Equal(29, rifle.ammoInMag);
+        Assert.Equal(light, rifle.muzzleflashLight!.enabled);
+    }
 }
