@@ -39,6 +39,13 @@ public sealed class GunRig : IDisposable
         Host = new HeadlessHost(registry => registry.Register(Scene, scene => Build(scene, options)), new HeadlessOptions { RandomSeed = seed });
         if (options.FirstFight)
             AutomaticGun.ammoInMagFirstInit = false;
+        // Stored upgrades that agree with the manager's fields, for a manager that reads them at creation;
+        // levels 0 leave the rates and coefficients as the test sets them.
+        Host.Preferences.SetInt("reddot", options.RedDot ? 1 : 0);
+        Host.Preferences.SetInt("bigmag1", options.AutoBigMag ? 1 : 0);
+        Host.Preferences.SetInt("bigmag2", options.HandGunBigMag ? 1 : 0);
+        foreach (var level in new[] { "K2", "K3", "K4" })
+            Host.Preferences.SetInt(level, 0);
     }
 
     public HeadlessHost Host { get; }
