@@ -33,14 +33,27 @@ public static class PoolTemplates
         root.AddComponent<DeActive>();
     });
 
-    /// <summary>"HEADSHOT!" across the top of the screen for a second.</summary>
+    private static readonly Lazy<AnimatorController> HeadShotPop = new(() => UiAnimations.ShowOnce("HeadShotPop", PopClip()));
+
+    /// <summary>"HEADSHOT!" punching in across the top of the screen and fading within a second.</summary>
     public static readonly Prefab HeadShotPopup = new("HeadShotPopup", root =>
     {
         var canvas = Engine.UiBuilder.Canvas("HeadShotCanvas", sortingOrder: 30, parent: root.transform);
-        UiKit.Label(canvas, "HeadShotLabel", HeadShotText, 72f, new Color(1f, 0.25f, 0.15f), bold: true)
+        var label = UiKit.Label(canvas, "HeadShotLabel", HeadShotText, 72f, new Color(1f, 0.25f, 0.15f), bold: true)
             .Place(Engine.UiAnchor.Top, 0f, -220f, 900f, 110f);
+        UiKit.PlayOnShow(label, HeadShotPop.Value, AnimatorUpdateMode.Normal);
         root.AddComponent<DeActive>().time = 1f;
     });
+
+    private static AnimationClip PopClip()
+    {
+        var clip = new AnimationClip("HeadShotPop");
+        var scale = AnimationCurve.Smooth(new Keyframe(0f, 0.5f), new Keyframe(0.1f, 1.25f), new Keyframe(0.2f, 1f), new Keyframe(1f, 1f));
+        clip.SetCurve("", typeof(Transform), AnimationProperties.LocalScaleX, scale);
+        clip.SetCurve("", typeof(Transform), AnimationProperties.LocalScaleY, scale);
+        clip.SetCurve("", typeof(Graphic), UiAnimationProperties.ColorA, AnimationCurve.Linear(new Keyframe(0f, 1f), new Keyframe(0.7f, 1f), new Keyframe(1f, 0f)));
+        return clip;
+    }
 
     /// <summary>An olive ammunition can with rounds on its lid.</summary>
     public static readonly Prefab AmmoPickup = new("AmmoPickup", root => Pickup(root, model =>
