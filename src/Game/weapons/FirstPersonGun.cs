@@ -122,13 +122,13 @@ public abstract class FirstPersonGun<TSelf> : SceneSingleton<TSelf> where TSelf 
     /// <summary>Writes the magazine and the reserve to the interface.</summary>
     public abstract void ShowAmmo();
 
-    /// <summary>Takes the gun's sway rest point and shot sound; the colliders of the body it is carried by.</summary>
+    /// <summary>Takes the gun's sway rest point and shot sound; the colliders of the body (the nearest rigid body above) it is carried by.</summary>
     protected void PrepareFirstRun()
     {
         initialSwayPosition = SwayTarget.localPosition;
         if (shootAudioSource is not null)
             shootAudioSource.clip = Clips.shootSound;
-        shooterColliders = transform.root.GetComponentsInChildren<Collider>(includeInactive: true);
+        shooterColliders = GetComponentInParent<Rigidbody>()?.GetComponentsInChildren<Collider>(includeInactive: true) ?? [];
     }
 
     protected void DeathHolster()

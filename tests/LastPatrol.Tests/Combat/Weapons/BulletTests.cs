@@ -186,4 +186,20 @@ public sealed class BulletTests
         Assert.True(civilian.isDead);
         Assert.Equal(1, rig.ShownPooled(BulletScript.UpperBodyTag));
     }
+
+    [Fact]
+    public void A_shooter_placed_under_the_level_s_root_still_hits_what_shares_that_root()
+    {
+        using var rig = RigWith(scene =>
+        {
+            var level = new GameObject("Level").transform;
+            scene.GetRootGameObjects().Single(root => root.name == "Player").transform.SetParent(level, worldPositionStays: true);
+            GunRig.Zombie(new Vector3(0f, 0f, 20f)).transform.SetParent(level, worldPositionStays: true);
+        });
+        rig.Frames(15);
+
+        ShootAt(rig, new Vector3(0f, 1.65f, 20f));
+
+        Assert.Equal(1, rig.Manager.headShotCount);
+    }
 }
