@@ -38,8 +38,12 @@ public sealed class GunRangeShooter : Behaviour
         if (pistol is not null)
         {
             pistol.aimBtn = script.Aim;
-            if (script.EmptyPistol)
+            if (script.EmptyPistol && before == 0f)
+            {
+                pistol.autoReload = false;
                 pistol.ammoInMag = 0;
+                pistol.ShowAmmo();
+            }
         }
         if (script.WalkAt >= 0f && elapsed > script.WalkAt)
             transform.position += new Vector3(0f, 0f, 2.5f * Time.deltaTime);
