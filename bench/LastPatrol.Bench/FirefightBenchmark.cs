@@ -67,11 +67,12 @@ public static class FirefightBenchmark
 
     public static void Run(TextWriter output)
     {
-        var firing = Measure(firing: true, out var shots);
-        var holding = Measure(firing: false, out _);
+        var firing = Measure(firing: true, out var shots, out var headShots);
+        var holding = Measure(firing: false, out _, out _);
         output.WriteLine($"firefight_zombies: {Zombies} count");
         output.WriteLine($"firefight_fire_rate: 15 per second");
         output.WriteLine($"firefight_shots_per_second: {shots:F1} count");
+        output.WriteLine($"firefight_headshots_per_second: {headShots:F1} count");
         output.WriteLine($"firefight_frame_time: {firing.MicrosecondsPerFrame:F1} us");
         output.WriteLine($"firefight_frame_time_holding_fire: {holding.MicrosecondsPerFrame:F1} us");
         output.WriteLine($"firefight_allocated: {firing.BytesPerFrame:F1} bytes");
@@ -79,7 +80,7 @@ public static class FirefightBenchmark
         output.WriteLine($"firefight_allocated_per_shot: {(firing.BytesPerFrame - holding.BytesPerFrame) * 60.0 / Math.Max(shots, 1e-6):F0} bytes");
     }
 
-    private static FrameCost Measure(bool firing, out double shotsPerSecond)
+    private static FrameCost Measure(bool firing, out double shotsPerSecond, out double headShotsPerSecond)
     {
         using var host = new HeadlessHost(registry => registry.Register("Dday", scene => Build(scene, firing)));
         host.LoadScene("Dday");
@@ -95,7 +96,9 @@ public static class FirefightBenchmark
             if (rifle.ammoInMag < 5)
                 rifle.ammoInMag = rifle.ammoMagCap;
         });
-        shotsPerSecond = spent / ((WarmupFrames + 2.0 * MeasuredFrames) / 60.0);
+        var seconds = (WarmupFrames + 2.0 * MeasuredFrames) / 60.0;
+        shotsPerSecond = spent / seconds;
+        headShotsPerSecond = FPSManager.Instance!.headShotCount / seconds;
         return cost;
     }
 
