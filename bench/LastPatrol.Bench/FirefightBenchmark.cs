@@ -110,6 +110,7 @@ public static class FirefightBenchmark
         manager.autoFireRate = 15f;
         manager.autoReloadCoe = 1.6f;
         manager.isAutoBigMag = true;
+        StandInReferences.Fill(manager);
 
         var (player, rifle, pistol) = StandInShooter.Build(layout.PlayerStart, pistolActive: false);
         var canvas = UiBuilder.Canvas("FpsCanvas");

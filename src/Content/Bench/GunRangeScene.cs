@@ -51,6 +51,9 @@ public static class GunRangeScene
         manager.isAutoReddot = script.RedDot;
         manager.isHandGun = script.Pistol;
         manager.isMisStart = true;
+        // The range has no mission: the manager only hands the guns their upgrades and takes their hits.
+        manager.enabled = false;
+        StandInReferences.Fill(manager);
 
         var (player, rifle, pistol) = StandInShooter.Build(Vector3.Zero, script.Pistol);
         RangeHud.Build();

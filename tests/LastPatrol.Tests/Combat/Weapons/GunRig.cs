@@ -145,6 +145,7 @@ public sealed class GunRig : IDisposable
         manager.isHandGunBigMag = options.HandGunBigMag;
         manager.isHandGun = options.Pistol;
         manager.isMisStart = true;
+        StandInReferences.Fill(manager);
 
         var (player, rifle, pistol) = StandInShooter.Build(Vector3.Zero, options.Pistol);
         rifle.GetComponent<AutomaticGun>()!.autoReload = options.AutoReload;
