@@ -44,14 +44,9 @@ public static class GunRangeScene
         RenderSettings.Of(scene).ambientLight = new Color(0.5f, 0.5f, 0.56f);
         RangeLayout.Build();
 
+        // The range has no mission: the manager only hands the guns their upgrades (the shooter sets
+        // them once the manager has read the player's) and takes their hits.
         var manager = new GameObject("FPSManager").AddComponent<FPSManager>();
-        manager.autoFireRate = 10f;
-        manager.autoReloadCoe = 1f;
-        manager.handGunReloadCoe = 1f;
-        manager.isAutoReddot = script.RedDot;
-        manager.isHandGun = script.Pistol;
-        manager.isMisStart = true;
-        // The range has no mission: the manager only hands the guns their upgrades and takes their hits.
         manager.enabled = false;
         StandInReferences.Fill(manager);
 

@@ -11,6 +11,21 @@ public sealed class GunRangeShooter : Behaviour
 
     private float elapsed;
 
+    // After the manager woke, before the guns start: the script's upgrades, not the player's.
+    protected override void Awake()
+    {
+        if (FPSManager.Instance is not { } manager)
+            return;
+        manager.autoFireRate = 10f;
+        manager.autoReloadCoe = 1f;
+        manager.handGunReloadCoe = 1f;
+        manager.isAutoReddot = script.RedDot;
+        manager.isAutoBigMag = false;
+        manager.isHandGunBigMag = false;
+        manager.isHandGun = script.Pistol;
+        manager.isMisStart = true;
+    }
+
     protected override void Start()
     {
         if (script.LookAt is { } point)
