@@ -21,6 +21,7 @@ var benchmarks = new (string Name, Action Run)[]
     ("traffic", () => TrafficBenchmark.Run(Console.Out)),
     ("citygen", () => CityGenBenchmark.Run(Console.Out)),
     ("arena", () => ArenaBenchmark.Run(Console.Out)),
+    ("firefight", () => FirefightBenchmark.Run(Console.Out)),
 };
 if (which != "all" && !Array.Exists(benchmarks, benchmark => benchmark.Name == which))
 {

@@ -85,6 +85,7 @@ internal static class DesktopGame
     {
         SceneCatalog.RegisterAll(scenes);
         scenes.Register(FirstPersonViewScene.Name, FirstPersonViewScene.Build);
+        GunRangeScene.Register(scenes);
         if (options.BenchRender)
             scenes.Register(RenderStressScene.Name, RenderStressScene.Build);
     }

@@ -7,7 +7,7 @@ namespace LastPatrol.Content;
 
 /// <summary>
 /// A small scene for looking at the first-person drawing in a real window: the rifle rig's view
-/// and gun cameras (a stand-in gun on the gun layer, drawn over a wall it would sink into), figures
+/// and gun cameras (the rifle's model on the gun layer, drawn over a wall it would sink into), figures
 /// with health bars turned to the camera, and a mini-map of their icons (one figure's icon is hidden).
 /// The mouse looks around through the locked cursor.
 /// </summary>
@@ -41,9 +41,10 @@ public static class FirstPersonViewScene
         sun.intensity = 0.9f;
         RenderSettings.Of(scene).ambientLight = new Color(0.3f, 0.3f, 0.36f);
 
+        // Only the drawing is looked at here: the rifle's model stays, its behaviour (which needs a fight) does not run.
         var rig = WeaponRigs.BuildRifle();
+        rig.GetComponent<AutomaticGun>()!.enabled = false;
         rig.transform.position = new Vector3(0f, 1.6f, 0f);
-        AddGun(rig.transform.Find(WeaponRigs.GunCameraName)!);
         AddHud(rig.transform);
     }
 
@@ -68,27 +69,6 @@ public static class FirstPersonViewScene
         icon.transform.SetParent(figure.transform, worldPositionStays: false);
         icon.AddComponent<MiniMapIcon>();
         icon.SetActive(iconShown);
-    }
-
-    /// <summary>A boxy rifle in the gun camera's lower right, on the layer only that camera draws.</summary>
-    private static void AddGun(Transform gunCamera)
-    {
-        var metal = new Material { name = "Gun", color = new Color(0.12f, 0.12f, 0.13f) };
-        var gun = new GameObject("Gun");
-        gun.transform.SetParent(gunCamera, worldPositionStays: false);
-        gun.transform.localPosition = new Vector3(0.18f, -0.16f, 0.45f);
-        foreach (var (part, position, scale) in new[]
-        {
-            ("Body", new Vector3(0f, 0f, 0f), new Vector3(0.06f, 0.09f, 0.35f)),
-            ("Barrel", new Vector3(0f, 0.02f, 0.3f), new Vector3(0.025f, 0.025f, 0.3f)),
-            ("Grip", new Vector3(0f, -0.08f, -0.08f), new Vector3(0.04f, 0.12f, 0.05f)),
-            ("Magazine", new Vector3(0f, -0.09f, 0.06f), new Vector3(0.04f, 0.12f, 0.06f)),
-        })
-        {
-            var piece = MeshParts.Part(gun.transform, part, MeshPrimitives.Cube(), metal, position);
-            piece.transform.localScale = scale;
-            piece.layer = WeaponRigs.GunLayer;
-        }
     }
 
     private static void AddHud(Transform player)

@@ -1,4 +1,5 @@
 using LastPatrol.Content.Combat.Arenas;
+using LastPatrol.Content.Combat.Weapons;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 
@@ -37,7 +38,7 @@ public static class CombatScene
 
         // Population: the arena's zombies and civilians go here, placed on the layout's markers.
 
-        // Weapons: the guns' view models, effects and ammunition go here, on the player's two rigs.
+        CombatWeapons.Attach(player.Player, player.AutoGunRig, player.HandGunRig);
         return player;
     }
 

@@ -199,7 +199,7 @@ public sealed class FPSManager : SceneSingleton<FPSManager>
     public void VictoryVideoMoneyGift()
     {
         totalMoneyText.text = "(With Gift) " + Numbers.Decimal(2 * totalMoney);
-        PlayerPrefs.SetInt(DATA.MONEY, PlayerPrefs.GetInt(DATA.MONEY, 0) + totalMoney);
+        PlayerPrefs.SetInt(DATA.MONEY, Money.Add(PlayerPrefs.GetInt(DATA.MONEY, 0), totalMoney));
         SesFPS.Instance?.GiftSesi();
         victoryVideoAdBtn.SetActive(false);
     }
@@ -384,7 +384,9 @@ public sealed class FPSManager : SceneSingleton<FPSManager>
         dayBonusTotalText.text = Numbers.Decimal(day) + " x 200";
         videoAdText.text = "+" + Numbers.Decimal(totalMoney);
         totalMoneyText.text = Numbers.Decimal(totalMoney);
-        PlayerPrefs.SetInt(DATA.MONEY, PlayerPrefs.GetInt(DATA.MONEY, 0) + totalMoney);
+        // The pay, the cleared drive flag and the next day are one change of the player's progress.
+        using var progress = PlayerPrefs.BeginBatch();
+        PlayerPrefs.SetInt(DATA.MONEY, Money.Add(PlayerPrefs.GetInt(DATA.MONEY, 0), totalMoney));
         AnalitikFinish();
         if (day == FinalDay)
         {

@@ -183,6 +183,19 @@ public sealed class FPSManagerTests
         Assert.False(rig.Shown("TheEnd"));
     }
 
+    [Fact]
+    public void Victory_and_its_doubled_reward_at_the_top_of_the_balance_stop_at_the_largest_balance()
+    {
+        using var rig = CombatRig.Start(day: 3, stored: [("money", int.MaxValue - 10)]);
+        rig.StartMission();
+        rig.Manager.zombieCount = 0;
+        rig.Run(19.2);
+        Assert.Equal(int.MaxValue, rig.Host.Preferences.GetInt("money", 0));
+        Assert.Equal(4, rig.Host.Preferences.GetInt("day", 0));
+        rig.Manager.VictoryVideoMoneyGift();
+        Assert.Equal(int.MaxValue, rig.Host.Preferences.GetInt("money", 0));
+    }
+
     [Theory]
     [InlineData(9, true, 10)]
     [InlineData(10, false, 11)]
@@ -347,11 +360,11 @@ public sealed class FPSManagerTests
         using var rig = CombatRig.Start();
         rig.StartMission();
         var height = rig.Manager.FpsCollider.height;
-        new GameObject("Health").AddComponent<FpsHealthAmmo>().health = 0f;
+        FpsHealthAmmo.Instance!.health = 0f;
         rig.Run(0.04);
         Assert.True(rig.Manager.isPlayerDead);
         Assert.Equal(height / 2f, rig.Manager.FpsCollider.height);
-        Assert.True(AutomaticGun.Instance!.isHolster);
+        Assert.True(AutomaticGun.Instance!.hasBeenHolstered);
         Assert.False(rig.Shown("FailedMenu"));
         rig.Run(5);
         Assert.True(rig.Shown("FailedMenu"));

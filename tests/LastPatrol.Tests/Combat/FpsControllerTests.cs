@@ -121,7 +121,7 @@ public sealed class FpsControllerTests
         rig.Manager.isPlayerDead = false;
         rig.Run(0.04);
         Assert.False(rig.Body.isMayVid);
-        Assert.True(AutomaticGun.Instance.isHolster);
+        Assert.False(AutomaticGun.Instance.hasBeenHolstered);
     }
 
     [Fact]
