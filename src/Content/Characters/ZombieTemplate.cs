@@ -27,7 +27,7 @@ public static class ZombieTemplate
     /// <summary>The ragdoll's parts, so the wide noticing volumes can pass over other zombies' bones.</summary>
     public const int BodyLayer = 9;
 
-    /// <summary>The noticing volumes: they meet only what is not a zombie.</summary>
+    /// <summary>The noticing volumes: they meet only what is not a zombie. Rays that should pass them leave this layer out.</summary>
     public const int SensesLayer = 10;
 
     public const float AgentRadius = 0.35f;
@@ -141,6 +141,8 @@ public static class ZombieTemplate
     {
         var senses = Child(root, SensesName);
         senses.layer = SensesLayer;
+        // Civilians feel it too: they run from a zombie that comes this close, not only from one that touches them.
+        senses.tag = Tag;
         // A body of its own, so its contacts reach the senses and not the zombie's own body volume.
         var body = senses.AddComponent<Rigidbody>();
         body.isKinematic = true;

@@ -373,6 +373,8 @@ public sealed class ZombieAI : Behaviour
 
         state = STATE.CHASE;
         SetTarget(playerTarget);
+        // Risen, it hunts the player for good, however far: one never shot would otherwise give up at once beyond 20 m.
+        _isWhoShot = true;
         miniMapIcon.SetActive(true);
         isReanimProcess = false;
     }
