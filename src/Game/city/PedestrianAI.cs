@@ -53,6 +53,10 @@ public sealed class PedestrianAI : Behaviour
 
     internal bool IsZombie => _areZombie;
 
+    internal bool PenaltyCharged => isOneTimePenalty;
+
+    internal bool IsRising => isReanimProcess;
+
     protected override void Start()
     {
         handCollider.enabled = false;
