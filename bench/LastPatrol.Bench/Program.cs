@@ -19,6 +19,7 @@ var benchmarks = new (string Name, Action Run)[]
     ("city", () => CityBenchmark.Run(Console.Out)),
     ("traffic", () => TrafficBenchmark.Run(Console.Out)),
     ("citygen", () => CityGenBenchmark.Run(Console.Out)),
+    ("zombies", () => ZombieBenchmark.Run(Console.Out)),
 };
 if (which != "all" && !Array.Exists(benchmarks, benchmark => benchmark.Name == which))
 {

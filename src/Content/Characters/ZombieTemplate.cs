@@ -151,7 +151,9 @@ public static class ZombieTemplate
         sphere.isTrigger = true;
         sphere.radius = NoticeRadius;
         sphere.center = new Vector3(0f, 1f, 0f);
-        senses.AddComponent<ZombieSenses>().zombie = ai;
+        var awareness = senses.AddComponent<ZombieSenses>();
+        awareness.zombie = ai;
+        awareness.volume = sphere;
     }
 
     private static AudioSource Voice(GameObject owner, AudioClip? loop)

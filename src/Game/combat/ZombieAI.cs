@@ -26,6 +26,7 @@ public sealed class ZombieAI : Behaviour
     private const float FallenBelow = -2f;
     private const float RaisedTo = 1f;
     private const float RisingAnimationSpeed = 0.2f;
+    private const float RepathDistance = 0.25f;
 
     private STATE state = STATE.IDLE;
     private NavMeshAgent _navAgent = null!;
@@ -63,6 +64,9 @@ public sealed class ZombieAI : Behaviour
     internal bool IsRising => isReanimProcess;
 
     internal bool IsDrowned => isDrowned;
+
+    /// <summary>Whether anything coming near could still change its mind: not once it hunts the player, nor as a body.</summary>
+    internal bool IsWatchful => !isDead && (target is null || target != playerTarget);
 
     protected override void Awake()
     {
@@ -258,7 +262,9 @@ public sealed class ZombieAI : Behaviour
         var at = target.transform.position;
         if (distance < FaceWithin)
             RootMotionSteering.FaceFlat(transform, at);
-        _navAgent.SetDestination(at);
+        // Planned again once the target has moved a little: a path a hand's width out is the same chase, at a fraction of the cost.
+        if (!_navAgent.hasPath || Vector3.DistanceSquared(_navAgent.destination, at) > RepathDistance * RepathDistance)
+            _navAgent.SetDestination(at);
         _animator.SetFloat(SpeedParameter, 2f);
         _navAgent.stoppingDistance = ChaseStoppingDistance;
         if (!mAudioRun.isPlaying && !isSoundStop)
