@@ -42,8 +42,8 @@ public class ZombieHitTests
         Assert.Equal(100f - damage, zombie.health);
         Assert.True(zombie.healthBar.gameObject.activeSelf, "the bar shows for every hit");
         Assert.Equal(zombie.health, zombie.healthBar.value);
-        // A wound sets the zombie on the player; a part that takes nothing does not, and the dead hunt no one.
-        Assert.Equal(damage is > 0f and < 100f ? rig.Player : null, zombie.target);
+        // A wound sets the zombie on the player (a risen one hunts the player anyway); the dead hunt no one.
+        Assert.Equal(zombie.isDead || (damage == 0f && !wave2) ? null : rig.Player, zombie.target);
     }
 
     public static TheoryData<int, bool, int> HitsToKill => new()
