@@ -25,6 +25,7 @@ internal static class DesktopGame
         using var context = new EngineContext(SqlitePreferenceStore.Open(dataFolder, log), log, services: services);
         context.MakeCurrent();
         SceneCatalog.RegisterAll(context.Scenes);
+        context.Scenes.Register(ZombieShowcaseScene.Name, ZombieShowcaseScene.Build);
         if (options.BenchRender)
             context.Scenes.Register(RenderStressScene.Name, RenderStressScene.Build);
         if (!context.Scenes.Contains(options.StartScene))
