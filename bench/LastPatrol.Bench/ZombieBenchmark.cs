@@ -1,4 +1,5 @@
 using System.Numerics;
+using LastPatrol.Content;
 using LastPatrol.Content.Combat.Arenas;
 using LastPatrol.Content.Combat.Population;
 using LastPatrol.Engine;
@@ -78,14 +79,7 @@ public static class ZombieBenchmark
 
     private static GameObject Player(Vector3 start)
     {
-        var player = new GameObject("Player") { tag = "Player" };
-        player.transform.position = start;
-        var body = player.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        body.useGravity = false;
-        var capsule = player.AddComponent<CapsuleCollider>();
-        capsule.height = 1.8f;
-        capsule.center = new Vector3(0f, 0.9f, 0f);
+        var player = StandInPlayer.Build(start);
         player.AddComponent<Runner>();
         return player;
     }

@@ -70,8 +70,7 @@ public static class ZombieShowcaseScene
 
     private static GameObject Officer()
     {
-        var officer = new GameObject("Player") { tag = "Player" };
-        officer.transform.position = new Vector3(0f, 0f, -40f);
+        var officer = StandInPlayer.Build(new Vector3(0f, 0f, -40f));
         HumanoidRig.Build(officer, HumanoidLook.Random(5, HumanoidKind.Civilian) with
         {
             Shirt = new Color(0.12f, 0.16f, 0.3f),
@@ -79,17 +78,6 @@ public static class ZombieShowcaseScene
             Legwear = Legwear.Trousers,
             LongSleeves = true,
         });
-        var body = officer.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        body.useGravity = false;
-        var capsule = officer.AddComponent<CapsuleCollider>();
-        capsule.height = 1.8f;
-        capsule.center = new Vector3(0f, 0.9f, 0f);
-        var reach = officer.AddComponent<CapsuleCollider>();
-        reach.isTrigger = true;
-        reach.radius = 0.5f;
-        reach.height = 1.9f;
-        reach.center = new Vector3(0f, 0.95f, 0f);
         return officer;
     }
 }

@@ -202,15 +202,11 @@ public sealed class PedestrianAI : Behaviour
             return;
         var waypoints = waypointNetwork.waypoints;
         // Without another entry to go to, the draw below would never end: stand instead.
-        if (!HasOtherEntry(waypoints))
+        if (!RandomWaypoints.HasOther(waypoints, _waypoint))
             return;
         while (true)
         {
-            int next;
-            do
-                next = Random.Range(0, waypoints.Count);
-            while (next == _waypoint);
-
+            var next = RandomWaypoints.DrawOther(waypoints.Count, _waypoint);
             var target = waypoints[next];
             if (target is not null && _navAgent.isActiveAndEnabled && _navAgent.isOnNavMesh)
             {
@@ -221,16 +217,6 @@ public sealed class PedestrianAI : Behaviour
             if (target is not null || !_navAgent.isActiveAndEnabled)
                 return;
         }
-    }
-
-    private bool HasOtherEntry(List<Transform?> waypoints)
-    {
-        for (var i = 0; i < waypoints.Count; i++)
-        {
-            if (i != _waypoint && waypoints[i] is not null)
-                return true;
-        }
-        return false;
     }
 
     private void PlaySounds()

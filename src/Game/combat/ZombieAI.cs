@@ -431,30 +431,17 @@ public sealed class ZombieAI : Behaviour
             return;
         var waypoints = waypointNetwork.waypoints;
         // The draw below needs another, non-empty entry to end.
-        if (!HasOtherEntry(waypoints))
+        if (!RandomWaypoints.HasOther(waypoints, waypoint))
             return;
         while (true)
         {
-            int next;
-            do
-                next = Random.Range(0, waypoints.Count);
-            while (next == waypoint);
+            var next = RandomWaypoints.DrawOther(waypoints.Count, waypoint);
             if (waypoints[next] is not { } point)
                 continue;
             waypoint = next;
             _navAgent.SetDestination(point.position);
             return;
         }
-    }
-
-    private bool HasOtherEntry(List<Transform?> waypoints)
-    {
-        for (var i = 0; i < waypoints.Count; i++)
-        {
-            if (i != waypoint && waypoints[i] is not null)
-                return true;
-        }
-        return false;
     }
 
     private void SetTarget(GameObject? next)

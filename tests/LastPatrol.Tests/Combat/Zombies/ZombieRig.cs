@@ -40,20 +40,7 @@ public sealed class ZombieRig : IDisposable
         manager.day = 1;
         Manager = manager;
 
-        Player = new GameObject("Player") { tag = "Player" };
-        Player.transform.position = new Vector3(0f, 0f, -30f);
-        var body = Player.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        body.useGravity = false;
-        var capsule = Player.AddComponent<CapsuleCollider>();
-        capsule.height = 1.8f;
-        capsule.radius = 0.35f;
-        capsule.center = new Vector3(0f, 0.9f, 0f);
-        var reach = Player.AddComponent<CapsuleCollider>();
-        reach.isTrigger = true;
-        reach.height = 1.9f;
-        reach.radius = 0.5f;
-        reach.center = new Vector3(0f, 0.95f, 0f);
+        Player = StandInPlayer.Build(new Vector3(0f, 0f, -30f));
         Blows = Player.AddComponent<BlowCounter>();
     }
 
