@@ -64,7 +64,7 @@ public static class ZombieTemplate
         trigger.size = new Vector3(BodyWidth, look.Height, BodyWidth);
         trigger.center = new Vector3(0f, look.Height * 0.5f, 0f);
 
-        BoxCollider[] hands = [Hand(figure.leftHandCollider), Hand(figure.rightHandCollider)];
+        BoxCollider[] hands = [StrikeVolume(figure.leftHandCollider), StrikeVolume(figure.rightHandCollider)];
         var ragdoll = HumanoidRagdoll.Build(root);
         foreach (var part in ragdoll.bodies)
         {
@@ -116,7 +116,8 @@ public static class ZombieTemplate
         _ => UpperBodyTag,
     };
 
-    private static BoxCollider Hand(GameObject anchor)
+    /// <summary>The blow's volume on a hand's anchor, for the fight's zombies and for civilians risen as zombies.</summary>
+    public static BoxCollider StrikeVolume(GameObject anchor)
     {
         anchor.layer = VolumeLayer;
         var hand = anchor.AddComponent<BoxCollider>();

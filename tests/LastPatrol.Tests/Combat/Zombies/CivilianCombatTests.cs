@@ -67,7 +67,7 @@ public class CivilianCombatTests
     }
 
     [Fact]
-    public void A_risen_civilian_comes_for_the_player_and_strikes()
+    public void A_risen_civilian_comes_for_the_player_and_its_blows_land()
     {
         using var rig = Open(seed: 9);
         var dead = rig.AddCivilian(look: 3);
@@ -79,6 +79,6 @@ public class CivilianCombatTests
         rig.Player.transform.position = dead.transform.position + new Vector3(6f, 0f, 0f);
 
         Assert.True(rig.RunUntil(() => dead.ZombieState == ZOMSTATE.ATTACK, 40f), $"never reached the player ({dead.ZombieState})");
-        Assert.True(rig.RunUntil(() => dead.handCollider.enabled, 3f), "no strike");
+        Assert.True(rig.RunUntil(() => rig.Blows.Count > 0, 4f), "no blow landed");
     }
 }
