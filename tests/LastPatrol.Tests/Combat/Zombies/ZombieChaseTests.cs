@@ -24,6 +24,18 @@ public class ZombieChaseTests
         Assert.True(FlatDistance(zombie.transform.position, rig.Player.transform.position) <= 2.05f);
         Assert.True(rig.RunUntil(() => rig.Blows.Count > 0, 4f), "no blow landed");
         Assert.True(animator.GetBool(HumanoidControllers.IsAttacking));
+        // The blows come from both hands in turn, each live only through its swing.
+        var live = new bool[2];
+        var bothAtOnce = false;
+        rig.RunUntil(() =>
+        {
+            live[0] |= zombie.handColliders[0].enabled;
+            live[1] |= zombie.handColliders[1].enabled;
+            bothAtOnce |= zombie.handColliders.All(hand => hand.enabled);
+            return false;
+        }, 3f);
+        Assert.Equal([true, true], live);
+        Assert.False(bothAtOnce);
 
         rig.Player.transform.position = new Vector3(0f, 0f, 12f);
         rig.Host.RunFrames(2, Frame);

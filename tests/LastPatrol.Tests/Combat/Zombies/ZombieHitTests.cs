@@ -46,6 +46,23 @@ public class ZombieHitTests
         Assert.Equal(zombie.isDead || (damage == 0f && !wave2) ? null : rig.Player, zombie.target);
     }
 
+    [Theory]
+    [InlineData(1, HumanoidControllers.UpperShotState)]
+    [InlineData(2, HumanoidControllers.LowerShotState)]
+    public void A_body_hit_flinches_the_part_it_struck(int where, string flinch)
+    {
+        var (rig, zombie) = Standing();
+        using var _ = rig;
+        var animator = zombie.GetComponent<Animator>()!;
+
+        zombie.ZombieHitted(where);
+        rig.Run(0.1f);
+
+        Assert.Equal(flinch, animator.GetCurrentAnimatorStateInfo(HumanoidControllers.HitLayer).name);
+        Assert.True(animator.enabled);
+        Assert.All(zombie.hipRbs, body => Assert.True(body.isKinematic, body.name));
+    }
+
     public static TheoryData<int, bool, int> HitsToKill => new()
     {
         { 0, false, 1 }, { 1, false, 5 }, { 2, false, 10 },
