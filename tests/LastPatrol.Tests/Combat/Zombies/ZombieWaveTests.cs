@@ -64,11 +64,7 @@ public class ZombieWaveTests
         rig.StartMission(2);
         rig.Run(0.3f);
 
-        var water = new GameObject("Canal") { tag = "Water" };
-        water.transform.position = zombie.transform.position;
-        var volume = water.AddComponent<BoxCollider>();
-        volume.isTrigger = true;
-        volume.size = new Vector3(3f, 2f, 3f);
+        Water(zombie.transform.position);
         rig.Run(0.2f);
         Assert.True(zombie.isDead && zombie.IsDrowned);
         Assert.Equal(1, rig.Manager.zombieCount);
@@ -80,6 +76,36 @@ public class ZombieWaveTests
         Assert.True(zombie.IsDestroyed);
         Assert.Equal(1, rig.Manager.zombieCount);
         Assert.Equal("1", rig.Wave2Label);
+    }
+
+    [Fact]
+    public void A_body_that_slides_into_water_while_it_waits_to_rise_is_taken_off_the_count_and_stays_down()
+    {
+        using var rig = Open();
+        var zombie = rig.AddZombie(new Vector3(0f, 0f, 0f));
+        rig.StartMission(0);
+        rig.Run(0.2f);
+        rig.Manager.isWave2 = true;
+        rig.Run(1f);
+        Assert.Equal(1, rig.Manager.zombieCount);
+
+        Water(zombie.transform.position);
+        rig.Run(0.2f);
+        Assert.Equal(0, rig.Manager.zombieCount);
+        Assert.Equal("0", rig.Wave2Label);
+        rig.Run(20f);
+        Assert.True(zombie.isDead);
+        Assert.False(zombie.IsRising);
+        Assert.Equal(0, rig.Manager.zombieCount);
+    }
+
+    private static void Water(Vector3 at)
+    {
+        var water = new GameObject("Canal") { tag = "Water" };
+        water.transform.position = at;
+        var volume = water.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.size = new Vector3(3f, 2f, 3f);
     }
 
     [Fact]
