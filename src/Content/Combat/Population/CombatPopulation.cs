@@ -13,8 +13,9 @@ public sealed record CombatPopulace(
 
 /// <summary>
 /// Fills an arena for its days: the first day's zombies in the open, the five more of the later day
-/// under the arena's extras, the wave-2 group under its container and civilians wandering the same
-/// network, each at its marker and each a look of its own.
+/// under the arena's extras, the wave-2 group under its container, each zombie at its marker, and a
+/// civilian for each civilian marker wandering the same network (a civilian starts at a waypoint
+/// of its own choosing), every one a look of its own.
 /// </summary>
 public static class CombatPopulation
 {
@@ -88,11 +89,7 @@ public static class CombatPopulation
     {
         var civilians = new List<PedestrianAI>(layout.CivilianSpots.Count);
         for (var i = 0; i < layout.CivilianSpots.Count; i++)
-        {
-            var civilian = PedestrianTemplate.Spawn(parent, layout.Waypoints, seedBase + i);
-            civilian.transform.position = layout.CivilianSpots[i].position;
-            civilians.Add(civilian);
-        }
+            civilians.Add(PedestrianTemplate.Spawn(parent, layout.Waypoints, seedBase + i));
         return civilians;
     }
 
