@@ -124,7 +124,8 @@ public sealed class PedestrianAI : Behaviour
             CityTimePenalty();
             Debug.Log("Velo=" + speed.ToString(CultureInfo.InvariantCulture));
         }
-        else if (other.CompareTag("Hand"))
+        // A zombie's blow kills a civilian, not a civilian risen as a zombie standing next to the player it strikes at.
+        else if (other.CompareTag("Hand") && !_areZombie)
             DeadProcess();
         else if (other.CompareTag("Zombie"))
             statePed = PEDSTATE.ESCAPE;

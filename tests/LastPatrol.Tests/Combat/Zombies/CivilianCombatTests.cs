@@ -80,5 +80,10 @@ public class CivilianCombatTests
 
         Assert.True(rig.RunUntil(() => dead.ZombieState == ZOMSTATE.ATTACK, 40f), $"never reached the player ({dead.ZombieState})");
         Assert.True(rig.RunUntil(() => rig.Blows.Count > 0, 4f), "no blow landed");
+
+        // Another zombie's swing at the player does not fell it.
+        City.PedestrianGround.Toucher("Hand", dead.transform.position + new Vector3(0f, 1f, 0f));
+        rig.Host.RunFrames(3, Frame);
+        Assert.False(dead.isDead);
     }
 }
