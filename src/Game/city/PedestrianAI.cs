@@ -124,8 +124,7 @@ public sealed class PedestrianAI : Behaviour
             CityTimePenalty();
             Debug.Log("Velo=" + speed.ToString(CultureInfo.InvariantCulture));
         }
-        // A zombie's blow kills a civilian, not a civilian risen as a zombie standing next to the player it strikes at.
-        else if (other.CompareTag("Hand") && !_areZombie)
+        else if (other.CompareTag("Hand"))
             DeadProcess();
         else if (other.CompareTag("Zombie"))
             statePed = PEDSTATE.ESCAPE;
