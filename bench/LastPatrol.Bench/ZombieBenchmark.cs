@@ -46,9 +46,12 @@ public static class ZombieBenchmark
             manager = new GameObject("FPSManager").AddComponent<FPSManager>();
             // The bench plays the manager's part through its shared fields.
             manager.enabled = false;
+            manager.extras = layout.Extras;
+            manager.wave2zombiCon = layout.Wave2Group;
             manager.day = 9;
             populace = CombatPopulation.Place(layout, player);
         }));
+        host.Preferences.SetInt("day", 9);
         host.LoadScene(Scene);
         if (!NavMesh.SamplePosition(layout.PlayerStart, out _, 2f, NavMesh.AllAreas))
         {

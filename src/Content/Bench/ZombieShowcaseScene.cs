@@ -45,6 +45,8 @@ public static class ZombieShowcaseScene
         var manager = new GameObject("FPSManager").AddComponent<FPSManager>();
         // The director plays the mission through the manager's shared fields.
         manager.enabled = false;
+        manager.extras = new GameObject("extras");
+        manager.wave2zombiCon = new GameObject("wave2zombiCon");
         manager.day = 3;
         manager.zombiText = canvas.Text("ZombieText", "", 36f, Color.white).Place(UiAnchor.TopRight, -40f, -30f, 200f, 60f).Get<Text>();
         manager.wave2ZombiText = manager.zombiText;

@@ -5,6 +5,9 @@ namespace LastPatrol.Game;
 /// <summary>The day's fight: mission card, countdown, waves, failure and extra time, victory and money, gun switching.</summary>
 public sealed class FPSManager : SceneSingleton<FPSManager>
 {
+    public GameObject extras = null!;
+    public GameObject wave2zombiCon = null!;
+    public Prefab timePenPrefab = null!;
     public bool isHandGun;
     public bool isWave2;
     public bool isDisJoy;

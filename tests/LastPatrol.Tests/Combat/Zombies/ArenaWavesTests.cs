@@ -29,6 +29,9 @@ public class ArenaWavesTests
                 var canvas = UiBuilder.Canvas("Interface");
                 Manager = new GameObject("FPSManager").AddComponent<FPSManager>();
                 Manager.enabled = false;
+                Manager.extras = Layout.Extras;
+                Manager.wave2zombiCon = Layout.Wave2Group;
+                Manager.timePenPrefab = new Prefab("TimePenalty", _ => { });
                 Manager.zombiText = canvas.Text("ZombieText", "", 30f, Color.white).Get<Text>();
                 Manager.wave2ZombiText = canvas.Text("Wave2ZombieText", "", 30f, Color.white).Get<Text>();
                 Manager.day = day;
@@ -36,6 +39,7 @@ public class ArenaWavesTests
                 Layout.Extras.SetActive(day >= 5);
                 Layout.Wave2Group.SetActive(false);
             }), new HeadlessOptions { RandomSeed = day });
+            Host.Preferences.SetInt("day", day);
             Host.LoadScene(scene);
             Host.RunFrame(Frame);
             Manager.zombieCount = new Data().ZombieCount(day);
@@ -96,10 +100,12 @@ public class ArenaWavesTests
         Assert.Equal("0", fight.Manager.zombiText.text);
 
         // Wave 2 as the manager runs it: announced, then the extra group shown at the end of the 16 s intro.
+        // Civilians the zombies caught in wave 1 rise with the shot one; the living leave.
+        var living = fight.Populace.Civilians.Where(civilian => !civilian.isDead).ToList();
         fight.Manager.isWave2 = true;
         fight.Host.RunFrame(Frame);
         fight.AssertCounterAgrees("as wave 2 is announced");
-        Assert.All(fight.Populace.Civilians.Skip(1), civilian => Assert.True(civilian.IsDestroyed));
+        Assert.All(fight.Populace.Civilians, civilian => Assert.True(living.Contains(civilian) ? civilian.IsDestroyed : civilian.IsRising, civilian.name));
         fight.Run(16f);
         fight.Layout.Wave2Group.SetActive(true);
         fight.Run(0.5f);
@@ -116,11 +122,13 @@ public class ArenaWavesTests
             fight.Run(0.05f);
             fight.AssertCounterAgrees($"after wave-2 kill {++risen}");
         }
-        var civilian = fight.Populace.Civilians[0];
-        Assert.True(civilian.IsZombie && !civilian.isDead, "the fallen civilian rose");
-        civilian.DeadProcess();
-        civilian.FPSTimePenalty();
-        fight.AssertCounterAgrees("after the risen civilian");
+        foreach (var civilian in fight.Populace.Civilians.Where(civilian => !civilian.IsDestroyed))
+        {
+            Assert.True(civilian.IsZombie && !civilian.isDead, "a fallen civilian rose");
+            civilian.DeadProcess();
+            civilian.FPSTimePenalty();
+            fight.AssertCounterAgrees("after a risen civilian");
+        }
 
         Assert.Equal(0, fight.Manager.zombieCount);
         Assert.Equal("0", fight.Manager.wave2ZombiText.text);

@@ -32,11 +32,19 @@ public sealed class ZombieRig : IDisposable
             Network.waypoints.Add(Waypoint(Ring(i, 8, RingRadius)));
 
         var canvas = UiBuilder.Canvas("Interface");
-        var manager = new GameObject("FPSManager").AddComponent<FPSManager>();
+        Host.Preferences.SetInt("day", 1);
+        // Wired while hidden, so the manager wakes with its scene references in place.
+        var managerObject = new GameObject("FPSManager");
+        managerObject.SetActive(false);
+        var manager = managerObject.AddComponent<FPSManager>();
         // Its own steps are the mission's; here the test plays them through the shared fields.
         manager.enabled = false;
+        manager.extras = new GameObject("extras");
+        manager.wave2zombiCon = new GameObject("wave2zombiCon");
+        manager.timePenPrefab = new Prefab("TimePenalty", _ => { });
         manager.zombiText = canvas.Text("ZombieText", "", 30f, Color.white).Get<Text>();
         manager.wave2ZombiText = canvas.Text("Wave2ZombieText", "", 30f, Color.white).Get<Text>();
+        managerObject.SetActive(true);
         manager.day = 1;
         Manager = manager;
 
