@@ -46,6 +46,7 @@ public sealed class PedestrianAI : Behaviour
 
     // Whether the last death step took a life, so a shot into a body costs the fight nothing.
     private bool _diedOnLastHit;
+    private ChasePath chasePath;
 
     internal PEDSTATE State => statePed;
 
@@ -279,7 +280,7 @@ public sealed class PedestrianAI : Behaviour
                 break;
             case ZOMSTATE.CHASE:
                 if (playerTarget is not null)
-                    _navAgent!.SetDestination(playerTarget.transform.position);
+                    chasePath.Follow(_navAgent!, playerTarget.transform.position, distance);
                 _animator.SetFloat(SpeedParameter, 2f);
                 _navAgent!.stoppingDistance = ZombieStoppingDistance;
                 if (distance < FaceWithin)

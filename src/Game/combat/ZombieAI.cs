@@ -26,7 +26,6 @@ public sealed class ZombieAI : Behaviour
     private const float FallenBelow = -2f;
     private const float RaisedTo = 1f;
     private const float RisingAnimationSpeed = 0.2f;
-    private const float RepathDistance = 0.25f;
 
     private STATE state = STATE.IDLE;
     private NavMeshAgent _navAgent = null!;
@@ -58,6 +57,7 @@ public sealed class ZombieAI : Behaviour
     // The civilian being hunted, looked up once when it becomes the target rather than every frame.
     private PedestrianAI? targetPedestrian;
     private Coroutine? rising;
+    private ChasePath chasePath;
 
     internal STATE State => state;
 
@@ -262,9 +262,7 @@ public sealed class ZombieAI : Behaviour
         var at = target.transform.position;
         if (distance < FaceWithin)
             RootMotionSteering.FaceFlat(transform, at);
-        // Planned again once the target has moved a little: a path a hand's width out is the same chase, at a fraction of the cost.
-        if (!_navAgent.hasPath || Vector3.DistanceSquared(_navAgent.destination, at) > RepathDistance * RepathDistance)
-            _navAgent.SetDestination(at);
+        chasePath.Follow(_navAgent, at, distance);
         _animator.SetFloat(SpeedParameter, 2f);
         _navAgent.stoppingDistance = ChaseStoppingDistance;
         if (!mAudioRun.isPlaying && !isSoundStop)
