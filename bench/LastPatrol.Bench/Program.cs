@@ -22,6 +22,7 @@ var benchmarks = new (string Name, Action Run)[]
     ("citygen", () => CityGenBenchmark.Run(Console.Out)),
     ("arena", () => ArenaBenchmark.Run(Console.Out)),
     ("firefight", () => FirefightBenchmark.Run(Console.Out)),
+    ("zombies", () => ZombieBenchmark.Run(Console.Out)),
 };
 if (which != "all" && !Array.Exists(benchmarks, benchmark => benchmark.Name == which))
 {

@@ -86,6 +86,7 @@ internal static class DesktopGame
         SceneCatalog.RegisterAll(scenes);
         scenes.Register(FirstPersonViewScene.Name, FirstPersonViewScene.Build);
         GunRangeScene.Register(scenes);
+        scenes.Register(ZombieShowcaseScene.Name, ZombieShowcaseScene.Build);
         if (options.BenchRender)
             scenes.Register(RenderStressScene.Name, RenderStressScene.Build);
     }

@@ -4,7 +4,7 @@ using LastPatrol.Engine;
 namespace LastPatrol.Content;
 
 /// <summary>
-/// Gives a component's unset scene references (objects and components) bare stand-ins, so a manager
+/// Gives a component's unset scene references (objects, components and templates) bare stand-ins, so a manager
 /// meant for the full fight can sit in a smaller scene — a range, a benchmark, a test rig — without
 /// tripping over the widgets and panels that scene leaves out.
 /// </summary>
@@ -19,6 +19,8 @@ public static class StandInReferences
                 continue;
             if (field.FieldType == typeof(GameObject))
                 field.SetValue(target, StandIn(holder, field.Name));
+            else if (field.FieldType == typeof(Prefab))
+                field.SetValue(target, new Prefab(field.Name, _ => { }));
             else if (typeof(Component).IsAssignableFrom(field.FieldType) && !field.FieldType.IsAbstract && field.FieldType != typeof(Transform)
                 && field.FieldType.GetConstructor(Type.EmptyTypes) is not null)
                 field.SetValue(target, StandIn(holder, field.Name).AddComponent(field.FieldType));

@@ -18,6 +18,7 @@ internal sealed class HumanoidClipSet
     public AnimationClip Run { get; } = CivilianClips.Run();
     public AnimationClip ZombieIdle { get; } = ZombieClips.Idle();
     public AnimationClip ZombieWalk { get; } = ZombieClips.Walk();
+    public AnimationClip ZombieHunchedWalk { get; } = ZombieClips.HunchedWalk();
     public AnimationClip ZombieRun { get; } = ZombieClips.Run();
     public AnimationClip Dance { get; } = ZombieClips.Dance();
     public AnimationClip Reanim { get; } = ZombieClips.Reanim();

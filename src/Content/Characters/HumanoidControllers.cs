@@ -34,6 +34,7 @@ public static class HumanoidControllers
     private static readonly Lazy<AnimatorController> PedestrianController = new(BuildPedestrian);
     private static readonly Lazy<AnimatorController> PedestrianZombieController = new(() => BuildZombie("PedestrianZombie", bothHands: false));
     private static readonly Lazy<AnimatorController> ZombieController = new(() => BuildZombie("Zombie", bothHands: true));
+    private static readonly Lazy<AnimatorController> HunchedZombieController = new(() => BuildZombie("HunchedZombie", bothHands: true, hunched: true));
     private static readonly Lazy<AnimatorController> MenuWalkerController = new(BuildMenuWalker);
 
     /// <summary>A civilian: "Speed" 0 stands, 1 walks, 2 runs.</summary>
@@ -47,6 +48,9 @@ public static class HumanoidControllers
 
     /// <summary>A combat zombie: as <see cref="PedestrianZombie"/> with blows of both hands, "Dance" and the hit flinches.</summary>
     public static AnimatorController Zombie => ZombieController.Value;
+
+    /// <summary>As <see cref="Zombie"/>, walking bent double instead of limping.</summary>
+    public static AnimatorController HunchedZombie => HunchedZombieController.Value;
 
     /// <summary>The menu's shambler: one walking loop that sets its own pace.</summary>
     public static AnimatorController MenuWalker => MenuWalkerController.Value;
@@ -69,7 +73,7 @@ public static class HumanoidControllers
         return controller;
     }
 
-    private static AnimatorController BuildZombie(string name, bool bothHands)
+    private static AnimatorController BuildZombie(string name, bool bothHands, bool hunched = false)
     {
         var clips = HumanoidClipSet.Shared;
         var controller = new AnimatorController(name);
@@ -84,7 +88,7 @@ public static class HumanoidControllers
         }
 
         var layer = controller.AddLayer("Base");
-        var locomotion = layer.AddState(LocomotionState, Locomotion("ZombieLocomotion", clips.ZombieIdle, clips.ZombieWalk, clips.ZombieRun));
+        var locomotion = layer.AddState(LocomotionState, Locomotion("ZombieLocomotion", clips.ZombieIdle, hunched ? clips.ZombieHunchedWalk : clips.ZombieWalk, clips.ZombieRun));
         var reanim = layer.AddState(ReanimState, clips.Reanim);
         // The rise starts at once from the ragdoll's pose: there is nothing worth fading from.
         if (bothHands)

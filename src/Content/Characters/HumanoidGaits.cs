@@ -16,4 +16,7 @@ public static class HumanoidGaits
     public const float ZombieWalkStride = 1.8f;
     public const float ZombieRunSpeed = 3.6f;
     public const float ZombieRunStride = 0.8f;
+
+    public const float ZombieHunchedWalkSpeed = 0.65f;
+    public const float ZombieHunchedWalkStride = 1.6f;
 }

@@ -21,7 +21,6 @@ public static class PedestrianTemplate
 
     // Wider than the body, so the trigger fires before the car's shell reaches a bone.
     private const float TriggerWidth = 0.8f;
-    private static readonly Vector3 HandStrikeSize = new(0.14f, 0.2f, 0.14f);
 
     /// <summary>A pedestrian of look <paramref name="seed"/> wandering <paramref name="network"/>, walking only the areas in <paramref name="areaMask"/> (a city keeps them off its roads).</summary>
     public static PedestrianAI Spawn(Transform parent, AIWaypointNetwork network, int seed, int areaMask = NavMesh.AllAreas)
@@ -44,9 +43,8 @@ public static class PedestrianTemplate
         trigger.size = new Vector3(TriggerWidth, look.Height, TriggerWidth);
         trigger.center = new Vector3(0f, look.Height * 0.5f, 0f);
 
-        var hand = figure.rightHandCollider.AddComponent<BoxCollider>();
-        hand.isTrigger = true;
-        hand.size = HandStrikeSize;
+        // Risen as a zombie it strikes as the fight's zombies do.
+        var hand = ZombieTemplate.StrikeVolume(figure.rightHandCollider);
 
         var ragdoll = HumanoidRagdoll.Build(root);
         foreach (var part in ragdoll.bodies)

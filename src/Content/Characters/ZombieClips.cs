@@ -72,6 +72,31 @@ internal static class ZombieClips
         .Cycle(HandRight, PitchAxis, 38f)
         .clip;
 
+    /// <summary>Bent double, head craned up, arms dangling: short dragging steps, both knees bent.</summary>
+    public static AnimationClip HunchedWalk()
+    {
+        float[] thigh = [-22f, -14f, -6f, 2f, 10f, 4f, -8f, -18f];
+        float[] knee = [30f, 38f, 32f, 30f, 40f, 58f, 50f, 34f];
+        float[] ankle = [0f, -8f, -10f, -12f, -18f, -26f, -20f, -6f];
+        float[] dangle = [-6f, -2f, 2f, 4f, 2f, -2f, -6f, -8f];
+        float[] elbow = [-6f, -8f, -10f, -8f, -6f, -4f, -4f, -6f];
+        var sketch = new ClipSketch("ZombieHunchedWalk", HumanoidGaits.ZombieHunchedWalkStride, loop: true)
+            .Travel(HumanoidGaits.ZombieHunchedWalkSpeed)
+            .Cycle(Hips, Height, 0.8f, 0.81f, 0.82f, 0.81f, 0.8f, 0.81f, 0.82f, 0.81f)
+            .Cycle(Hips, YawAxis, 4f, 2f, 0f, -2f, -4f, -2f, 0f, 2f)
+            .Cycle(Hips, RollAxis, 0f, -3f, -4f, -3f, 0f, 3f, 4f, 3f)
+            .Cycle(Spine, PitchAxis, 34f)
+            .Cycle(Chest, PitchAxis, 18f, 20f, 18f, 16f)
+            .Cycle(Chest, RollAxis, 0f, 4f, 6f, 4f, 0f, -4f, -6f, -4f)
+            .Cycle(Neck, PitchAxis, -10f)
+            .Cycle(Head, PitchAxis, -34f, -32f, -34f, -36f)
+            .Cycle(Head, RollAxis, -8f, -10f, -12f, -10f, -8f, -6f, -4f, -6f)
+            .Cycle(HandLeft, PitchAxis, 10f)
+            .Cycle(HandRight, PitchAxis, 10f);
+        CivilianClips.Gait(sketch, thigh, knee, ankle, dangle, elbow, armRoll: 6f);
+        return sketch.clip;
+    }
+
     public static AnimationClip Run()
     {
         float[] thigh = [-38f, -20f, 0f, 18f, 26f, 8f, -18f, -38f];

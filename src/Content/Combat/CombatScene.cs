@@ -1,4 +1,5 @@
 using LastPatrol.Content.Combat.Arenas;
+using LastPatrol.Content.Combat.Population;
 using LastPatrol.Content.Combat.Weapons;
 using LastPatrol.Engine;
 using LastPatrol.Game;
@@ -14,6 +15,8 @@ public static class CombatScene
     /// <summary>Rifle values when no upgrade has been bought: the shop's second level, as the guns are tuned.</summary>
     public const float StandardFireRate = 10f;
     public const float StandardReloadCoefficient = 1f;
+
+    private const float MiniMapRange = 40f;
 
     public static void Register(SceneRegistry registry)
     {
@@ -35,8 +38,9 @@ public static class CombatScene
         CuePlayers.AddSesFPS(new GameObject("SesFPS"));
         WireManager(layout, player, ui);
         WireControls(ui, player);
+        WireMiniMap(ui, player);
 
-        // Population: the arena's zombies and civilians go here, placed on the layout's markers.
+        CombatPopulation.Place(layout, player.Player);
 
         CombatWeapons.Attach(player.Player, player.AutoGunRig, player.HandGunRig);
         return player;
@@ -155,6 +159,14 @@ public static class CombatScene
         joystick.fpsController = player.Body;
         joystick.autoGunCont = player.AutoGunRig.GetComponent<AutomaticGun>();
         joystick.handGunCont = player.HandGunRig.GetComponent<HandGun>();
+    }
+
+    /// <summary>The plan turns with the officer and reaches a little past where the dead start.</summary>
+    private static void WireMiniMap(CombatUiParts ui, CombatPlayerParts player)
+    {
+        var map = ui.Overlay.MiniMap.gameObject.AddComponent<MiniMap>();
+        map.target = player.Player.transform;
+        map.range = MiniMapRange;
     }
 
     private static DownUpFixButton Fix(Button button)

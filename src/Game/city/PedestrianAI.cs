@@ -8,7 +8,8 @@ namespace LastPatrol.Game;
 /// <summary>
 /// A civilian wandering between random waypoints on the navigation mesh. The animation's root
 /// motion sets the pace and the agent only steers. Hit by the player car above 15 mph or struck by
-/// a zombie's hand it dies as a ragdoll; a civilian touched by a zombie flees for good.
+/// a zombie's hand it dies as a ragdoll; a civilian touched by a zombie flees for good. In the fight,
+/// the second wave takes the living away and raises the dead as zombies that hunt the player.
 /// </summary>
 public sealed class PedestrianAI : Behaviour
 {
@@ -28,6 +29,7 @@ public sealed class PedestrianAI : Behaviour
     private int _waypoint;
     private Rigidbody[] _hipRbs = [];
     private Animator _animator = null!;
+    private bool isReanim;
     private bool isReanimProcess;
     public AudioClip walkingSound = null!;
     public AudioClip runningSound = null!;
@@ -42,11 +44,19 @@ public sealed class PedestrianAI : Behaviour
     private ZOMSTATE stateZom = ZOMSTATE.REANIM;
     private GameObject? playerTarget;
 
+    // Whether the last death step took a life, so a shot into a body costs the fight nothing.
+    private bool _diedOnLastHit;
+    private ChasePath chasePath;
+
     internal PEDSTATE State => statePed;
 
     internal ZOMSTATE ZombieState => stateZom;
 
     internal bool IsZombie => _areZombie;
+
+    internal bool PenaltyCharged => isOneTimePenalty;
+
+    internal bool IsRising => isReanimProcess;
 
     protected override void Start()
     {
@@ -74,6 +84,16 @@ public sealed class PedestrianAI : Behaviour
 
     protected override void Update()
     {
+        if (FPSManager.Instance is { isWave2: true } && !isReanim)
+        {
+            isReanim = true;
+            if (!isDead)
+            {
+                Destroy(gameObject);
+                return;
+            }
+            StartCoroutine(ReAnimateProcess());
+        }
         if (isDead || _navAgent is null)
             return;
         RootMotionSteering.TurnToward(transform, _navAgent.desiredVelocity);
@@ -119,6 +139,9 @@ public sealed class PedestrianAI : Behaviour
         if (_navAgent is not null)
             _navAgent.enabled = false;
         triggerCol.enabled = false;
+        _diedOnLastHit = !isDead;
+        if (_areZombie && !isDead)
+            CountWave2(-1);
         isDead = true;
         SetRagdollKinematic(false);
     }
@@ -131,8 +154,13 @@ public sealed class PedestrianAI : Behaviour
         CityManager.Instance?.TimePenalty();
     }
 
+    /// <summary>Charged once per civilian, and only for a shot that killed one: a body or a risen zombie costs nothing.</summary>
     public void FPSTimePenalty()
     {
+        if (_areZombie || isOneTimePenalty || !_diedOnLastHit)
+            return;
+        isOneTimePenalty = true;
+        FPSManager.Instance?.TimePenalty();
     }
 
     public void EnableRightHandCollider() => handCollider.enabled = true;
@@ -143,6 +171,7 @@ public sealed class PedestrianAI : Behaviour
     internal IEnumerator ReAnimateProcess()
     {
         isReanimProcess = true;
+        CountWave2(+1);
         yield return new WaitForSeconds(4f);
         _animator.enabled = true;
         if (_navAgent is not null)
@@ -159,21 +188,26 @@ public sealed class PedestrianAI : Behaviour
         isReanimProcess = false;
     }
 
+    private static void CountWave2(int change)
+    {
+        if (FPSManager.Instance is not { } manager)
+            return;
+        manager.zombieCount += change;
+        if (manager.wave2ZombiText is not null)
+            manager.wave2ZombiText.text = Numbers.Decimal(manager.zombieCount);
+    }
+
     private void SetNextDestination()
     {
         if (waypointNetwork is null || _navAgent is null)
             return;
         var waypoints = waypointNetwork.waypoints;
         // Without another entry to go to, the draw below would never end: stand instead.
-        if (!HasOtherEntry(waypoints))
+        if (!RandomWaypoints.HasOther(waypoints, _waypoint))
             return;
         while (true)
         {
-            int next;
-            do
-                next = Random.Range(0, waypoints.Count);
-            while (next == _waypoint);
-
+            var next = RandomWaypoints.DrawOther(waypoints.Count, _waypoint);
             var target = waypoints[next];
             if (target is not null && _navAgent.isActiveAndEnabled && _navAgent.isOnNavMesh)
             {
@@ -184,16 +218,6 @@ public sealed class PedestrianAI : Behaviour
             if (target is not null || !_navAgent.isActiveAndEnabled)
                 return;
         }
-    }
-
-    private bool HasOtherEntry(List<Transform?> waypoints)
-    {
-        for (var i = 0; i < waypoints.Count; i++)
-        {
-            if (i != _waypoint && waypoints[i] is not null)
-                return true;
-        }
-        return false;
     }
 
     private void PlaySounds()
@@ -256,7 +280,7 @@ public sealed class PedestrianAI : Behaviour
                 break;
             case ZOMSTATE.CHASE:
                 if (playerTarget is not null)
-                    _navAgent!.SetDestination(playerTarget.transform.position);
+                    chasePath.Follow(_navAgent!, playerTarget.transform.position, distance);
                 _animator.SetFloat(SpeedParameter, 2f);
                 _navAgent!.stoppingDistance = ZombieStoppingDistance;
                 if (distance < FaceWithin)
@@ -282,10 +306,8 @@ public sealed class PedestrianAI : Behaviour
 
     private void FacePlayer()
     {
-        if (playerTarget is null)
-            return;
-        var player = playerTarget.transform.position;
-        transform.LookAt(new Vector3(player.X, 0f, player.Z));
+        if (playerTarget is not null)
+            RootMotionSteering.FaceFlat(transform, playerTarget.transform.position);
     }
 
     private void SetRagdollKinematic(bool kinematic)

@@ -19,6 +19,9 @@ internal static class RootMotionSteering
         body.rotation = Quaternion.Slerp(body.rotation, look, Math.Clamp(Time.deltaTime * TurnRate, 0f, 1f));
     }
 
+    /// <summary>Turns the whole body to look at the point at its own height, so a target above or below never tips it over.</summary>
+    public static void FaceFlat(Transform body, Vector3 point) => body.LookAt(new Vector3(point.X, body.position.Y, point.Z));
+
     /// <summary>
     /// A frame without time (paused) keeps the last velocity: the agent does not move on such a frame
     /// anyway, and the walk resumes without a stall.

@@ -42,6 +42,35 @@ public class CharacterSoundsTests
         AssertLoopsQuietly(samples);
     }
 
+    public static TheoryData<string, float> ZombieLoops => new()
+    {
+        { "zombie-walk", HumanoidGaits.ZombieWalkStride },
+        { "zombie-run", HumanoidGaits.ZombieRunStride },
+    };
+
+    [Theory]
+    [MemberData(nameof(ZombieLoops))]
+    public void A_zombie_gait_loop_lasts_one_stride_and_loops_without_a_click(string name, float stride)
+    {
+        var clip = Assert.Single(Sounds.All, c => c.name == name);
+
+        Assert.Equal(stride, clip.length, 0.001f);
+        AssertLoopsQuietly(clip.SampleData.ToArray());
+    }
+
+    [Fact]
+    public void A_zombie_hit_is_short_and_sharp_and_its_death_cry_longer()
+    {
+        var hit = Sounds.ZombieShot.SampleData.ToArray();
+        var death = Sounds.ZombieDeath.SampleData.ToArray();
+
+        Assert.InRange(Sounds.ZombieShot.length, 0.2f, 0.8f);
+        Assert.InRange(Sounds.ZombieDeath.length, 1f, 2.5f);
+        // Heard the moment the bullet lands: loud within the first 20 ms.
+        Assert.True(hit.Take(AudioMixer.SampleRate / 50).Max(Math.Abs) > 0.3f);
+        Assert.InRange(death.Max(Math.Abs), 0.3f, 0.9f);
+    }
+
     [Fact]
     public void Synthesis_is_deterministic()
     {

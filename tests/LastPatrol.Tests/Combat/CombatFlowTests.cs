@@ -102,12 +102,20 @@ public sealed class CombatFlowTests
         host.RunSeconds(2.5);
     }
 
+    /// <summary>Shoots every zombie standing, and every civilian risen as one, until the victory panel shows.</summary>
     private static void WinFight(HeadlessHost host)
     {
         host.Press("MissionStart");
         host.RunSeconds(2);
-        FPSManager.Instance!.zombieCount = 0;
-        host.RunSeconds(19.5);
-        Assert.True(host.FindObject("VictoryMenu")!.activeInHierarchy);
+        var victory = host.FindObject("VictoryMenu")!;
+        for (var round = 0; round < 120 && !victory.activeInHierarchy; round++)
+        {
+            foreach (var zombie in EngineObject.FindObjectsOfType<ZombieAI>().Where(zombie => !zombie.isDead))
+                zombie.ZombieHitted(0);
+            foreach (var risen in EngineObject.FindObjectsOfType<PedestrianAI>().Where(civilian => civilian.IsZombie && !civilian.isDead))
+                risen.DeadProcess();
+            host.RunSeconds(0.5);
+        }
+        Assert.True(victory.activeInHierarchy);
     }
 }

@@ -106,13 +106,25 @@ public sealed class GunRig : IDisposable
 
     public void Dispose() => Host.Dispose();
 
-    /// <summary>A standing zombie of three boxes: legs, torso, head, at <paramref name="feet"/>.</summary>
+    /// <summary>A standing zombie of three boxes (legs, torso, head) at <paramref name="feet"/>, with what a hit needs of a real one but no behaviour of its own.</summary>
     public static ZombieAI Zombie(Vector3 feet, string name = "Zombie")
     {
         var zombie = new GameObject(name) { tag = "Zombie" };
         zombie.transform.position = feet;
+        zombie.AddComponent<Animator>();
+        zombie.AddComponent<NavMeshAgent>();
         var ai = zombie.AddComponent<ZombieAI>();
         ai.enabled = false;
+        // What a hit reaches on a zombie: its bar, its three sources, its mark and the root of its bones.
+        var bar = new GameObject("HealthBar");
+        bar.transform.SetParent(zombie.transform, worldPositionStays: false);
+        ai.healthBar = bar.AddComponent<Slider>();
+        ai.mAudioEfekt = zombie.AddComponent<AudioSource>();
+        ai.mAudioWalk = zombie.AddComponent<AudioSource>();
+        ai.mAudioRun = zombie.AddComponent<AudioSource>();
+        ai.miniMapIcon = new GameObject("MiniMapIcon");
+        ai.miniMapIcon.transform.SetParent(zombie.transform, worldPositionStays: false);
+        ai.hips = zombie;
         Part(zombie.transform, "Legs", BulletScript.LowerBodyTag, new Vector3(0f, 0.45f, 0f), new Vector3(0.4f, 0.9f, 0.3f));
         Part(zombie.transform, "Torso", BulletScript.UpperBodyTag, new Vector3(0f, 1.2f, 0f), new Vector3(0.45f, 0.6f, 0.3f));
         Part(zombie.transform, "Head", BulletScript.HeadTag, new Vector3(0f, 1.65f, 0f), new Vector3(0.2f, 0.24f, 0.22f));
