@@ -1,6 +1,7 @@
 using LastPatrol.Content.Combat.Arenas;
 using LastPatrol.Content.Combat.Population;
 using LastPatrol.Content.Combat.Weapons;
+using LastPatrol.Content.Ui;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 
@@ -17,6 +18,9 @@ public static class CombatScene
     public const float StandardReloadCoefficient = 1f;
 
     private const float MiniMapRange = 40f;
+
+    // A dark plan so the red marks of the dead and the officer's gold arrow stand out.
+    private static readonly Color MiniMapGround = new(0.08f, 0.12f, 0.16f, 0.85f);
 
     public static void Register(SceneRegistry registry)
     {
@@ -167,6 +171,8 @@ public static class CombatScene
         var map = ui.Overlay.MiniMap.gameObject.AddComponent<MiniMap>();
         map.target = player.Player.transform;
         map.range = MiniMapRange;
+        map.color = MiniMapGround;
+        map.targetColor = UiTheme.Gold;
     }
 
     private static DownUpFixButton Fix(Button button)

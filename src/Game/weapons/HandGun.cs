@@ -10,6 +10,8 @@ namespace LastPatrol.Game;
 /// </summary>
 public sealed class HandGun : FirstPersonGun<HandGun>
 {
+    public const int BigMagazineCapacity = 20;
+
     public int allAmmo = 60;
     public bool ammoInMagFirstInit;
     public bool isOneTimeShot;
@@ -53,11 +55,14 @@ public sealed class HandGun : FirstPersonGun<HandGun>
         ShowAmmo();
     }
 
+    /// <summary>The magazine the pistol will hold once it is first drawn.</summary>
+    public int FirstMagazine => Manager?.isHandGunBigMag == true ? BigMagazineCapacity : ammoMagCap;
+
     private void SetData()
     {
         anim.SetFloat(GunAnimation.SpeedCoeParameter, ReloadCoe);
         if (Manager?.isHandGunBigMag == true)
-            ammoMagCap = 20;
+            ammoMagCap = BigMagazineCapacity;
         if (!ammoInMagFirstInit)
         {
             ammoInMagFirstInit = true;

@@ -197,6 +197,16 @@ public sealed class FPSManagerTests
     }
 
     [Theory]
+    [InlineData(0, "10")]
+    [InlineData(1, "20")]
+    public void Before_the_pistol_is_first_drawn_its_row_shows_the_magazine_and_reserve_it_will_have(int bigMagazine, string magazine)
+    {
+        using var rig = CombatRig.Start(stored: [("bigmag2", bigMagazine)]);
+        Assert.Equal(magazine, rig.Label("HandAmmoInMag"));
+        Assert.Equal("60", rig.Label("HandAllAmmo"));
+    }
+
+    [Theory]
     [InlineData(9, true, 10)]
     [InlineData(10, false, 11)]
     [InlineData(11, false, 11)]

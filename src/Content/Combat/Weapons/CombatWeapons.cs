@@ -45,7 +45,10 @@ public static class CombatWeapons
         if (rifleRig.GetComponent<AutomaticGun>() is { } rifle)
             rifle.crossHair = crossHair;
         if (pistolRig.GetComponent<HandGun>() is { } pistol)
+        {
             pistol.crossHair = crossHair;
+            pool.gameObject.AddComponent<PistolRowPreview>().pistol = pistol;
+        }
         return new CombatWeaponParts(pool, healthAmmo);
     }
 
