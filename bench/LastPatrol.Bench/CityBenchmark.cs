@@ -61,7 +61,9 @@ public static class CityBenchmark
         var renderers = host.Context.Rendering.Renderers.Where(renderer => renderer.mesh is not null).ToArray();
         var triangles = renderers.Sum(renderer => renderer.mesh!.triangles.Length / 3);
         var batches = renderers.Select(renderer => (renderer.mesh, renderer.sharedMaterial)).Distinct().Count();
+        var buildings = renderers.Where(renderer => renderer.gameObject.name is "Building" or "LitWindows").Sum(renderer => renderer.mesh!.triangles.Length / 3);
         output.WriteLine($"city_triangles_streamed: {triangles} count");
+        output.WriteLine($"city_building_triangles_streamed: {buildings} count");
         output.WriteLine($"city_batches_streamed: {batches} count");
     }
 
