@@ -37,12 +37,18 @@ internal readonly record struct BuildingFacade(Vector3 Base, Vector3 Normal, Vec
         shapes.Quad(At(along - half, bottom, relief), At(along - half, top, relief), At(along + half, top, relief), At(along + half, bottom, relief), color, behind);
     }
 
-    /// <summary>A box sticking <paramref name="reach"/> out of the wall: a sill, a sign board, a step. Its side against the wall is left out.</summary>
-    public void Slab(ShapeBuilder shapes, float along, float bottom, float width, float thickness, float reach, Color color)
+    /// <summary>
+    /// A box sticking <paramref name="reach"/> out of the wall: a sign board, a step. Its side against
+    /// the wall is left out, and its two ends when <paramref name="ends"/> is false (a thin sill).
+    /// </summary>
+    public void Slab(ShapeBuilder shapes, float along, float bottom, float width, float thickness, float reach, Color color, bool ends = true)
     {
         var centre = At(along, bottom + thickness * 0.5f, reach * 0.5f);
         var size = Vector3.Abs(Along) * width + Vector3.Abs(Normal) * reach + Vector3.UnitY * thickness;
-        shapes.Box(centre, size, color, ShapeBuilder.Faces.All & ~Against);
+        var faces = ShapeBuilder.Faces.All & ~Against;
+        if (!ends)
+            faces &= ~Ends;
+        shapes.Box(centre, size, color, faces);
     }
 
     /// <summary>A thin bar in the wall's plane between two points given as (along, up): a stroke of a letter.</summary>
@@ -54,6 +60,9 @@ internal readonly record struct BuildingFacade(Vector3 Base, Vector3 Normal, Vec
         var (a, b) = (from - direction * (thickness * 0.5f), to + direction * (thickness * 0.5f));
         shapes.Quad(At(a.X - side.X, a.Y - side.Y, relief), At(a.X + side.X, a.Y + side.Y, relief), At(b.X + side.X, b.Y + side.Y, relief), At(b.X - side.X, b.Y - side.Y, relief), color, At((a.X + b.X) * 0.5f, (a.Y + b.Y) * 0.5f, relief - 1f));
     }
+
+    /// <summary>The two box faces at either end of a slab along this wall.</summary>
+    private ShapeBuilder.Faces Ends => MathF.Abs(Along.X) > 0.5f ? ShapeBuilder.Faces.Left | ShapeBuilder.Faces.Right : ShapeBuilder.Faces.Back | ShapeBuilder.Faces.Front;
 
     /// <summary>The box face that lies against this wall.</summary>
     private ShapeBuilder.Faces Against => (Normal.X, Normal.Z) switch

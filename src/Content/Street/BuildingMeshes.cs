@@ -118,7 +118,7 @@ internal static class BuildingMeshes
                 if (framed)
                 {
                     facade.Panel(walls, along, sill - Frame, WindowWidth + 2f * Frame, WindowHeight + 2f * Frame, 0.02f, look.Trim);
-                    facade.Slab(walls, along, sill - Frame - 0.1f, WindowWidth + 0.4f, 0.1f, 0.18f, look.Trim);
+                    facade.Slab(walls, along, sill - Frame - 0.1f, WindowWidth + 0.4f, 0.1f, 0.18f, look.Trim, ends: false);
                 }
                 facade.Panel(on ? lit : walls, along, sill, WindowWidth, WindowHeight, 0.04f, on ? LitColours[random.Next(LitColours.Length)] : DarkGlass);
             }

@@ -10,9 +10,6 @@ namespace LastPatrol.Content;
 /// </summary>
 internal static class ShopFronts
 {
-    /// <summary>How far from the wall the clutter at the front may stand.</summary>
-    public const float ClutterReach = 0.8f;
-
     private const float DoorWidth = 1.1f;
     private const float DoorHeight = 2.5f;
     private const float AwningFoot = 2.75f;
@@ -39,20 +36,22 @@ internal static class ShopFronts
     public static void Build(ShapeBuilder walls, ShapeBuilder lit, BuildingFacade front, Look look, System.Random random)
     {
         var display = front.Width - 3.6f;
-        var kind = display < 1.5f ? 2 : random.Next(4);
-        if (kind <= 1)
+        // Most fronts are shops, one in five a house door, one in seven shut for good.
+        var roll = display < 1.5f ? 0.7 : random.NextDouble();
+        var house = roll is >= 0.65 and < 0.85;
+        if (roll < 0.65)
             Shop(walls, lit, front, display, random);
-        else if (kind == 2)
+        else if (house)
             HouseDoor(walls, front, look);
         else
             ShutShop(walls, front, display, random);
-        Clutter(walls, front, kind == 2, random);
+        Clutter(walls, front, house, random);
     }
 
     private static void Shop(ShapeBuilder walls, ShapeBuilder lit, BuildingFacade front, float display, System.Random random)
     {
         var centre = -0.9f;
-        var open = random.NextDouble() < 0.45;
+        var open = random.NextDouble() < 0.55;
         front.Panel(walls, centre, 0.5f, display + 0.2f, 2.5f, 0.03f, FrameDark);
         front.Panel(open ? lit : walls, centre, 0.6f, display, 2.3f, 0.05f, open ? ShopGlow[random.Next(ShopGlow.Length)] : ShopGlass);
         for (var bar = 1; bar < (int)(display / 2f) + 1; bar++)

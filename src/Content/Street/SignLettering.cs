@@ -6,7 +6,7 @@ namespace LastPatrol.Content;
 /// Shop names in block capitals made of straight strokes, cheap enough to merge into a building's
 /// mesh. Each letter sits on a grid two units wide and four tall; strokes join grid points.
 /// </summary>
-internal static class SignLettering
+public static class SignLettering
 {
     /// <summary>The island's own shops; every letter in them has a glyph below.</summary>
     public static readonly string[] ShopNames =

@@ -7,7 +7,7 @@ namespace LastPatrol.Content;
 /// walls darken towards the pavement and under the roof edge, and the undersides of ledges and
 /// awnings stay dim. The meshes put corners at the band edges so the darkening stays near them.
 /// </summary>
-internal sealed class WallShading
+public sealed class WallShading
 {
     /// <summary>How far up a wall the darkening at its foot reaches.</summary>
     public const float FootReach = 0.6f;
