@@ -10,7 +10,7 @@ namespace LastPatrol.Content;
 /// </summary>
 internal static class BuildingMeshes
 {
-    public const float GroundFloor = 4f;
+    private const float GroundFloor = 4f;
     private const float Storey = 3.1f;
     private const float WindowWidth = 1.1f;
     private const float WindowHeight = 1.6f;
@@ -64,7 +64,7 @@ internal static class BuildingMeshes
             Rooftop(walls, roof, random);
         var front = BuildingFacade.Of(0, lower);
         ShopFronts.Build(walls, lit, front, look, random);
-        AirConditioners(walls, front, storeys, form == Form.Setback ? storeys - 2 : storeys, random);
+        AirConditioners(walls, front, form == Form.Setback ? storeys - 2 : storeys, random);
         return (walls.Build("BuildingWalls"), lit.Build("BuildingLitWindows"));
     }
 
@@ -106,8 +106,7 @@ internal static class BuildingMeshes
     /// <summary>A grid of windows between two heights; the front's get frames and sills.</summary>
     private static void Windows(ShapeBuilder walls, ShapeBuilder lit, BuildingFacade facade, float bottom, float top, bool framed, Look look, System.Random random)
     {
-        var columns = Math.Max(1, (int)((facade.Width - 1.2f) / WindowPitch));
-        var pitch = facade.Width / columns;
+        var (columns, pitch) = Columns(facade.Width);
         for (var floor = bottom; floor + Storey <= top + 0.01f; floor += Storey)
         {
             var sill = floor + WindowSill;
@@ -123,6 +122,13 @@ internal static class BuildingMeshes
                 facade.Panel(on ? lit : walls, along, sill, WindowWidth, WindowHeight, 0.04f, on ? LitColours[random.Next(LitColours.Length)] : DarkGlass);
             }
         }
+    }
+
+    /// <summary>How many window columns a wall of this width takes, and how far apart they are.</summary>
+    private static (int Count, float Pitch) Columns(float width)
+    {
+        var count = Math.Max(1, (int)((width - 1.2f) / WindowPitch));
+        return (count, width / count);
     }
 
     /// <summary>A cornice round the roof edge and the roof inside it.</summary>
@@ -172,13 +178,12 @@ internal static class BuildingMeshes
     }
 
     /// <summary>Now and then an air conditioner hangs under a front window.</summary>
-    private static void AirConditioners(ShapeBuilder walls, BuildingFacade front, int storeys, int framedStoreys, System.Random random)
+    private static void AirConditioners(ShapeBuilder walls, BuildingFacade front, int storeys, System.Random random)
     {
-        var columns = Math.Max(1, (int)((front.Width - 1.2f) / WindowPitch));
-        var pitch = front.Width / columns;
-        for (var count = random.Next(3); count > 0 && framedStoreys > 0 && storeys > 0; count--)
+        var (columns, pitch) = Columns(front.Width);
+        for (var count = random.Next(3); count > 0; count--)
         {
-            var floor = GroundFloor + random.Next(framedStoreys) * Storey;
+            var floor = GroundFloor + random.Next(storeys) * Storey;
             var along = -front.Width * 0.5f + pitch * (random.Next(columns) + 0.5f);
             front.Slab(walls, along, floor + WindowSill - Frame - 0.75f, 0.8f, 0.5f, 0.45f, Metal);
         }
