@@ -10,6 +10,7 @@ namespace LastPatrol.Content;
 /// </summary>
 internal static class ShopFronts
 {
+    private const float ClutterFromCorner = 0.8f;
     private const float DoorWidth = 1.1f;
     private const float DoorHeight = 2.5f;
     private const float AwningFoot = 2.75f;
@@ -124,20 +125,20 @@ internal static class ShopFronts
             front.Stroke(neon ? lit! : walls, start + from, start + to, 0.06f, 0.07f, ink);
     }
 
-    /// <summary>One or two things by the wall, in the free stretch at the left end of the front.</summary>
+    /// <summary>Where a building's clutter stands, on its own footprint's terms: by the wall at the front's left end.</summary>
+    public static Vector3 ClutterSpot(float width, float depth) => new(width * 0.5f - ClutterFromCorner, 0f, depth * 0.5f + 0.3f);
+
+    /// <summary>Now and then something stands by the wall at the left end of the front.</summary>
     private static void Clutter(ShapeBuilder walls, BuildingFacade front, bool house, System.Random random)
     {
-        var spots = house ? new[] { -1.3f, 1.3f } : new[] { -front.Width * 0.5f + 0.8f };
-        foreach (var along in spots)
-        {
-            var kind = random.Next(4);
-            if (kind == 0)
-                Planter(walls, front, along);
-            else if (kind == 1 && !house)
-                Crates(walls, front, along, random);
-            else if (kind == 2)
-                Bin(walls, front, along);
-        }
+        var along = -front.Width * 0.5f + ClutterFromCorner;
+        var kind = random.Next(4);
+        if (kind == 0)
+            Planter(walls, front, along);
+        else if (kind == 1 && !house)
+            Crates(walls, front, along, random);
+        else if (kind == 2)
+            Bin(walls, front, along);
     }
 
     private static void Planter(ShapeBuilder walls, BuildingFacade front, float along)
