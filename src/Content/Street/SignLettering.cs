@@ -11,8 +11,8 @@ public static class SignLettering
     /// <summary>The island's own shops; every letter in them has a glyph below.</summary>
     public static readonly string[] ShopNames =
     [
-        "OSPREY DELI", "PELICAN BAR", "RED HERON", "TIDEWATER", "CAFE MARLO", "NORA FISH", "DOCK HOTEL",
-        "MANGO TAILOR", "SALTY JOE", "KELP BOOKS", "GULL PIZZA", "WAVE RADIO", "QUAY TOYS", "SUNFIX",
+        "MARLO DELI", "PELICAN BAR", "RED HERON", "TIDE LAUNDRY", "CAFE ZUMI", "NORA FISH", "DOCK HOTEL",
+        "MANGO TAILOR", "SALTY JOE", "KELP BOOKS", "GULL PIZZA", "WAVE RADIO", "QUAY TOYS", "VEX REPAIR",
     ];
 
     /// <summary>Width of a letter and the gap after it, in grid units.</summary>
