@@ -41,6 +41,7 @@ public static class CityBenchmark
         var window = FrameSampler.Measure(WarmupFrames, MeasuredFrames, _ => Drive(host));
         output.WriteLine($"city_frame_streamed: {window.MicrosecondsPerFrame:F1} us");
         output.WriteLine($"city_allocated_streamed: {window.BytesPerFrame:F1} bytes");
+        DrawingLoad(host, output);
 
         var tiles = host.FindObject("Tiles")!;
         tiles.GetComponent<TileManager>()!.enabled = false;
@@ -52,6 +53,18 @@ public static class CityBenchmark
         output.WriteLine($"city_allocated_all_tiles: {all.BytesPerFrame:F1} bytes");
         output.WriteLine($"city_pedestrians: {GameObject.FindGameObjectsWithTag("Pedestrian").Length} count");
         output.WriteLine($"city_traffic_cars: {GameObject.FindGameObjectsWithTag("Vehicle").Length} count");
+    }
+
+    /// <summary>What the shown tiles hand the renderer: triangles, and batches of one mesh in one material (each an instanced draw).</summary>
+    private static void DrawingLoad(HeadlessHost host, TextWriter output)
+    {
+        var renderers = host.Context.Rendering.Renderers.Where(renderer => renderer.mesh is not null).ToArray();
+        var triangles = renderers.Sum(renderer => renderer.mesh!.triangles.Length / 3);
+        var batches = renderers.Select(renderer => (renderer.mesh, renderer.sharedMaterial)).Distinct().Count();
+        var buildings = renderers.Where(renderer => renderer.gameObject.name is "Building" or "LitWindows").Sum(renderer => renderer.mesh!.triangles.Length / 3);
+        output.WriteLine($"city_triangles_streamed: {triangles} count");
+        output.WriteLine($"city_building_triangles_streamed: {buildings} count");
+        output.WriteLine($"city_batches_streamed: {batches} count");
     }
 
     /// <summary>Keeps the clock from running out, so the whole stretch is driving frames.</summary>

@@ -30,7 +30,7 @@ public sealed class CityBuildings
             .ToArray();
     }
 
-    /// <summary>Lamps and trees stand here; the prop spots keep clear of them.</summary>
+    /// <summary>Lamps, trees and the clutter by the shop fronts stand here; the prop spots keep clear of them.</summary>
     public List<Vector3> PavementPosts { get; } = new();
 
     public void Build(IReadOnlyList<CrossingArea> crossings)
@@ -76,6 +76,7 @@ public sealed class CityBuildings
             var storeys = height + (tall ? 7f : 0f);
             box.center = new Vector3(0f, storeys * 0.5f, 0f);
             box.size = new Vector3(width, storeys, Depth);
+            PavementPosts.Add(building.transform.TransformPoint(ShopFronts.ClutterSpot(width, Depth)));
             at += width + (random.Next(5) == 0 ? 2f : 0f);
         }
     }

@@ -16,6 +16,12 @@ public sealed class ShapeBuilder
 
     public int triangleCount => builder.triangleCount;
 
+    /// <summary>
+    /// Brightness of a corner from its position and facing, multiplied into its colour: light baked
+    /// into the vertices where the renderer casts no shadows. Null leaves colours as given.
+    /// </summary>
+    public Func<Vector3, Vector3, float>? shading { get; set; }
+
     public Mesh Build(string name) => builder.Build(name);
 
     /// <summary>One triangle facing away from <paramref name="inside"/>; a triangle without area is left out.</summary>
@@ -30,7 +36,15 @@ public sealed class ShapeBuilder
             normal = -normal;
         }
         normal = Vector3.Normalize(normal);
-        builder.Triangle(builder.Vertex(a, normal, color), builder.Vertex(b, normal, color), builder.Vertex(c, normal, color));
+        builder.Triangle(builder.Vertex(a, normal, Shade(color, a, normal)), builder.Vertex(b, normal, Shade(color, b, normal)), builder.Vertex(c, normal, Shade(color, c, normal)));
+    }
+
+    private Color Shade(Color color, Vector3 position, Vector3 normal)
+    {
+        if (shading is null)
+            return color;
+        var light = shading(position, normal);
+        return new Color(color.r * light, color.g * light, color.b * light, color.a);
     }
 
     /// <summary>Four corners in order around the quad; a bent quad becomes two facets.</summary>

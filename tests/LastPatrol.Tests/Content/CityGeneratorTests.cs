@@ -160,6 +160,32 @@ public sealed class CityGeneratorTests : IDisposable
         Assert.All(city.CrossingLightSpots, p => OnPavement(p.Position));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(8)]
+    public void Props_keep_clear_of_the_planters_crates_and_bins_by_the_shop_fronts(int day)
+    {
+        var (_, city) = Load(day);
+        var clutter = new List<Vector3>();
+        foreach (var building in city.TileRoot.GetComponentsInChildren<BoxCollider>(includeInactive: true).Where(box => box.gameObject.name == "Building"))
+        {
+            var front = building.size.Z * 0.5f;
+            var matrix = building.transform.localToWorldMatrix;
+            // Waist-high and out in front of the wall: only what stands on the pavement by the door.
+            clutter.AddRange(building.GetComponent<MeshRenderer>()!.mesh!.vertices.ToArray()
+                .Where(v => v.Z > front + 0.2f && v.Y is > 0.2f and < 1.4f)
+                .Select(v => Vector3.Transform(v, matrix)));
+        }
+
+        Assert.NotEmpty(clutter);
+        foreach (var prop in city.PropSpots.Where(p => p.Kind != StreetPropKind.Cone))
+        {
+            var nearest = clutter.Min(c => Vector2.Distance(new Vector2(c.X, c.Z), new Vector2(prop.Position.X, prop.Position.Z)));
+            Assert.True(nearest > 1.2f, $"day {day}: a {prop.Kind} at {prop.Position} stands {nearest:F2} m from the clutter by a shop front");
+        }
+    }
+
     [Fact]
     public void The_same_day_gives_the_same_city_and_each_day_its_own()
     {

@@ -66,4 +66,18 @@ public sealed class ShapeBuilderTests
         Assert.Equal(36, colours.Length);
         Assert.All(colours, colour => Assert.Equal(Color.red, colour));
     }
+
+    [Fact]
+    public void ShadingScalesEachCornersColourButNotItsAlpha()
+    {
+        var shapes = new ShapeBuilder { shading = (position, _) => 0.5f + 0.5f * position.Y };
+        shapes.Box(new Vector3(0f, 0.5f, 0f), Vector3.One, new Color(0.8f, 0.6f, 0.4f, 0.5f));
+        var mesh = shapes.Build("shaded");
+
+        for (var i = 0; i < mesh.vertices.Length; i++)
+        {
+            var light = mesh.vertices[i].Y > 0.5f ? 1f : 0.5f;
+            Assert.Equal(new Color(0.8f * light, 0.6f * light, 0.4f * light, 0.5f), mesh.colors[i]);
+        }
+    }
 }
