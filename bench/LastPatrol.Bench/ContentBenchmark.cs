@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using LastPatrol.Content;
-using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
 
 namespace LastPatrol.Bench;

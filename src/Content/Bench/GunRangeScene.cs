@@ -1,5 +1,4 @@
 using System.Numerics;
-using LastPatrol.Content.Combat;
 using LastPatrol.Content.Combat.Weapons;
 using LastPatrol.Engine;
 using LastPatrol.Game;

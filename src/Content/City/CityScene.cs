@@ -1,5 +1,4 @@
 using System.Globalization;
-using LastPatrol.Content.Audio;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 

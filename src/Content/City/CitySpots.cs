@@ -1,5 +1,4 @@
 using System.Numerics;
-using LastPatrol.Engine;
 
 namespace LastPatrol.Content.City;
 

@@ -1,5 +1,5 @@
-using LastPatrol.Content.Audio;
 using System.Numerics;
+using LastPatrol.Content.Audio;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 

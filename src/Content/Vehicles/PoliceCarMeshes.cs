@@ -109,7 +109,7 @@ internal sealed class PoliceCarMeshes
     }
 
     // Edges of a body section, from the right sill up over the top and down the left side.
-    private const int SideLowRight = 1, StripeRight = 2, SideHighRight = 3, Top = 6, SideHighLeft = 9, StripeLeft = 10, SideLowLeft = 11, Bottom = 13;
+    private const int SideLowRight = 1, StripeRight = 2, SideHighRight = 3, SideHighLeft = 9, StripeLeft = 10, SideLowLeft = 11, Bottom = 13;
 
     private static void AddLowerBody(ShapeBuilder shapes)
     {

@@ -32,13 +32,13 @@ public static class TrafficCarModel
 
     public static Color PaintFor(int seed) => KindFor(seed) == TrafficCarKind.Taxi ? TaxiYellow : Paints[Mix(seed * 31 + 7) % Paints.Length];
 
-    /// <summary>Builds the car the seed picks under <paramref name="root"/> and returns its measurements.</summary>
     // Shared by every car, so a street's wheels and lamps go to the GPU in a few instanced draws; only the paint differs.
     private static readonly Material Trim = new() { name = "TrafficCarTrim" };
     private static readonly Material Headlight = Glow("Headlight", PoliceCarModel.HeadlightColor);
     private static readonly Material TailLight = Glow("TailLight", PoliceCarModel.TailLightColor);
     private static readonly Material TaxiSign = Glow("TaxiSign", new Color(1f, 0.9f, 0.45f));
 
+    /// <summary>Builds the car the seed picks under <paramref name="root"/> and returns its measurements.</summary>
     public static TrafficCarShape Build(GameObject root, int seed)
     {
         var kind = KindFor(seed);

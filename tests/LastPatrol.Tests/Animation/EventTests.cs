@@ -10,6 +10,7 @@ public class EventTests : AnimationTest
 
         public void EnableRightHandCollider() => Calls.Add("right on");
 
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Called by name from an animation event; private on purpose.")]
         private void DisableRightHandCollider() => Calls.Add("right off");
 
         public void Step(string foot) => Calls.Add($"step {foot}");

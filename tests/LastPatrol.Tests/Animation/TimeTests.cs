@@ -70,6 +70,7 @@ public class TimeTests : AnimationTest
 
     private sealed class Vanisher : Behaviour
     {
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Called by name from an animation event.")]
         private void Vanish() => Destroy(gameObject);
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LastPatrol.Content;
-using LastPatrol.Content.Audio;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
 using LastPatrol.Game;

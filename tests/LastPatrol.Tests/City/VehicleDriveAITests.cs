@@ -82,8 +82,6 @@ public sealed class VehicleDriveAITests : EngineTest
 
     private float Steer => wheels[0].steerAngle;
 
-    private float Brake => wheels[2].brakeTorque;
-
     private void AssertWheels(float motor, float steer, float brake)
     {
         foreach (var wheel in wheels)

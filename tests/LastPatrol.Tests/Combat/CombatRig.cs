@@ -1,5 +1,4 @@
 using System.Numerics;
-using LastPatrol.Content;
 using LastPatrol.Content.Combat;
 using LastPatrol.Content.Combat.Arenas;
 using LastPatrol.Engine;

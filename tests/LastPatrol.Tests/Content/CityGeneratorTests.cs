@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using LastPatrol.Content;
 using LastPatrol.Content.City;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;

@@ -1,4 +1,3 @@
-using System.Collections;
 using LastPatrol.Engine;
 
 namespace LastPatrol.Tests.Core;

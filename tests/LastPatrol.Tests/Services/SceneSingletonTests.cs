@@ -1,5 +1,4 @@
 using System.Numerics;
-using LastPatrol.Content.Audio;
 using LastPatrol.Content;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;

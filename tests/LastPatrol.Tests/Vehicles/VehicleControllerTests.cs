@@ -1,6 +1,5 @@
 using System.Numerics;
 using LastPatrol.Engine;
-using Xunit;
 
 namespace LastPatrol.Tests.Vehicles;
 

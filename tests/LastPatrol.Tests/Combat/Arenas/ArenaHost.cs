@@ -1,5 +1,4 @@
 using LastPatrol.Content.Combat.Arenas;
-using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
 
 namespace LastPatrol.Tests.Combat.Arenas;

@@ -1,5 +1,4 @@
 using LastPatrol.Content.Combat;
-using LastPatrol.Content.Combat.Weapons;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
 using LastPatrol.Game;
