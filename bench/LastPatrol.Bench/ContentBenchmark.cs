@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using LastPatrol.Content;
+using LastPatrol.Content.Vehicles;
 using LastPatrol.Engine.Hosting;
 
 namespace LastPatrol.Bench;

@@ -1,7 +1,8 @@
 using System.Numerics;
+using LastPatrol.Content.Meshes;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Vehicles;
 
 /// <summary>
 /// The police car's meshes, made once and shared by every car: a white body with blue doors and a

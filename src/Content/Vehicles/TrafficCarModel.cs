@@ -1,7 +1,8 @@
 using System.Numerics;
+using LastPatrol.Content.Meshes;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Vehicles;
 
 /// <summary>
 /// The civilian cars of city traffic: sedans, hatchbacks, vans and taxis, facing +Z with their origin on

@@ -1,4 +1,4 @@
-using LastPatrol.Content;
+using LastPatrol.Content.Ads;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
 using LastPatrol.Game;

@@ -1,5 +1,5 @@
-using LastPatrol.Content;
 using LastPatrol.Content.Audio;
+using LastPatrol.Content.Characters;
 using LastPatrol.Engine;
 
 namespace LastPatrol.Tests.Audio;

@@ -1,4 +1,4 @@
-using LastPatrol.Content;
+using LastPatrol.Content.Audio;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 

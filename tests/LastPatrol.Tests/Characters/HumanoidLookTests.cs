@@ -1,4 +1,4 @@
-using LastPatrol.Content;
+using LastPatrol.Content.Characters;
 
 namespace LastPatrol.Tests.Characters;
 

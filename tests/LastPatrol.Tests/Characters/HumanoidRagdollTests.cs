@@ -1,5 +1,5 @@
 using System.Numerics;
-using LastPatrol.Content;
+using LastPatrol.Content.Characters;
 using LastPatrol.Engine;
 using LastPatrol.Tests.Core;
 

@@ -1,4 +1,5 @@
-using LastPatrol.Content;
+using LastPatrol.Content.City.Props;
+using LastPatrol.Content.Vehicles;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 using LastPatrol.Tests.Core;

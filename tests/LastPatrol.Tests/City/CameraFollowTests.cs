@@ -1,5 +1,5 @@
 using System.Numerics;
-using LastPatrol.Content;
+using LastPatrol.Content.City;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 using LastPatrol.Tests.Physics;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using LastPatrol.Content;
+using LastPatrol.Content.Audio;
+using LastPatrol.Content.Vehicles;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
 using LastPatrol.Game;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using LastPatrol.Content;
+using LastPatrol.Content.Characters;
+using LastPatrol.Content.Menu;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 using LastPatrol.Tests.Core;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using LastPatrol.Content;
 using LastPatrol.Content.Audio;
+using LastPatrol.Content.City.Props;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 using LastPatrol.Tests.Physics;

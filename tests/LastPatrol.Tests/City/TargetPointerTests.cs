@@ -1,5 +1,5 @@
 using System.Numerics;
-using LastPatrol.Content;
+using LastPatrol.Content.City.Props;
 using LastPatrol.Engine;
 using LastPatrol.Tests.Core;
 

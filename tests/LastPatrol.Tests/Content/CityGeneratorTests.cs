@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using LastPatrol.Content.City;
+using LastPatrol.Content.City.Streets;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
 using LastPatrol.Game;

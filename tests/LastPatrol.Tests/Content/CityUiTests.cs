@@ -1,5 +1,5 @@
 using System.Numerics;
-using LastPatrol.Content.City;
+using LastPatrol.Content.City.Interface;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
 

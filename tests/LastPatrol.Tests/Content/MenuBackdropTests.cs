@@ -1,5 +1,8 @@
 using System.Numerics;
 using LastPatrol.Content;
+using LastPatrol.Content.Characters;
+using LastPatrol.Content.Menu;
+using LastPatrol.Content.Street;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
 

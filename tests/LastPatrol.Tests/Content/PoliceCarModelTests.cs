@@ -1,5 +1,5 @@
 using System.Numerics;
-using LastPatrol.Content;
+using LastPatrol.Content.Vehicles;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
 

@@ -1,4 +1,5 @@
-using LastPatrol.Content;
+using LastPatrol.Content.Bench;
+using LastPatrol.Content.Characters;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
 

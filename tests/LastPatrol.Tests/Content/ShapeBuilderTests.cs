@@ -1,5 +1,5 @@
 using System.Numerics;
-using LastPatrol.Content;
+using LastPatrol.Content.Meshes;
 using LastPatrol.Engine;
 
 namespace LastPatrol.Tests.Content;

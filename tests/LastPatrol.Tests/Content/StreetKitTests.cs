@@ -1,5 +1,5 @@
 using System.Numerics;
-using LastPatrol.Content;
+using LastPatrol.Content.Street;
 using LastPatrol.Engine;
 using LastPatrol.Tests.Rendering;
 

@@ -93,7 +93,7 @@ public sealed class CommandLineTests
     {
         var options = CommandLine.Parse(["--scene", "3F", "--bench-render"]).Options!;
 
-        Assert.Equal(LastPatrol.Content.RenderStressScene.Name, options.StartScene);
+        Assert.Equal(LastPatrol.Content.Bench.RenderStressScene.Name, options.StartScene);
         Assert.Equal("3F", CommandLine.Parse(["--scene", "3F"]).Options!.StartScene);
     }
 

@@ -1,4 +1,4 @@
-using LastPatrol.Content;
+using LastPatrol.Content.Effects;
 using LastPatrol.Engine;
 using LastPatrol.Tests.Rendering;
 

@@ -1,4 +1,5 @@
 using LastPatrol.Content;
+using LastPatrol.Content.Audio;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
 using LastPatrol.Game;

@@ -1,7 +1,7 @@
 using LastPatrol.Content.Ui;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content.City;
+namespace LastPatrol.Content.City.Interface;
 
 /// <summary>
 /// The city interface's own animation controllers: the mission card sliding away on "Start", the

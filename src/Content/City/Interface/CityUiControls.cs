@@ -1,7 +1,7 @@
 using LastPatrol.Content.Ui;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content.City;
+namespace LastPatrol.Content.City.Interface;
 
 /// <summary>
 /// The driving controls: big steering buttons at the bottom left, the pedals at the bottom right

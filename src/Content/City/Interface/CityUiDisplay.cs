@@ -1,7 +1,7 @@
 using LastPatrol.Content.Ui;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content.City;
+namespace LastPatrol.Content.City.Interface;
 
 /// <summary>
 /// The running-mission display: time left at the top centre, the distance to the destination at

@@ -1,7 +1,7 @@
 using LastPatrol.Content.Ui;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content.City;
+namespace LastPatrol.Content.City.Interface;
 
 /// <summary>
 /// The card the drive opens with: the day, the distance and the time limit (as the manager writes

@@ -1,7 +1,7 @@
 using LastPatrol.Content.Ui;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content.City;
+namespace LastPatrol.Content.City.Interface;
 
 /// <summary>
 /// The two panels over a stopped drive, as the menu's dialogs: time-up (retry, home and, when

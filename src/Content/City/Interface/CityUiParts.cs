@@ -1,6 +1,6 @@
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content.City;
+namespace LastPatrol.Content.City.Interface;
 
 /// <summary>The mission card: its root (animator with the trigger "Start"), its four labels and the start button with its animator.</summary>
 public sealed record MissionCardParts(GameObject Root, Animator Animator, Text Day, Text Distance, Text Time, Text Info, Button Start, Animator StartAnimator);

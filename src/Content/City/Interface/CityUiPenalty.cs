@@ -1,7 +1,7 @@
 using LastPatrol.Content.Ui;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content.City;
+namespace LastPatrol.Content.City.Interface;
 
 /// <summary>The pop-up of a pedestrian hit: a red "-5 s" badge under the time that rises and fades over its second.</summary>
 internal static class CityUiPenalty

@@ -1,8 +1,10 @@
 using System.Numerics;
+using LastPatrol.Content.City.Streets;
+using LastPatrol.Content.Street;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 
-namespace LastPatrol.Content.City;
+namespace LastPatrol.Content.City.Population;
 
 /// <summary>
 /// Pedestrian neighbourhoods: one network per block, its waypoints round the middle of the

@@ -1,6 +1,10 @@
+using LastPatrol.Content.Characters;
+using LastPatrol.Content.City.Props;
+using LastPatrol.Content.City.Streets;
+using LastPatrol.Content.Vehicles;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content.City;
+namespace LastPatrol.Content.City.Population;
 
 /// <summary>
 /// Puts the day's moving and standing things where the generator planned them, each in the tile

@@ -1,8 +1,9 @@
 using System.Numerics;
+using LastPatrol.Content.City.Streets;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 
-namespace LastPatrol.Content.City;
+namespace LastPatrol.Content.City.Population;
 
 /// <summary>
 /// Traffic loops: one closed loop round every block, turning right at each corner so the car

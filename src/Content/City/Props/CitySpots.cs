@@ -1,6 +1,8 @@
 using System.Numerics;
+using LastPatrol.Content.City.Streets;
+using LastPatrol.Content.Street;
 
-namespace LastPatrol.Content.City;
+namespace LastPatrol.Content.City.Props;
 
 /// <summary>
 /// Where the street props go: parked cars in the avenue's parking strips, road blocks that take

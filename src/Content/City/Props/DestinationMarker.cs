@@ -1,7 +1,7 @@
 using System.Numerics;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.City.Props;
 
 /// <summary>
 /// The drive's destination, the object named "Target": a glowing ring on the road under a tall

@@ -1,8 +1,9 @@
 using System.Numerics;
+using LastPatrol.Content.Meshes;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.City.Props;
 
 /// <summary>A warning post at a crossing: a pole whose red lamp blinks, half a second on and half off.</summary>
 public static class PropsCrossingLight

@@ -1,6 +1,6 @@
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.City.Props;
 
 /// <summary>A light that flares each time its object is shown and dies away within <see cref="seconds"/>.</summary>
 public sealed class PropsFlash : Behaviour

@@ -1,7 +1,8 @@
 using System.Numerics;
+using LastPatrol.Content.Meshes;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.City.Props;
 
 /// <summary>
 /// Meshes of the street props, made once and shared by every copy. Each stands on the ground at

@@ -1,7 +1,8 @@
 using System.Numerics;
+using LastPatrol.Content.Meshes;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.City.Props;
 
 /// <summary>Small building steps the prop templates share.</summary>
 internal static class PropsParts

@@ -1,9 +1,10 @@
 using System.Numerics;
 using LastPatrol.Content.Audio;
+using LastPatrol.Content.Effects;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.City.Props;
 
 /// <summary>
 /// A striped police barricade across a lane that blows up when anything drives into it and stands

@@ -1,7 +1,8 @@
 using System.Numerics;
+using LastPatrol.Content.Meshes;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.City.Props;
 
 /// <summary>
 /// Solid street furniture the car can crash into: traffic cones, litter bins, benches and fire

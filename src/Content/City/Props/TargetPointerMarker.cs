@@ -2,7 +2,7 @@ using System.Numerics;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.City.Props;
 
 /// <summary>
 /// The arrow floating over the player car that points at the destination: yellow and gently bobbing

@@ -1,7 +1,8 @@
 using System.Numerics;
+using LastPatrol.Content.Street;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content.City;
+namespace LastPatrol.Content.City.Streets;
 
 /// <summary>
 /// Fills the land between the streets: rows of buildings facing every street (taller on the

@@ -1,7 +1,9 @@
 using System.Numerics;
+using LastPatrol.Content.Meshes;
+using LastPatrol.Content.Street;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content.City;
+namespace LastPatrol.Content.City.Streets;
 
 /// <summary>
 /// The city's own pieces beside the street kit: junction squares, land, canal water and walls,

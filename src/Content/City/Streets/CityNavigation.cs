@@ -1,7 +1,7 @@
 using System.Numerics;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content.City;
+namespace LastPatrol.Content.City.Streets;
 
 /// <summary>
 /// The city's navigation sources under one always-shown object: road, crossing and pavement

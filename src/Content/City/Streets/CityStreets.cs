@@ -1,7 +1,8 @@
 using System.Numerics;
+using LastPatrol.Content.Street;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content.City;
+namespace LastPatrol.Content.City.Streets;
 
 /// <summary>A zebra crossing's footprint on the road: centre, size across x and z, and whether it crosses a street along z.</summary>
 public readonly record struct CrossingArea(Vector3 Centre, float SizeX, float SizeZ, bool AcrossLongStreet)
