@@ -2,8 +2,9 @@ using System.Numerics;
 using LastPatrol.Content;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
+using LastPatrol.Tests.Core;
 
-namespace LastPatrol.Tests.Core;
+namespace LastPatrol.Tests;
 
 public class SceneSettingsTests : EngineTest
 {

@@ -1,6 +1,6 @@
 using System.Xml.Linq;
 
-namespace LastPatrol.Tests.Architecture;
+namespace LastPatrol.Tests.Desktop.Architecture;
 
 /// <summary>The layers only reference downwards: Desktop → Content → Game → Engine, and only Desktop knows Raylib.</summary>
 public class LayerTests

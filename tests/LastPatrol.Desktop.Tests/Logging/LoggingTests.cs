@@ -1,7 +1,7 @@
 using LastPatrol.Desktop.Logging;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Tests.Desktop;
+namespace LastPatrol.Tests.Desktop.Logging;
 
 public sealed class LoggingTests
 {

@@ -1,7 +1,7 @@
 using LastPatrol.Desktop.Overlay;
 using LastPatrol.Desktop.Window;
 
-namespace LastPatrol.Tests.Desktop;
+namespace LastPatrol.Tests.Desktop.Overlay;
 
 public sealed class OverlayAndScreenshotTests
 {

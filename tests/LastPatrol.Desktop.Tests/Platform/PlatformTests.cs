@@ -1,6 +1,6 @@
 using LastPatrol.Desktop.Platform;
 
-namespace LastPatrol.Tests.Desktop;
+namespace LastPatrol.Tests.Desktop.Platform;
 
 public sealed class PlatformTests
 {

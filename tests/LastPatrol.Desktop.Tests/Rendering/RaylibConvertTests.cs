@@ -4,7 +4,7 @@ using LastPatrol.Engine;
 using LastPatrol.Tests.Rendering;
 using Raylib_cs;
 
-namespace LastPatrol.Tests.Desktop;
+namespace LastPatrol.Tests.Desktop.Rendering;
 
 /// <summary>Checks our matrix layout against raylib's own math (plain functions of the native library; no window).</summary>
 public sealed class RaylibConvertTests : SceneTest

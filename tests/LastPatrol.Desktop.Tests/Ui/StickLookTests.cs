@@ -1,7 +1,7 @@
 using System.Numerics;
 using LastPatrol.Desktop.Ui;
 
-namespace LastPatrol.Tests.Desktop;
+namespace LastPatrol.Tests.Desktop.Ui;
 
 public class StickLookTests
 {

@@ -1,6 +1,6 @@
 using LastPatrol.Desktop.Window;
 
-namespace LastPatrol.Tests.Desktop;
+namespace LastPatrol.Tests.Desktop.Window;
 
 public sealed class RenderQualityTests
 {

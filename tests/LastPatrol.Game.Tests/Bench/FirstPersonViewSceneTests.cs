@@ -4,7 +4,7 @@ using LastPatrol.Content.Combat;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
 
-namespace LastPatrol.Tests.Content;
+namespace LastPatrol.Tests.Bench;
 
 public sealed class FirstPersonViewSceneTests : IDisposable
 {

@@ -3,7 +3,7 @@ using LastPatrol.Content.Characters;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
 
-namespace LastPatrol.Tests.Content;
+namespace LastPatrol.Tests.Bench;
 
 public sealed class RenderStressSceneTests : IDisposable
 {

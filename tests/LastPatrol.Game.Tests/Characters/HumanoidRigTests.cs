@@ -1,8 +1,8 @@
 using System.Numerics;
 using LastPatrol.Content.Characters;
 using LastPatrol.Engine;
-using LastPatrol.Tests.Content;
 using LastPatrol.Tests.Core;
+using LastPatrol.Tests.Meshes;
 
 namespace LastPatrol.Tests.Characters;
 

@@ -3,7 +3,7 @@ using LastPatrol.Engine;
 using LastPatrol.Game;
 using LastPatrol.Tests.Core;
 
-namespace LastPatrol.Tests.Content;
+namespace LastPatrol.Tests.Characters;
 
 public class PedestrianTemplateTests : EngineTest
 {

@@ -3,7 +3,7 @@ using LastPatrol.Content.Characters;
 using LastPatrol.Engine;
 using LastPatrol.Tests.Core;
 
-namespace LastPatrol.Tests.Physics;
+namespace LastPatrol.Tests.Characters;
 
 /// <summary>A ragdoll built in one place and put somewhere else before physics first sees it, as templates are.</summary>
 public class RagdollPlacementTests : EngineTest

@@ -7,7 +7,7 @@ using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
 using LastPatrol.Game;
 
-namespace LastPatrol.Tests.Content;
+namespace LastPatrol.Tests.City;
 
 public sealed class CityGeneratorTests : IDisposable
 {

@@ -5,8 +5,9 @@ using LastPatrol.Content.Menu;
 using LastPatrol.Content.Street;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
+using LastPatrol.Tests.Meshes;
 
-namespace LastPatrol.Tests.Content;
+namespace LastPatrol.Tests.Menu;
 
 public sealed class MenuBackdropTests : IDisposable
 {

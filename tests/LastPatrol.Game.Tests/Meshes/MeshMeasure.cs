@@ -1,7 +1,7 @@
 using System.Numerics;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Tests.Content;
+namespace LastPatrol.Tests.Meshes;
 
 /// <summary>Measurements of built geometry that tell a sound model from a broken one.</summary>
 internal static class MeshMeasure

@@ -2,7 +2,7 @@ using System.Numerics;
 using LastPatrol.Content.Meshes;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Tests.Content;
+namespace LastPatrol.Tests.Meshes;
 
 public sealed class ShapeBuilderTests
 {

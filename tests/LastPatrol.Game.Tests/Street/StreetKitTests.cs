@@ -1,9 +1,10 @@
 using System.Numerics;
 using LastPatrol.Content.Street;
 using LastPatrol.Engine;
+using LastPatrol.Tests.Meshes;
 using LastPatrol.Tests.Rendering;
 
-namespace LastPatrol.Tests.Content;
+namespace LastPatrol.Tests.Street;
 
 public sealed class StreetKitTests : SceneTest
 {

@@ -1,8 +1,9 @@
 using System.Numerics;
 using LastPatrol.Engine;
 using LastPatrol.Game;
+using LastPatrol.Tests.UI;
 
-namespace LastPatrol.Tests.UI;
+namespace LastPatrol.Tests.Ui;
 
 public class WorldCanvasTests : UiTest
 {

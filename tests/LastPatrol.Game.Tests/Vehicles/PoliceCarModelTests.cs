@@ -2,8 +2,9 @@ using System.Numerics;
 using LastPatrol.Content.Vehicles;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
+using LastPatrol.Tests.Meshes;
 
-namespace LastPatrol.Tests.Content;
+namespace LastPatrol.Tests.Vehicles;
 
 public sealed class PoliceCarModelTests : IDisposable
 {

@@ -3,8 +3,9 @@ using LastPatrol.Content.Vehicles;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
 using LastPatrol.Game;
+using LastPatrol.Tests.Meshes;
 
-namespace LastPatrol.Tests.Content;
+namespace LastPatrol.Tests.Vehicles;
 
 public sealed class TrafficCarTests : IDisposable
 {

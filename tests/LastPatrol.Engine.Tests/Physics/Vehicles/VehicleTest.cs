@@ -1,8 +1,7 @@
 using System.Numerics;
 using LastPatrol.Engine;
-using LastPatrol.Tests.Physics;
 
-namespace LastPatrol.Tests.Vehicles;
+namespace LastPatrol.Tests.Physics.Vehicles;
 
 /// <summary>Feeds the same inputs to the car every fixed step, as the game's car component will.</summary>
 public sealed class Driver : Behaviour

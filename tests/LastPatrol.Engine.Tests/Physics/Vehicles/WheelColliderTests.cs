@@ -1,7 +1,7 @@
 using System.Numerics;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Tests.Vehicles;
+namespace LastPatrol.Tests.Physics.Vehicles;
 
 public sealed class WheelColliderTests : VehicleTest
 {

@@ -1,8 +1,7 @@
 using System.Numerics;
 using LastPatrol.Engine;
-using LastPatrol.Tests.Rendering;
 
-namespace LastPatrol.Tests.Effects;
+namespace LastPatrol.Tests.Rendering.Particles;
 
 public sealed class ParticleSystemTests : SceneTest
 {

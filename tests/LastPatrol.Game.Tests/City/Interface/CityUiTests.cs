@@ -3,7 +3,7 @@ using LastPatrol.Content.City.Interface;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
 
-namespace LastPatrol.Tests.Content;
+namespace LastPatrol.Tests.City.Interface;
 
 public sealed class CityUiTests : IDisposable
 {

@@ -4,7 +4,7 @@ using LastPatrol.Engine;
 using LastPatrol.Game;
 using LastPatrol.Tests.Core;
 
-namespace LastPatrol.Tests.City;
+namespace LastPatrol.Tests.City.Props;
 
 /// <summary>Frames of 1/64 s, so half a second is exactly 32 frames and a quarter 16.</summary>
 public sealed class BlinkingLightTests : EngineTest

@@ -3,7 +3,7 @@ using LastPatrol.Content.City.Props;
 using LastPatrol.Engine;
 using LastPatrol.Tests.Physics;
 
-namespace LastPatrol.Tests.City;
+namespace LastPatrol.Tests.City.Props;
 
 public sealed class CityTemplateTests : PhysicsTest
 {

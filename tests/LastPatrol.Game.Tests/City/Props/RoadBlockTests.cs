@@ -5,7 +5,7 @@ using LastPatrol.Engine;
 using LastPatrol.Game;
 using LastPatrol.Tests.Physics;
 
-namespace LastPatrol.Tests.City;
+namespace LastPatrol.Tests.City.Props;
 
 public sealed class RoadBlockTests : PhysicsTest
 {

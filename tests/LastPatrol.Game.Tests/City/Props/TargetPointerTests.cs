@@ -3,7 +3,7 @@ using LastPatrol.Content.City.Props;
 using LastPatrol.Engine;
 using LastPatrol.Tests.Core;
 
-namespace LastPatrol.Tests.City;
+namespace LastPatrol.Tests.City.Props;
 
 public sealed class TargetPointerTests : EngineTest
 {
