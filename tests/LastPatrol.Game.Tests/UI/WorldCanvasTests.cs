@@ -1,9 +1,8 @@
 using System.Numerics;
 using LastPatrol.Engine;
 using LastPatrol.Game;
-using LastPatrol.Tests.UI;
 
-namespace LastPatrol.Tests.Ui;
+namespace LastPatrol.Tests.UI;
 
 public class WorldCanvasTests : UiTest
 {
