@@ -27,7 +27,7 @@ public sealed class CommandLineTests
 
     [Theory]
     [MemberData(nameof(GoodLines))]
-    public void GoodLinesGiveTheirOptions(string[] args, DesktopOptions expected)
+    public void Good_lines_give_their_options(string[] args, DesktopOptions expected)
     {
         var result = CommandLine.Parse(args);
 
@@ -36,7 +36,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void RelativePathsAreTakenFromWhereTheGameStarted()
+    public void Relative_paths_are_taken_from_where_the_game_started()
     {
         var options = CommandLine.Parse(["--data-dir", "saves", "--frames", "1", "--screenshot", "shots/last.png"]).Options!;
 
@@ -69,7 +69,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--msaa" }, "--msaa needs a value (on|off)")]
     [InlineData(new[] { "--shadows", "soft" }, "--shadows takes on or off, not 'soft'")]
     [InlineData(new[] { "--bench" }, "--bench needs --frames N")]
-    public void BadLinesSayWhatIsWrong(string[] args, string expectedError)
+    public void Bad_lines_say_what_is_wrong(string[] args, string expectedError)
     {
         var result = CommandLine.Parse(args);
 
@@ -81,7 +81,7 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("--help")]
     [InlineData("--frames", "oops", "--help")]
-    public void HelpWinsOverEverythingElse(params string[] args)
+    public void Help_wins_over_everything_else(params string[] args)
     {
         var result = CommandLine.Parse(args);
 
@@ -89,7 +89,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void TheRenderBenchStartsInItsStressSceneWhateverSceneWasAskedFor()
+    public void The_render_bench_starts_in_its_stress_scene_whatever_scene_was_asked_for()
     {
         var options = CommandLine.Parse(["--scene", "3F", "--bench-render"]).Options!;
 
@@ -98,7 +98,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void TheUsageNamesEveryOptionWithItsValue()
+    public void The_usage_names_every_option_with_its_value()
     {
         foreach (var option in new[] { "--data-dir DIR", "--scene NAME", "--frames N", "--screenshot PATH", "--record-audio FILE.wav", "--lang CODE", "--ads on|off", "--msaa on|off", "--shadows on|off", "--bench", "--bench-render", "--help" })
             Assert.Contains(option, CommandLine.Usage);

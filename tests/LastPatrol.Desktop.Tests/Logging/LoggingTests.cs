@@ -6,7 +6,7 @@ namespace LastPatrol.Tests.Desktop.Logging;
 public sealed class LoggingTests
 {
     [Fact]
-    public void TheLogFileKeepsEarlierRunsAndAddsToThem()
+    public void The_log_file_keeps_earlier_runs_and_adds_to_them()
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File(LogFile.FileName), "earlier run\n");
@@ -28,7 +28,7 @@ public sealed class LoggingTests
     }
 
     [Fact]
-    public void AnUnwritableFolderGivesOneWarningAndTheGameGoesOn()
+    public void An_unwritable_folder_gives_one_warning_and_the_game_goes_on()
     {
         using var folder = new TempFolder();
         var notAFolder = folder.File("taken");
@@ -47,7 +47,7 @@ public sealed class LoggingTests
     [InlineData(LogLevel.Info, "Preferences: loaded 3 values.", "")]
     [InlineData(LogLevel.Warning, "Scene 'X' is slow.", "lastpatrol: warning: Scene 'X' is slow.")]
     [InlineData(LogLevel.Error, "Update of Car failed: boom\n   at Car.Update()", "lastpatrol: Update of Car failed: boom (details in the log file)")]
-    public void TheConsoleShowsProblemsOnOneLineEach(LogLevel level, string message, string expected)
+    public void The_console_shows_problems_on_one_line_each(LogLevel level, string message, string expected)
     {
         var console = new StringWriter();
 

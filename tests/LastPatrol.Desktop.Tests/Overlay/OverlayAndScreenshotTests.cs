@@ -9,7 +9,7 @@ public sealed class OverlayAndScreenshotTests
     [InlineData(60, 1.0 / 60, "60 fps  16.7 ms")]
     [InlineData(10, 0.1, "10 fps  100.0 ms")]
     [InlineData(3, 0.1, "-- fps")]
-    public void FrameStatsShowRateAndMeanFrameTimeOnceHalfASecondHasPassed(int frames, double seconds, string expected)
+    public void Frame_stats_show_rate_and_mean_frame_time_once_half_a_second_has_passed(int frames, double seconds, string expected)
     {
         var stats = new FrameStats();
 
@@ -20,7 +20,7 @@ public sealed class OverlayAndScreenshotTests
     }
 
     [Fact]
-    public void ASlowFrameAmongFastOnesRaisesTheMean()
+    public void A_slow_frame_among_fast_ones_raises_the_mean()
     {
         var stats = new FrameStats();
         foreach (var seconds in new[] { 0.01, 0.01, 0.01, 0.47, double.NaN, -1 })
@@ -31,7 +31,7 @@ public sealed class OverlayAndScreenshotTests
     }
 
     [Fact]
-    public void ScreenshotNamesSortByTimeAndSuitEveryFileSystem()
+    public void Screenshot_names_sort_by_time_and_suit_every_file_system()
     {
         var first = new DateTime(2031, 7, 4, 23, 59, 59, 998, DateTimeKind.Utc);
         var names = new[] { first, first.AddMilliseconds(1), first.AddMilliseconds(2) }.Select(Screenshot.NameAt).ToArray();

@@ -10,7 +10,7 @@ public sealed class PlatformTests
     [InlineData(null, null, DisplayCheck.NoDisplay)]
     [InlineData("", "", DisplayCheck.NoDisplay)]
     [InlineData(null, "wayland-0", "no X display: the game draws through X11, so it needs XWayland (DISPLAY is not set)")]
-    public void TheEnvironmentMustNameAnXDisplay(string? display, string? wayland, string? expected)
+    public void The_environment_must_name_an_X_display(string? display, string? wayland, string? expected)
     {
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
 
@@ -18,7 +18,7 @@ public sealed class PlatformTests
     }
 
     [Fact]
-    public void ADisplayWithNoServerIsReportedInsteadOfCrashing()
+    public void A_display_with_no_server_is_reported_instead_of_crashing()
     {
         var (problem, renderer) = X11GraphicsProbe.Probe(":4321");
 

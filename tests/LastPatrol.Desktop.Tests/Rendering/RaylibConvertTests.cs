@@ -10,13 +10,13 @@ namespace LastPatrol.Tests.Desktop.Rendering;
 public sealed class RaylibConvertTests : SceneTest
 {
     [Fact]
-    public void TranslationLandsWhereRaylibKeepsIt()
+    public void Translation_lands_where_raylib_keeps_it()
     {
         Assert.Equal(Raymath.MatrixTranslate(1, 2, 3), RaylibConvert.ToRaylib(Matrix4x4.CreateTranslation(1, 2, 3)));
     }
 
     [Fact]
-    public void RaylibMultipliesInTheOrderTheEngineComposes()
+    public void Raylib_multiplies_in_the_order_the_engine_composes()
     {
         var first = Matrix4x4.CreateFromYawPitchRoll(0.3f, -0.2f, 0.1f) * Matrix4x4.CreateTranslation(4, 5, 6);
         var second = Matrix4x4.CreateScale(2, 3, 4) * Matrix4x4.CreateRotationX(0.7f);
@@ -27,7 +27,7 @@ public sealed class RaylibConvertTests : SceneTest
     }
 
     [Fact]
-    public void RaylibsModelViewProjectionPutsAPointWhereTheCameraSeesIt()
+    public void Raylibs_model_view_projection_puts_a_point_where_the_camera_sees_it()
     {
         var camera = Make<Camera>("Camera");
         camera.transform.position = new Vector3(2, 3, -6);
@@ -55,7 +55,7 @@ public sealed class RaylibConvertTests : SceneTest
     [InlineData(0.5f, 128)]
     [InlineData(1f, 255)]
     [InlineData(4f, 255)]
-    public void ColourChannelsBecomeClampedBytes(float channel, byte expected)
+    public void Colour_channels_become_clamped_bytes(float channel, byte expected)
     {
         Assert.Equal(expected, RaylibConvert.ToByte(channel));
     }

@@ -14,7 +14,7 @@ public sealed class RenderQualityTests
     [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", true)]
     [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.7)", true)]
     [InlineData(null, true)]
-    public void SoftwareGlDrawsWithoutMultisamplingAndShadows(string? renderer, bool rich)
+    public void Software_gl_draws_without_multisampling_and_shadows(string? renderer, bool rich)
     {
         var quality = RenderQuality.Choose(null, null, renderer);
 
@@ -26,7 +26,7 @@ public sealed class RenderQualityTests
     [InlineData(true, null, Llvmpipe, true, false)]
     [InlineData(null, true, Llvmpipe, false, true)]
     [InlineData(false, false, "NVIDIA GeForce RTX 3060/PCIe/SSE2", false, false)]
-    public void ASwitchOnTheCommandLineWinsOverTheRenderer(bool? multisampling, bool? shadows, string renderer, bool expectMultisampling, bool expectShadows)
+    public void A_switch_on_the_command_line_wins_over_the_renderer(bool? multisampling, bool? shadows, string renderer, bool expectMultisampling, bool expectShadows)
     {
         var quality = RenderQuality.Choose(multisampling, shadows, renderer);
 

@@ -9,7 +9,7 @@ public sealed class ArrivalTests : NavigationTest
     [InlineData(2f, false)]
     [InlineData(2f, true)]
     [InlineData(3.7f, true)]
-    public void AnAgentThatHasArrivedReadsNoMoreThanItsStoppingDistance(float stoppingDistance, bool autoBraking)
+    public void An_agent_that_has_arrived_reads_no_more_than_its_stopping_distance(float stoppingDistance, bool autoBraking)
     {
         Ground(-60f, -60f, 60f, 60f);
         var arrivals = 0;

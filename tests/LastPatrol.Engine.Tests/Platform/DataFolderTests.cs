@@ -16,7 +16,7 @@ public sealed class DataFolderTests
     [InlineData(null, null, null, "/home/ranger/.local/share/last-patrol")]
     [InlineData(null, null, "relative/xdg", "/home/ranger/.local/share/last-patrol")]
     [InlineData("/opt/../opt/./option", null, null, "/opt/option")]
-    public void TheFirstSetSourceWins(string? option, string? variable, string? xdgDataHome, string expected)
+    public void The_first_set_source_wins(string? option, string? variable, string? xdgDataHome, string expected)
     {
         var environment = new Dictionary<string, string?>
         {
@@ -32,7 +32,7 @@ public sealed class DataFolderTests
     [Theory]
     [InlineData("saves", null)]
     [InlineData(null, "saves")]
-    public void RelativeChoicesBecomeFullPaths(string? option, string? variable)
+    public void Relative_choices_become_full_paths(string? option, string? variable)
     {
         var folder = DataFolder.Resolve(option, name => name == "LASTPATROL_DATA_DIR" ? variable : null, Home);
 

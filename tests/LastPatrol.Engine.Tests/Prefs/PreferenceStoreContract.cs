@@ -15,7 +15,7 @@ public abstract class PreferenceStoreContract : IDisposable
     public abstract void Dispose();
 
     [Fact]
-    public void MissingKeyGivesTheDefault()
+    public void Missing_key_gives_the_default()
     {
         var store = ReadBack();
 
@@ -25,7 +25,7 @@ public abstract class PreferenceStoreContract : IDisposable
     }
 
     [Fact]
-    public void IntAndFloatAreSeparateKinds()
+    public void Int_and_float_are_separate_kinds()
     {
         Store.SetFloat("volume", 0.8f);
         Store.SetInt("money", 120);
@@ -39,7 +39,7 @@ public abstract class PreferenceStoreContract : IDisposable
     }
 
     [Fact]
-    public void SettingTheOtherKindReplacesTheValue()
+    public void Setting_the_other_kind_replaces_the_value()
     {
         Store.SetInt("bonustime", 3);
         Store.SetFloat("bonustime", 2.5f);
@@ -54,7 +54,7 @@ public abstract class PreferenceStoreContract : IDisposable
     }
 
     [Fact]
-    public void KeysAreCaseSensitive()
+    public void Keys_are_case_sensitive()
     {
         Store.SetInt("F", 1);
         Store.SetInt("f", 2);
@@ -73,7 +73,7 @@ public abstract class PreferenceStoreContract : IDisposable
     [InlineData("$key")]
     [InlineData("")]
     [InlineData("ключ 🔑")]
-    public void UnusualKeysAreOrdinaryKeys(string key)
+    public void Unusual_keys_are_ordinary_keys(string key)
     {
         Store.SetInt("money", 50);
         Store.SetInt(key, 9);
@@ -91,7 +91,7 @@ public abstract class PreferenceStoreContract : IDisposable
     [InlineData(float.MaxValue)]
     [InlineData(float.NegativeInfinity)]
     [InlineData(float.NaN)]
-    public void FloatsComeBackBitIdentical(float value)
+    public void Floats_come_back_bit_identical(float value)
     {
         Store.SetFloat("volume", value);
 
@@ -103,7 +103,7 @@ public abstract class PreferenceStoreContract : IDisposable
     [InlineData(int.MinValue)]
     [InlineData(-1)]
     [InlineData(int.MaxValue)]
-    public void IntsKeepTheirFullRange(int value)
+    public void Ints_keep_their_full_range(int value)
     {
         Store.SetInt("money", value);
 
@@ -111,7 +111,7 @@ public abstract class PreferenceStoreContract : IDisposable
     }
 
     [Fact]
-    public void TheLastSetWins()
+    public void The_last_set_wins()
     {
         Store.SetInt("day", 1);
         Store.SetInt("day", 2);

@@ -34,7 +34,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     [InlineData(0f, -0f, true)]
     [InlineData(1f, 1065353216, true)]
     [InlineData(1065353216, 1f, true)]
-    public void OnlyAChangedValueReachesTheFile(object first, object second, bool expectWrite)
+    public void Only_a_changed_value_reaches_the_file(object first, object second, bool expectWrite)
     {
         using var store = (SqlitePreferenceStore)SqlitePreferenceStore.Open(folder.Path, log);
         Set(store, "volume", first);
@@ -49,7 +49,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     [InlineData(FileDamage.RandomBytes)]
     [InlineData(FileDamage.Truncated)]
     [InlineData(FileDamage.WrongTable)]
-    public void ADamagedFileIsMovedAsideAndAFreshStoreStarts(FileDamage damage)
+    public void A_damaged_file_is_moved_aside_and_a_fresh_store_starts(FileDamage damage)
     {
         Damage(damage);
         var original = File.ReadAllBytes(DatabasePath);
@@ -76,7 +76,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void ASecondDamagedFileInTheSameSecondGetsACounter()
+    public void A_second_damaged_file_in_the_same_second_gets_a_counter()
     {
         var time = new ManualTimeProvider(new DateTimeOffset(2024, 3, 5, 7, 8, 9, TimeSpan.Zero));
         for (var i = 0; i < 3; i++)
@@ -92,7 +92,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void UnreadableRowsAreSkippedWithAWarningAndTheRestLoads()
+    public void Unreadable_rows_are_skipped_with_a_warning_and_the_rest_loads()
     {
         using (var connection = OpenRaw())
         {
@@ -111,7 +111,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFolderThatCannotBeCreatedFallsBackToMemory()
+    public void A_folder_that_cannot_be_created_falls_back_to_memory()
     {
         var blocker = folder.File("not-a-folder");
         File.WriteAllText(blocker, "a regular file");
@@ -126,7 +126,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void FailedWritesWarnOnceKeepTheValuesAndAreRetriedLater()
+    public void Failed_writes_warn_once_keep_the_values_and_are_retried_later()
     {
         var time = new ManualTimeProvider(DateTimeOffset.UnixEpoch);
         var store = SqlitePreferenceStore.Open(folder.Path, log, time);
@@ -154,7 +154,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AGroupOfWritesIsCommittedWholeOrNotAtAll()
+    public void A_group_of_writes_is_committed_whole_or_not_at_all()
     {
         var time = new ManualTimeProvider(DateTimeOffset.UnixEpoch);
         using (var first = SqlitePreferenceStore.Open(folder.Path, log, time))
@@ -186,7 +186,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFileLockedByAnotherProgramAtStartIsReadShownAndSavedOnceTheLockGoes()
+    public void A_file_locked_by_another_program_at_start_is_read_shown_and_saved_once_the_lock_goes()
     {
         using (var first = SqlitePreferenceStore.Open(folder.Path, log))
             first.SetInt("day", 5);
@@ -211,7 +211,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFileThatCanBeNeitherWrittenNorReadIsNeverWrittenOverByTheSession()
+    public void A_file_that_can_be_neither_written_nor_read_is_never_written_over_by_the_session()
     {
         using (var first = SqlitePreferenceStore.Open(folder.Path, log))
             first.SetInt("day", 5);
@@ -233,7 +233,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AnUnreadableValueIsLoggedByItsStartAndLengthAndTheWarningSaysWhatBecomesOfIt()
+    public void An_unreadable_value_is_logged_by_its_start_and_length_and_the_warning_says_what_becomes_of_it()
     {
         var huge = new string('7', 5_000_000);
         using (var connection = OpenRaw())
@@ -259,7 +259,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void ClosingSavesWhatIsStillUnsaved()
+    public void Closing_saves_what_is_still_unsaved()
     {
         var time = new ManualTimeProvider(DateTimeOffset.UnixEpoch);
         var store = SqlitePreferenceStore.Open(folder.Path, log, time);
@@ -277,7 +277,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void SetsAfterDisposeStayInMemoryWithoutThrowing()
+    public void Sets_after_dispose_stay_in_memory_without_throwing()
     {
         var store = SqlitePreferenceStore.Open(folder.Path, log);
         store.Dispose();

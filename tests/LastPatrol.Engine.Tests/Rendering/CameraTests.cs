@@ -23,7 +23,7 @@ public sealed class CameraTests : SceneTest
 
     [Theory]
     [MemberData(nameof(Poses))]
-    public void RightAndUpOfTheCameraShowToTheRightAndTopOfThePicture(Vector3 position, Vector3 euler)
+    public void Right_and_up_of_the_camera_show_to_the_right_and_top_of_the_picture(Vector3 position, Vector3 euler)
     {
         var camera = CameraAt(position, euler);
         var ahead = camera.transform.position + camera.transform.forward * 10f;
@@ -40,7 +40,7 @@ public sealed class CameraTests : SceneTest
     }
 
     [Fact]
-    public void TheFieldOfViewIsVerticalAndTheScreenShapeWidensIt()
+    public void The_field_of_view_is_vertical_and_the_screen_shape_widens_it()
     {
         Host.ScreenSize = new System.Numerics.Vector2(1000, 500);
         var camera = CameraAt(Vector3.Zero, Vector3.Zero);
@@ -55,7 +55,7 @@ public sealed class CameraTests : SceneTest
     [Theory]
     [InlineData(0.3f, 1000f)]
     [InlineData(0.05f, 50f)]
-    public void DepthRunsFromMinusOneAtTheNearPlaneToOneAtTheFarPlane(float near, float far)
+    public void Depth_runs_from_minus_one_at_the_near_plane_to_one_at_the_far_plane(float near, float far)
     {
         var camera = CameraAt(new Vector3(5, 0, 0), new Vector3(0, 90, 0));
         camera.nearClipPlane = near;
@@ -72,7 +72,7 @@ public sealed class CameraTests : SceneTest
     [InlineData(0f, 180f)]
     [InlineData(30f, 45f)]
     [InlineData(-60f, 300f)]
-    public void TrianglesFacingTheCameraStayClockwiseOnScreen(float pitch, float yaw)
+    public void Triangles_facing_the_camera_stay_clockwise_on_screen(float pitch, float yaw)
     {
         var camera = CameraAt(Vector3.Zero, new Vector3(pitch, yaw, 0));
         var cube = new GameObject("Cube");
@@ -101,7 +101,7 @@ public sealed class CameraTests : SceneTest
 
     [Theory]
     [MemberData(nameof(Poses))]
-    public void ARayThroughTheCentreIsTheCamerasForwardFromTheNearPlane(Vector3 position, Vector3 euler)
+    public void A_ray_through_the_centre_is_the_cameras_forward_from_the_near_plane(Vector3 position, Vector3 euler)
     {
         Host.ScreenSize = new Vector2(1280, 720);
         var camera = CameraAt(position, euler);
@@ -119,7 +119,7 @@ public sealed class CameraTests : SceneTest
     [InlineData(1f, 1f)]
     [InlineData(0.2f, 0.9f)]
     [InlineData(0.75f, 0.1f)]
-    public void EveryPointOfARayShowsAtThePointItWasCastThrough(float x, float y)
+    public void Every_point_of_a_ray_shows_at_the_point_it_was_cast_through(float x, float y)
     {
         Host.ScreenSize = new Vector2(1000, 500);
         var camera = CameraAt(new Vector3(2, 3, 4), new Vector3(20, 130, 0));
@@ -136,7 +136,7 @@ public sealed class CameraTests : SceneTest
     }
 
     [Fact]
-    public void ACameraClearsLikeASkyUntilToldOtherwise()
+    public void A_camera_clears_like_a_sky_until_told_otherwise()
     {
         var camera = CameraAt(Vector3.Zero, Vector3.Zero);
 
@@ -144,7 +144,7 @@ public sealed class CameraTests : SceneTest
     }
 
     [Fact]
-    public void MainIsTheFirstEnabledCameraTaggedMainCameraElseTheFirstEnabledOne()
+    public void Main_is_the_first_enabled_camera_tagged_main_camera_else_the_first_enabled_one()
     {
         Assert.Null(Camera.main);
         var first = Make<Camera>("First");
@@ -168,7 +168,7 @@ public sealed class CameraTests : SceneTest
     [InlineData(400f, 179f)]
     [InlineData(float.NaN, 60f)]
     [InlineData(float.PositiveInfinity, 60f)]
-    public void FieldOfViewStaysUsable(float requested, float expected)
+    public void Field_of_view_stays_usable(float requested, float expected)
     {
         var camera = CameraAt(Vector3.Zero, Vector3.Zero);
 

@@ -10,7 +10,7 @@ public sealed class ColorTests
     [InlineData(0.25f, 0.25f)]
     [InlineData(1f, 1f)]
     [InlineData(3f, 1f)]
-    public void LerpBlendsEveryChannelAndClampsTheAmount(float t, float expected)
+    public void Lerp_blends_every_channel_and_clamps_the_amount(float t, float expected)
     {
         var blended = Color.Lerp(Color.clear, new Color(1f, 0.5f, 0.25f, 1f), t);
 
@@ -18,7 +18,7 @@ public sealed class ColorTests
     }
 
     [Fact]
-    public void ColoursPrintWithAPointWhateverTheCulture()
+    public void Colours_print_with_a_point_whatever_the_culture()
     {
         Assert.Equal("RGBA(1.000, 0.500, 0.250, 1.000)", new Color(1f, 0.5f, 0.25f).ToString());
     }

@@ -50,7 +50,7 @@ public sealed class CullingMaskTests : SceneTest
     }
 
     [Fact]
-    public void TheGunCameraDrawsOnlyTheGunAndTheWorldCameraEverythingElse()
+    public void The_gun_camera_draws_only_the_gun_and_the_world_camera_everything_else()
     {
         Box("Wall", 0, new Vector3(0, 0, 20));
         Box("Gun", GunLayer, new Vector3(0.3f, -0.3f, 1));
@@ -76,7 +76,7 @@ public sealed class CullingMaskTests : SceneTest
     [InlineData(0)]
     [InlineData(GunLayer)]
     [InlineData(LayerMask.MaxLayer)]
-    public void ANewCameraDrawsEveryLayer(int layer)
+    public void A_new_camera_draws_every_layer(int layer)
     {
         var camera = Make<Camera>("Camera");
         var thing = new GameObject("Thing") { layer = layer };
@@ -85,7 +85,7 @@ public sealed class CullingMaskTests : SceneTest
     }
 
     [Fact]
-    public void AnEmptyMaskDrawsNothingAndAMaskChangeTakesEffectOnTheNextSelection()
+    public void An_empty_mask_draws_nothing_and_a_mask_change_takes_effect_on_the_next_selection()
     {
         Box("Wall", 0, new Vector3(0, 0, 20));
         var camera = CameraWith("Camera", 0);

@@ -36,7 +36,7 @@ public sealed class FrustumTests : SceneTest
 
     [Theory]
     [MemberData(nameof(Boxes))]
-    public void BoxesInViewPassAndBoxesOutOfViewAreCulled(string where, Vector3 centre, Vector3 size, bool visible)
+    public void Boxes_in_view_pass_and_boxes_out_of_view_are_culled(string where, Vector3 centre, Vector3 size, bool visible)
     {
         var view = View();
 
@@ -49,7 +49,7 @@ public sealed class FrustumTests : SceneTest
     [InlineData(0f, 0f, -5f, 6f, true)]
     [InlineData(-30f, 0f, 20f, 5f, false)]
     [InlineData(-30f, 0f, 20f, 8f, true)]
-    public void SpheresPassWhileAnyPartCouldBeInView(float x, float y, float z, float radius, bool visible)
+    public void Spheres_pass_while_any_part_could_be_in_view(float x, float y, float z, float radius, bool visible)
     {
         var view = View();
 
@@ -57,7 +57,7 @@ public sealed class FrustumTests : SceneTest
     }
 
     [Fact]
-    public void ARenderersBoundsFollowItsObjectsPositionRotationAndScale()
+    public void A_renderers_bounds_follow_its_objects_position_rotation_and_scale()
     {
         var renderer = Make<MeshRenderer>("Box");
         renderer.mesh = MeshPrimitives.Cube();

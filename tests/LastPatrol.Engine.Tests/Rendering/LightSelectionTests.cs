@@ -26,7 +26,7 @@ public sealed class LightSelectionTests : SceneTest
     [InlineData(1, new[] { "near" })]
     [InlineData(2, new[] { "near", "middle" })]
     [InlineData(8, new[] { "near", "middle", "far" })]
-    public void TheNearestPointLightsInViewAreChosenNearestFirst(int count, string[] expected)
+    public void The_nearest_point_lights_in_view_are_chosen_nearest_first(int count, string[] expected)
     {
         var view = LookingAlongZ();
         Lamp("far", new Vector3(0, 3, 60));
@@ -44,7 +44,7 @@ public sealed class LightSelectionTests : SceneTest
     }
 
     [Fact]
-    public void ALightBehindTheCameraCountsWhileItsReachComesIntoView()
+    public void A_light_behind_the_camera_counts_while_its_reach_comes_into_view()
     {
         var view = LookingAlongZ();
         Lamp("behind, reaching forward", new Vector3(0, 0, -3), range: 6f);
@@ -56,7 +56,7 @@ public sealed class LightSelectionTests : SceneTest
     }
 
     [Fact]
-    public void TheSunIsTheFirstDirectionalLight()
+    public void The_sun_is_the_first_directional_light()
     {
         Lamp("lamp", Vector3.Zero);
         var sun = Make<Light>("Sun");
@@ -71,7 +71,7 @@ public sealed class LightSelectionTests : SceneTest
     [InlineData(-1f, 0.01f)]
     [InlineData(float.NaN, 5f)] // keeps what it had
     [InlineData(25f, 25f)]
-    public void RangeStaysUsable(float requested, float expected)
+    public void Range_stays_usable(float requested, float expected)
     {
         var lamp = Lamp("lamp", Vector3.Zero);
 

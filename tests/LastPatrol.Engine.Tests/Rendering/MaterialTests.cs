@@ -5,7 +5,7 @@ namespace LastPatrol.Tests.Rendering;
 public sealed class MaterialTests : SceneTest
 {
     [Fact]
-    public void ASharedMaterialChangesEveryRendererThatUsesIt()
+    public void A_shared_material_changes_every_renderer_that_uses_it()
     {
         var paint = new Material { color = Color.blue };
         var first = Make<MeshRenderer>("First");
@@ -19,7 +19,7 @@ public sealed class MaterialTests : SceneTest
     }
 
     [Fact]
-    public void TheOwnMaterialIsACopySoAChangeStaysOnOneRenderer()
+    public void The_own_material_is_a_copy_so_a_change_stays_on_one_renderer()
     {
         var paint = new Material { color = Color.blue, unlit = true, emission = Color.green, blendMode = BlendMode.Additive };
         var first = Make<MeshRenderer>("First");
@@ -42,7 +42,7 @@ public sealed class MaterialTests : SceneTest
     [InlineData(1f, BlendMode.Alpha, false)]
     [InlineData(0.5f, BlendMode.Alpha, true)]
     [InlineData(1f, BlendMode.Additive, true)]
-    public void AdditiveOrPartlyClearMaterialsAreDrawnWithTheSeeThroughOnes(float alpha, BlendMode blend, bool transparent)
+    public void Additive_or_partly_clear_materials_are_drawn_with_the_see_through_ones(float alpha, BlendMode blend, bool transparent)
     {
         var material = new Material { color = Color.white with { a = alpha }, blendMode = blend };
 
@@ -50,7 +50,7 @@ public sealed class MaterialTests : SceneTest
     }
 
     [Fact]
-    public void RenderersStartWithTheirOwnWhiteMaterial()
+    public void Renderers_start_with_their_own_white_material()
     {
         var first = Make<MeshRenderer>("First");
         var second = Make<MeshRenderer>("Second");

@@ -21,7 +21,7 @@ public sealed class MeshPrimitivesTests
     [InlineData("Cylinder", 1f, 2f, 1f)]
     [InlineData("Capsule", 1f, 2f, 1f)]
     [InlineData("Plane", 10f, 0f, 10f)]
-    public void ShapesHaveTheUsualSizesAroundTheOrigin(string shape, float x, float y, float z)
+    public void Shapes_have_the_usual_sizes_around_the_origin(string shape, float x, float y, float z)
     {
         var bounds = Make(shape).bounds;
 
@@ -35,7 +35,7 @@ public sealed class MeshPrimitivesTests
     [InlineData("Cylinder")]
     [InlineData("Capsule")]
     [InlineData("Plane")]
-    public void EveryTriangleIsClockwiseFromTheSideItsNormalsPointTo(string shape)
+    public void Every_triangle_is_clockwise_from_the_side_its_normals_point_to(string shape)
     {
         var mesh = Make(shape);
         var positions = mesh.vertices;
@@ -58,7 +58,7 @@ public sealed class MeshPrimitivesTests
     [InlineData("Sphere")]
     [InlineData("Cylinder")]
     [InlineData("Capsule")]
-    public void ClosedShapesHaveUnitNormalsPointingOutward(string shape)
+    public void Closed_shapes_have_unit_normals_pointing_outward(string shape)
     {
         var mesh = Make(shape);
 
@@ -70,7 +70,7 @@ public sealed class MeshPrimitivesTests
     }
 
     [Fact]
-    public void ThePlaneFacesUp()
+    public void The_plane_faces_up()
     {
         foreach (var normal in MeshPrimitives.Plane().normals.ToArray())
             Assert.Equal(Vector3.UnitY, normal);

@@ -29,7 +29,7 @@ public sealed class MeshTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void EveryChangeBumpsTheVersionAndReadingDoesNot(string change, Action<Mesh> apply)
+    public void Every_change_bumps_the_version_and_reading_does_not(string change, Action<Mesh> apply)
     {
         var mesh = QuadMesh();
         var before = mesh.Version;
@@ -42,7 +42,7 @@ public sealed class MeshTests
     }
 
     [Fact]
-    public void DataIsCopiedInSoTheCallersArrayCanBeReused()
+    public void Data_is_copied_in_so_the_callers_array_can_be_reused()
     {
         var positions = (Vector3[])Quad.Clone();
         var mesh = new Mesh { vertices = positions };
@@ -54,7 +54,7 @@ public sealed class MeshTests
     }
 
     [Fact]
-    public void ANewVertexCountDropsWhatNoLongerFitsAndTheSameCountKeepsIt()
+    public void A_new_vertex_count_drops_what_no_longer_fits_and_the_same_count_keeps_it()
     {
         var moved = QuadMesh();
         moved.vertices = Quad.Select(v => v + Vector3.UnitZ).ToArray();
@@ -80,7 +80,7 @@ public sealed class MeshTests
 
     [Theory]
     [MemberData(nameof(BadData))]
-    public void DataThatDoesNotFitIsRefusedAndTheMeshKeepsItsOwn(string what, Action<Mesh> apply)
+    public void Data_that_does_not_fit_is_refused_and_the_mesh_keeps_its_own(string what, Action<Mesh> apply)
     {
         var mesh = QuadMesh();
         var version = mesh.Version;
@@ -94,7 +94,7 @@ public sealed class MeshTests
     }
 
     [Fact]
-    public void BoundsEncloseTheVertices()
+    public void Bounds_enclose_the_vertices()
     {
         var mesh = new Mesh { vertices = [new(-1, 2, 3), new(3, -2, 5), new(1, 0, 4)] };
 
@@ -104,7 +104,7 @@ public sealed class MeshTests
     }
 
     [Fact]
-    public void RecalculatedNormalsFaceTheSideTheTrianglesAreClockwiseFrom()
+    public void Recalculated_normals_face_the_side_the_triangles_are_clockwise_from()
     {
         // Seen from -Z (looking along +Z, +X to the right) the quad's corners go round clockwise.
         var mesh = QuadMesh();
@@ -114,7 +114,7 @@ public sealed class MeshTests
     }
 
     [Fact]
-    public void RecalculatedNormalsOfASphereMatchItsOwnOutwardNormals()
+    public void Recalculated_normals_of_a_sphere_match_its_own_outward_normals()
     {
         var sphere = MeshPrimitives.Sphere();
         var own = sphere.normals.ToArray();

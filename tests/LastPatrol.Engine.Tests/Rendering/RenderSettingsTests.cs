@@ -19,7 +19,7 @@ public sealed class RenderSettingsTests : SceneTest
     }
 
     [Fact]
-    public void ASceneBuilderSetsTheSettingsOfItsOwnScene()
+    public void A_scene_builder_sets_the_settings_of_its_own_scene()
     {
         Host.LoadScene("Foggy");
 
@@ -31,7 +31,7 @@ public sealed class RenderSettingsTests : SceneTest
     }
 
     [Fact]
-    public void TheNextSceneStartsFromTheDefaults()
+    public void The_next_scene_starts_from_the_defaults()
     {
         Host.LoadScene("Foggy");
         RenderSettings.current.ambientLight = Color.red;
@@ -48,7 +48,7 @@ public sealed class RenderSettingsTests : SceneTest
     [InlineData(-1f, 0f)]
     [InlineData(float.NaN, 0.01f)]
     [InlineData(0.5f, 0.5f)]
-    public void FogDensityIsNeverNegative(float requested, float expected)
+    public void Fog_density_is_never_negative(float requested, float expected)
     {
         RenderSettings.current.fogDensity = requested;
 

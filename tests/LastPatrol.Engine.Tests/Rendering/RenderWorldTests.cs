@@ -17,7 +17,7 @@ public sealed class RenderWorldTests : SceneTest
 
     [Theory]
     [MemberData(nameof(WaysToHide))]
-    public void ARendererIsListedOnlyWhileActiveAndEnabled(string way, Action<MeshRenderer> hide)
+    public void A_renderer_is_listed_only_while_active_and_enabled(string way, Action<MeshRenderer> hide)
     {
         var parent = new GameObject("Parent");
         var renderer = Make<MeshRenderer>("Box");
@@ -34,7 +34,7 @@ public sealed class RenderWorldTests : SceneTest
     }
 
     [Fact]
-    public void ARendererComesBackWhenShownAgain()
+    public void A_renderer_comes_back_when_shown_again()
     {
         var renderers = Enumerable.Range(0, 4).Select(i => Make<MeshRenderer>($"Box{i}")).ToArray();
 
@@ -47,7 +47,7 @@ public sealed class RenderWorldTests : SceneTest
     }
 
     [Fact]
-    public void CamerasDrawByDepthThenInTheOrderTheyWereEnabled()
+    public void Cameras_draw_by_depth_then_in_the_order_they_were_enabled()
     {
         var overlay = Make<Camera>("Overlay");
         overlay.depth = 5;
@@ -63,7 +63,7 @@ public sealed class RenderWorldTests : SceneTest
     }
 
     [Fact]
-    public void LoadingASceneEmptiesTheListsButKeepsObjectsKeptAcrossLoads()
+    public void Loading_a_scene_empties_the_lists_but_keeps_objects_kept_across_loads()
     {
         Make<MeshRenderer>("Scenery");
         Make<Light>("Sun");
@@ -82,7 +82,7 @@ public sealed class RenderWorldTests : SceneTest
     [InlineData(800, 600, 800, 600)]
     [InlineData(0, 0, 1920, 1080)]
     [InlineData(-5, 300, 1920, 1080)]
-    public void TheScreenKeepsItsLastRealSize(int width, int height, int expectedWidth, int expectedHeight)
+    public void The_screen_keeps_its_last_real_size(int width, int height, int expectedWidth, int expectedHeight)
     {
         Host.ScreenSize = new System.Numerics.Vector2(width, height);
 

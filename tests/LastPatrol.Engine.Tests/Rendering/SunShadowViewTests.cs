@@ -35,7 +35,7 @@ public sealed class SunShadowViewTests : SceneTest
 
     [Theory]
     [MemberData(nameof(Poses))]
-    public void TheCoveredPartOfTheViewAndCastersTowardsTheSunFallInsideTheMap(string pose, Vector3 position, Vector3 euler, Vector3 light)
+    public void The_covered_part_of_the_view_and_casters_towards_the_sun_fall_inside_the_map(string pose, Vector3 position, Vector3 euler, Vector3 light)
     {
         var camera = CameraAt(position, euler);
         var shadow = SunShadowView.Fit(camera, light, 60f, Resolution);
@@ -56,7 +56,7 @@ public sealed class SunShadowViewTests : SceneTest
     }
 
     [Fact]
-    public void ThePointFartherFromTheSunIsDeeperInTheMap()
+    public void The_point_farther_from_the_sun_is_deeper_in_the_map()
     {
         var camera = CameraAt(Vector3.Zero, Vector3.Zero);
         var shadow = SunShadowView.Fit(camera, -Vector3.UnitY, 60f, Resolution);
@@ -65,7 +65,7 @@ public sealed class SunShadowViewTests : SceneTest
     }
 
     [Fact]
-    public void MovingTheCameraShiftsTheMapByWholeTexels()
+    public void Moving_the_camera_shifts_the_map_by_whole_texels()
     {
         var camera = CameraAt(new Vector3(3, 2, 1), new Vector3(10, 40, 0));
         var light = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));

@@ -36,7 +36,7 @@ public sealed class CameraFollowTests : PhysicsTest
     }
 
     [Fact]
-    public void HoldsWhereTheSceneLeftItForASecondThenSwingsInBehindTheCar()
+    public void Holds_where_the_scene_left_it_for_a_second_then_swings_in_behind_the_car()
     {
         var target = StillTarget();
         var follow = NewCamera(target);
@@ -54,7 +54,7 @@ public sealed class CameraFollowTests : PhysicsTest
     }
 
     [Fact]
-    public void TurnsTheShortWayRoundToTheCarsHeading()
+    public void Turns_the_short_way_round_to_the_cars_heading()
     {
         // The camera looks along about 350°, the car faces 10°: the short way is 20° through north, not 340° back round.
         var target = new GameObject("Car").transform;
@@ -72,7 +72,7 @@ public sealed class CameraFollowTests : PhysicsTest
     [Theory]
     [InlineData(50f)]
     [InlineData(400f)]
-    public void WithTheStepTimesSmoothSpeedAtOneOrMoreItJumpsStraightToTheWantedPoint(float smoothSpeed)
+    public void With_the_step_times_smooth_speed_at_one_or_more_it_jumps_straight_to_the_wanted_point(float smoothSpeed)
     {
         var target = StillTarget();
         // Heading damping of one step lands on the car's heading, so the wanted point is known.
@@ -89,7 +89,7 @@ public sealed class CameraFollowTests : PhysicsTest
     }
 
     [Fact]
-    public void BelowOneItCoversThatShareOfTheWayEachStep()
+    public void Below_one_it_covers_that_share_of_the_way_each_step()
     {
         var target = StillTarget();
         var follow = NewCamera(target, f => f.rotationDamping = 1f / Time.fixedDeltaTime);
@@ -105,7 +105,7 @@ public sealed class CameraFollowTests : PhysicsTest
     [Theory]
     [InlineData(RigidbodyInterpolation.Interpolate)]
     [InlineData(RigidbodyInterpolation.None)]
-    public void TheDrawnCameraKeepsAnEvenDistanceFromTheDrawnCarAtSixtyFramesASecond(RigidbodyInterpolation interpolation)
+    public void The_drawn_camera_keeps_an_even_distance_from_the_drawn_car_at_sixty_frames_a_second(RigidbodyInterpolation interpolation)
     {
         var car = Body("Car", new Vector3(0f, 1f, 0f), 1200f);
         car.useGravity = false;
@@ -128,7 +128,7 @@ public sealed class CameraFollowTests : PhysicsTest
     }
 
     [Fact]
-    public void TheWiringStartsTheCameraBehindTheCarWithTheUsualTuning()
+    public void The_wiring_starts_the_camera_behind_the_car_with_the_usual_tuning()
     {
         var car = Body("Car", new Vector3(4f, 0.5f, -3f), 1200f);
         car.transform.rotation = Rotation.Euler(0f, -90f, 0f);

@@ -43,7 +43,7 @@ public sealed class TileManagerTests : EngineTest
     [InlineData(-100f, new[] { 0, 1, 2, 3 })]
     [InlineData(124.9f, new[] { 0, 1, 2, 3, 4, 5 })]
     [InlineData(125f, new[] { 1, 2, 3, 4, 5, 6 })]
-    public void TheWindowIsTheCarsTileTwoBehindAndThreeAhead(float z, int[] shown)
+    public void The_window_is_the_cars_tile_two_behind_and_three_ahead(float z, int[] shown)
     {
         City(10, z);
         Assert.Empty(Shown());
@@ -54,7 +54,7 @@ public sealed class TileManagerTests : EngineTest
     }
 
     [Fact]
-    public void NearTheEndTheTilesAheadThatDoNotExistAreSkipped()
+    public void Near_the_end_the_tiles_ahead_that_do_not_exist_are_skipped()
     {
         City(5, 150f);
         Host.RunFrame();
@@ -63,7 +63,7 @@ public sealed class TileManagerTests : EngineTest
     }
 
     [Fact]
-    public void DrivingOnOrBackOneTileMovesTheWindowByOne()
+    public void Driving_on_or_back_one_tile_moves_the_window_by_one()
     {
         City(10, 250f);
         Host.RunFrame();
@@ -77,7 +77,7 @@ public sealed class TileManagerTests : EngineTest
     }
 
     [Fact]
-    public void TheWindowIsSetOnlyWhenTheCarChangesTile()
+    public void The_window_is_set_only_when_the_car_changes_tile()
     {
         City(10, 10f);
         Host.RunFrame();
@@ -91,7 +91,7 @@ public sealed class TileManagerTests : EngineTest
     }
 
     [Fact]
-    public void PastTheLastTileTheLastWindowStays()
+    public void Past_the_last_tile_the_last_window_stays()
     {
         City(5, 180f);
         Host.RunFrame();
@@ -103,7 +103,7 @@ public sealed class TileManagerTests : EngineTest
     }
 
     [Fact]
-    public void ASecondManagerRemovesItselfButStillHidesItsTiles()
+    public void A_second_manager_removes_itself_but_still_hides_its_tiles()
     {
         var first = City(5, 0f);
         var secondTiles = tiles.Count;

@@ -26,7 +26,7 @@ public sealed class TrafficLoopTests : IDisposable
     private float Speed => body.velocity.Length();
 
     [Fact]
-    public void ATrafficCarDrivesAFullLapWithoutEverStandingLongEnoughToBeStuck()
+    public void A_traffic_car_drives_a_full_lap_without_ever_standing_long_enough_to_be_stuck()
     {
         var turned = 0f;
         var lastAngle = MathF.Atan2(car.position.X, car.position.Z);
@@ -50,7 +50,7 @@ public sealed class TrafficLoopTests : IDisposable
     }
 
     [Fact]
-    public void ACarCloseBehindItsGuideBrakesToAStandstill()
+    public void A_car_close_behind_its_guide_brakes_to_a_standstill()
     {
         var guide = host.FindObject(TrafficCar.GuideName)!;
         for (var i = 0; i < 60 * 20 && Speed < 6f; i++)

@@ -42,7 +42,7 @@ public sealed class VehicleAgentTests : NavigationTest
     [InlineData(12.5f, 0f)]
     [InlineData(12f, Cruise)]
     [InlineData(3f, Cruise)]
-    public void TheGuideWaitsWhileItsCarIsMoreThan12MetresBehind(float carBehind, float speed)
+    public void The_guide_waits_while_its_car_is_more_than_12_metres_behind(float carBehind, float speed)
     {
         Guide(carBehind, new Vector3(60f, 0f, 0f));
 
@@ -62,7 +62,7 @@ public sealed class VehicleAgentTests : NavigationTest
     }
 
     [Fact]
-    public void TheGuideWalksTheLoopInOrderWrapsAfterTheLastAndSkipsEmptyEntries()
+    public void The_guide_walks_the_loop_in_order_wraps_after_the_last_and_skips_empty_entries()
     {
         Guide(0f, new Vector3(10f, 0f, 0f), null, new Vector3(10f, 0f, 10f), new Vector3(0f, 0f, 10f));
         var visited = new List<int>();
@@ -81,7 +81,7 @@ public sealed class VehicleAgentTests : NavigationTest
     }
 
     [Fact]
-    public void AGuideShownAgainStartsOverFromItsFirstPlaceAndWaypoint()
+    public void A_guide_shown_again_starts_over_from_its_first_place_and_waypoint()
     {
         Guide(0f, new Vector3(10f, 0f, 0f), new Vector3(10f, 0f, 10f), new Vector3(0f, 0f, 10f));
         for (var frame = 0; frame < 60 * 3; frame++)
@@ -101,7 +101,7 @@ public sealed class VehicleAgentTests : NavigationTest
     }
 
     [Fact]
-    public void APresetIndexIsTheFirstWaypointHeadedFor()
+    public void A_preset_index_is_the_first_waypoint_headed_for()
     {
         Guide(0f, new Vector3(10f, 0f, 0f), new Vector3(-10f, 0f, 0f), new Vector3(0f, 0f, 20f));
         guide.CurrentIndex = 2;
@@ -113,7 +113,7 @@ public sealed class VehicleAgentTests : NavigationTest
     }
 
     [Fact]
-    public void AStalePathIsFoundAgainForTheSameWaypoint()
+    public void A_stale_path_is_found_again_for_the_same_waypoint()
     {
         Guide(0f, new Vector3(60f, 0f, 0f), new Vector3(-60f, 0f, 0f));
         Run(0.5f);
@@ -129,7 +129,7 @@ public sealed class VehicleAgentTests : NavigationTest
     }
 
     [Fact]
-    public void AGuideWithoutANavigationAgentSaysSoAndStandsStill()
+    public void A_guide_without_a_navigation_agent_says_so_and_stands_still()
     {
         var go = new GameObject("Guide");
         go.AddComponent<VehicleAgent>().WaypointNetwork = new GameObject("Loop").AddComponent<AIWaypointNetwork>();

@@ -100,7 +100,7 @@ public sealed class VehicleDriveAITests : EngineTest
     [InlineData(20f, 400f, 0f)]
     [InlineData(5f, 0f, 500f)]
     [InlineData(2f, 0f, 1000f)]
-    public void TheDistanceToTheGuideSetsThrottleAndBrake(float ahead, float motor, float brake)
+    public void The_distance_to_the_guide_sets_throttle_and_brake(float ahead, float motor, float brake)
     {
         Rig();
         Drive(0.1f, 0f, new Vector3(0f, 0f, ahead));
@@ -109,7 +109,7 @@ public sealed class VehicleDriveAITests : EngineTest
     }
 
     [Fact]
-    public void AtExactly3Or8MetresTheLastThrottleAndBrakeStay()
+    public void At_exactly_3_or_8_metres_the_last_throttle_and_brake_stay()
     {
         Rig();
         Drive(0.1f, 0f, new Vector3(0f, 0f, 5f));
@@ -131,7 +131,7 @@ public sealed class VehicleDriveAITests : EngineTest
     [InlineData(GuideSpeed, 0f)]
     [InlineData(15f, 0f)]
     [InlineData(-3f, 400f)]
-    public void TheDriveTorqueEasesOffToNoneAtTheGuidesCruisingSpeed(float speed, float torque)
+    public void The_drive_torque_eases_off_to_none_at_the_guides_cruising_speed(float speed, float torque)
     {
         Rig();
         Drive(0.1f, speed, new Vector3(0f, 0f, 20f));
@@ -145,7 +145,7 @@ public sealed class VehicleDriveAITests : EngineTest
     [InlineData(10f, 10f, -3f, -27f)]
     [InlineData(-10f, -17.32f, 0f, -60f)]
     [InlineData(-10f, -17.32f, -3f, 60f)]
-    public void SteeringFollowsTheBearingToTheGuideMirroredInReverse(float right, float ahead, float speed, float angle)
+    public void Steering_follows_the_bearing_to_the_guide_mirrored_in_reverse(float right, float ahead, float speed, float angle)
     {
         Rig();
         Drive(0.1f, speed, new Vector3(right, 0f, ahead));
@@ -157,7 +157,7 @@ public sealed class VehicleDriveAITests : EngineTest
     [InlineData(true, true, 12f)]
     [InlineData(true, false, 12f)]
     [InlineData(false, true, -12f)]
-    public void AVehicleSeenByASideRayIsSteeredAwayFromGently(bool left, bool right, float angle)
+    public void A_vehicle_seen_by_a_side_ray_is_steered_away_from_gently(bool left, bool right, float angle)
     {
         Rig();
         var nose = car.transform.position + new Vector3(0f, 0f, 2.1f);
@@ -173,7 +173,7 @@ public sealed class VehicleDriveAITests : EngineTest
     }
 
     [Fact]
-    public void OnlyVehiclesCountForTheSensors()
+    public void Only_vehicles_count_for_the_sensors()
     {
         Rig();
         var nose = car.transform.position + new Vector3(0f, 0f, 2.1f);
@@ -186,7 +186,7 @@ public sealed class VehicleDriveAITests : EngineTest
     }
 
     [Fact]
-    public void AVehicleStraightAheadStopsTheCar()
+    public void A_vehicle_straight_ahead_stops_the_car()
     {
         Rig();
         var nose = car.transform.position + new Vector3(0f, 0f, 2.1f);
@@ -202,7 +202,7 @@ public sealed class VehicleDriveAITests : EngineTest
     }
 
     [Fact]
-    public void ACarStandingFor3SecondsBacksUpStraightForOneSecond()
+    public void A_car_standing_for_3_seconds_backs_up_straight_for_one_second()
     {
         Rig();
         var toTheSide = new Vector3(10f, 0f, 10f);
@@ -220,7 +220,7 @@ public sealed class VehicleDriveAITests : EngineTest
     }
 
     [Fact]
-    public void ACarStillBlockedAfterItsBackUpStartsAnother()
+    public void A_car_still_blocked_after_its_back_up_starts_another()
     {
         Rig();
         Drive(3.1f, 0f, new Vector3(0f, 0f, 20f));
@@ -232,7 +232,7 @@ public sealed class VehicleDriveAITests : EngineTest
     }
 
     [Fact]
-    public void ACarFirstShownLateKeepsItsBuiltPositionAndDrivesOff()
+    public void A_car_first_shown_late_keeps_its_built_position_and_drives_off()
     {
         Rig(tileShown: false);
         Host.RunSeconds(5.0);
@@ -245,7 +245,7 @@ public sealed class VehicleDriveAITests : EngineTest
     }
 
     [Fact]
-    public void ACarShownAgainGoesBackToItsStartAndDrivesOn()
+    public void A_car_shown_again_goes_back_to_its_start_and_drives_on()
     {
         Rig();
         Drive(3.2f, 0f, new Vector3(0f, 0f, 20f));

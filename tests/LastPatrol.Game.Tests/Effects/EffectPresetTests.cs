@@ -19,7 +19,7 @@ public sealed class EffectPresetTests : SceneTest
 
     [Theory]
     [MemberData(nameof(Presets))]
-    public void EffectsFiredOnDemandWaitForEmitAndTheOthersShowOnTheirOwn(string name, Func<GameObject, ParticleSystem> preset, bool showsItself)
+    public void Effects_fired_on_demand_wait_for_emit_and_the_others_show_on_their_own(string name, Func<GameObject, ParticleSystem> preset, bool showsItself)
     {
         var system = preset(new GameObject(name));
 
@@ -33,7 +33,7 @@ public sealed class EffectPresetTests : SceneTest
 
     [Theory]
     [MemberData(nameof(Presets))]
-    public void OneShotEffectsDieOutAndRunningOnesKeepGoing(string name, Func<GameObject, ParticleSystem> preset, bool showsItself)
+    public void One_shot_effects_die_out_and_running_ones_keep_going(string name, Func<GameObject, ParticleSystem> preset, bool showsItself)
     {
         var system = preset(new GameObject(name));
         system.Emit(1);
@@ -45,7 +45,7 @@ public sealed class EffectPresetTests : SceneTest
     }
 
     [Fact]
-    public void TheExplosionLeavesSmokeThatOutlastsItsFire()
+    public void The_explosion_leaves_smoke_that_outlasts_its_fire()
     {
         var fire = EffectPresets.Explosion(new GameObject("Explosion"));
         var smoke = fire.transform.Find("ExplosionSmoke")!.GetComponent<ParticleSystem>()!;

@@ -18,7 +18,7 @@ public sealed class MenuBackdropTests : IDisposable
     private RenderWorld World => host.Context.Rendering;
 
     [Fact]
-    public void TheMenuHasOneTaggedCameraOneLowWarmSunAndDuskFog()
+    public void The_menu_has_one_tagged_camera_one_low_warm_sun_and_dusk_fog()
     {
         host.RunFrame();
 
@@ -45,7 +45,7 @@ public sealed class MenuBackdropTests : IDisposable
     [InlineData(1920, 1080, 0.0)]
     [InlineData(1280, 720, 10.0)]
     [InlineData(1280, 720, 27.0)]
-    public void TheCarStaysWhollyInTheRightHalfAsTheCameraDrifts(int width, int height, double seconds)
+    public void The_car_stays_wholly_in_the_right_half_as_the_camera_drifts(int width, int height, double seconds)
     {
         host.ScreenSize = new System.Numerics.Vector2(width, height);
         host.RunSeconds(Math.Max(seconds, 1.0 / 60.0));
@@ -62,7 +62,7 @@ public sealed class MenuBackdropTests : IDisposable
     }
 
     [Fact]
-    public void EverythingTheCameraCanReachIsUnderTheSky()
+    public void Everything_the_camera_can_reach_is_under_the_sky()
     {
         var renderers = World.Renderers.Where(renderer => renderer.gameObject.name != "Sky").ToArray();
         var sky = MeshMeasure.WorldBounds(host.FindObject("Sky")!);

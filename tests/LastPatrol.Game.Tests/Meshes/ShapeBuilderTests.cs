@@ -23,7 +23,7 @@ public sealed class ShapeBuilderTests
 
     [Theory]
     [MemberData(nameof(ClosedShapes))]
-    public void ClosedShapesFaceOutwardAndEncloseTheirVolume(string shape, Action<ShapeBuilder> build, float volume)
+    public void Closed_shapes_face_outward_and_enclose_their_volume(string shape, Action<ShapeBuilder> build, float volume)
     {
         var shapes = new ShapeBuilder();
         build(shapes);
@@ -40,7 +40,7 @@ public sealed class ShapeBuilderTests
     }
 
     [Fact]
-    public void ATriangleTurnsAwayFromTheInsidePointAndOneWithoutAreaIsDropped()
+    public void A_triangle_turns_away_from_the_inside_point_and_one_without_area_is_dropped()
     {
         var shapes = new ShapeBuilder();
         shapes.Triangle(Vector3.Zero, Vector3.UnitX, Vector3.UnitZ, Color.white, new Vector3(0.2f, -1f, 0.2f));
@@ -54,7 +54,7 @@ public sealed class ShapeBuilderTests
     }
 
     [Fact]
-    public void AMeshOfWhiteVerticesCarriesNoColoursAndColouredOnesKeepTheirs()
+    public void A_mesh_of_white_vertices_carries_no_colours_and_coloured_ones_keep_theirs()
     {
         var plain = new ShapeBuilder();
         plain.Box(Vector3.Zero, Vector3.One, Color.white);

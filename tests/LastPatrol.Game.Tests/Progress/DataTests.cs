@@ -7,7 +7,7 @@ public sealed class DataTests
     private readonly Data data = new();
 
     [Fact]
-    public void KeyNamesAreTheSavedNames()
+    public void Key_names_are_the_saved_names()
     {
         string[] names =
         [
@@ -36,7 +36,7 @@ public sealed class DataTests
     [InlineData(11, 0f, 0f, 0, 0f)]
     [InlineData(int.MaxValue, 0f, 0f, 0, 0f)]
     [InlineData(int.MinValue, 0f, 0f, 0, 0f)]
-    public void DayTable(int day, float driveDistance, float driveTime, int zombieCount, float zombieTime)
+    public void Day_table(int day, float driveDistance, float driveTime, int zombieCount, float zombieTime)
     {
         Assert.Equal(
             (driveDistance, driveTime, zombieCount, zombieTime),

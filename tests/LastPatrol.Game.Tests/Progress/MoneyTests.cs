@@ -14,6 +14,6 @@ public sealed class MoneyTests
     [InlineData(-1000, 500, -500)]
     [InlineData(1000, -1500, -500)]
     [InlineData(int.MinValue, -1, int.MinValue)]
-    public void AnAdditionSaturatesInsteadOfWrapping(int balance, int amount, int expected) =>
+    public void An_addition_saturates_instead_of_wrapping(int balance, int amount, int expected) =>
         Assert.Equal(expected, Money.Add(balance, amount));
 }

@@ -23,7 +23,7 @@ public sealed class StreetKitTests : SceneTest
 
     [Theory]
     [MemberData(nameof(Pieces))]
-    public void IdenticalPiecesShareMeshesAndMaterials(string piece, Func<StreetKit, GameObject> make)
+    public void Identical_pieces_share_meshes_and_materials(string piece, Func<StreetKit, GameObject> make)
     {
         var first = make(kit).GetComponentsInChildren<MeshRenderer>();
         var meshes = kit.MeshCount;
@@ -41,7 +41,7 @@ public sealed class StreetKitTests : SceneTest
 
     [Theory]
     [MemberData(nameof(Pieces))]
-    public void ASeparateKitBuildsTheSamePieceVertexForVertex(string piece, Func<StreetKit, GameObject> make)
+    public void A_separate_kit_builds_the_same_piece_vertex_for_vertex(string piece, Func<StreetKit, GameObject> make)
     {
         var ours = make(kit);
         var theirs = make(new StreetKit());
@@ -58,7 +58,7 @@ public sealed class StreetKitTests : SceneTest
     }
 
     [Fact]
-    public void SeedsVaryBuildingsAndTreesWithinAFewSharedShapes()
+    public void Seeds_vary_buildings_and_trees_within_a_few_shared_shapes()
     {
         var buildings = Enumerable.Range(0, 8).Select(seed => kit.Building(12f, 10f, 14f, seed)).ToArray();
         var litPatterns = buildings.Select(b => b.transform.Find("LitWindows")!.GetComponent<MeshRenderer>()!.mesh!)
@@ -76,7 +76,7 @@ public sealed class StreetKitTests : SceneTest
     [InlineData(12f, 10f, 14f)]
     [InlineData(8f, 8f, 7f)]
     [InlineData(20f, 15f, 30f)]
-    public void ABuildingFillsItsFootprintToAboutItsHeightWithItsShopFrontAtTheFront(float width, float depth, float height)
+    public void A_building_fills_its_footprint_to_about_its_height_with_its_shop_front_at_the_front(float width, float depth, float height)
     {
         var building = kit.Building(width, depth, height, 7);
         var walls = building.GetComponent<MeshRenderer>()!.mesh!;
@@ -93,7 +93,7 @@ public sealed class StreetKitTests : SceneTest
     }
 
     [Fact]
-    public void LampsAndSignalsGlowWhileTheirPostsTakeTheLight()
+    public void Lamps_and_signals_glow_while_their_posts_take_the_light()
     {
         var lamp = kit.StreetLamp(6f);
         var signal = kit.TrafficLight();
@@ -118,7 +118,7 @@ public sealed class StreetKitTests : SceneTest
     [InlineData(-5f)]
     [InlineData(0f)]
     [InlineData(float.PositiveInfinity)]
-    public void OddSizesStillMakeSmallWholePieces(float size)
+    public void Odd_sizes_still_make_small_whole_pieces(float size)
     {
         var pieces = new[] { kit.Road(size, size), kit.Pavement(size, 3f), kit.Crossing(size, size), kit.StreetLamp(size), kit.TrafficLight(size), kit.Building(size, size, size, 1) };
 
@@ -130,7 +130,7 @@ public sealed class StreetKitTests : SceneTest
     }
 
     [Fact]
-    public void RoadsCarryKerbsAtBothEdgesAndMarkingsAboveTheAsphalt()
+    public void Roads_carry_kerbs_at_both_edges_and_markings_above_the_asphalt()
     {
         var road = kit.Road(20f, 10f).GetComponent<MeshRenderer>()!.mesh!;
 
@@ -144,7 +144,7 @@ public sealed class StreetKitTests : SceneTest
     }
 
     [Fact]
-    public void PlacingAPieceParentsItAndTurnsItToFaceTheRoad()
+    public void Placing_a_piece_parents_it_and_turns_it_to_face_the_road()
     {
         var street = new GameObject("Street").transform;
         var building = kit.Building(10f, 10f, 10f, 3).PlaceAt(street, new Vector3(-15f, 0f, 5f), 90f);

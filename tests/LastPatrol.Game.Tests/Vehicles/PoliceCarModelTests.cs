@@ -21,7 +21,7 @@ public sealed class PoliceCarModelTests : IDisposable
     [InlineData(PoliceCarModel.WheelFrontRight, 1, 1)]
     [InlineData(PoliceCarModel.WheelRearLeft, -1, -1)]
     [InlineData(PoliceCarModel.WheelRearRight, 1, -1)]
-    public void WheelsSitAtTheirCornersWithThePivotAtTheHub(string name, int side, int end)
+    public void Wheels_sit_at_their_corners_with_the_pivot_at_the_hub(string name, int side, int end)
     {
         var wheel = Part(name);
         var pivot = wheel.transform.localPosition;
@@ -41,7 +41,7 @@ public sealed class PoliceCarModelTests : IDisposable
     [Theory]
     [InlineData(PoliceCarModel.RedLamp, -1)]
     [InlineData(PoliceCarModel.BlueLamp, 1)]
-    public void TheLightBarLampsSitOnTheRoofAndGlowOnTheirOwn(string name, int side)
+    public void The_light_bar_lamps_sit_on_the_roof_and_glow_on_their_own(string name, int side)
     {
         var lamp = Part(name);
         var renderer = lamp.GetComponent<MeshRenderer>()!;
@@ -57,7 +57,7 @@ public sealed class PoliceCarModelTests : IDisposable
     }
 
     [Fact]
-    public void TheCarFacesForwardWithHeadlightsAheadAndTailLightsAndExhaustBehind()
+    public void The_car_faces_forward_with_headlights_ahead_and_tail_lights_and_exhaust_behind()
     {
         var head = MeshMeasure.WorldBounds(Part(PoliceCarModel.Headlights));
         var tail = MeshMeasure.WorldBounds(Part(PoliceCarModel.TailLights));
@@ -74,7 +74,7 @@ public sealed class PoliceCarModelTests : IDisposable
     }
 
     [Fact]
-    public void TheCarIsCarSizedStandsOnTheGroundAndIsBalancedBetweenItsAxles()
+    public void The_car_is_car_sized_stands_on_the_ground_and_is_balanced_between_its_axles()
     {
         var bounds = MeshMeasure.WorldBounds(Car);
 
@@ -91,14 +91,14 @@ public sealed class PoliceCarModelTests : IDisposable
     }
 
     [Fact]
-    public void EveryPartFacesOutwards()
+    public void Every_part_faces_outwards()
     {
         foreach (var renderer in Car.GetComponentsInChildren<MeshRenderer>())
             Assert.True(MeshMeasure.SignedVolume(renderer.mesh!) > 0f, $"{renderer.gameObject.name} is inside out");
     }
 
     [Fact]
-    public void CarsShareTheirMeshesButNotTheirLampMaterials()
+    public void Cars_share_their_meshes_but_not_their_lamp_materials()
     {
         var second = new GameObject("Second");
         PoliceCarModel.Build(second);

@@ -40,7 +40,7 @@ public sealed class TrafficCarTests : IDisposable
     }
 
     [Fact]
-    public void SpawnMakesAGuideAndItsCarInTheTileAtTheStartWaypointFacingTheNext()
+    public void Spawn_makes_a_guide_and_its_car_in_the_tile_at_the_start_waypoint_facing_the_next()
     {
         var tile = host.FindObject("Tile")!.transform;
         var car = drive.gameObject;
@@ -67,7 +67,7 @@ public sealed class TrafficCarTests : IDisposable
     }
 
     [Fact]
-    public void AtRestTheWheelMeshesSitOnTheGroundUnderTheirColliders()
+    public void At_rest_the_wheel_meshes_sit_on_the_ground_under_their_colliders()
     {
         host.RunSeconds(1.0);
 
@@ -80,7 +80,7 @@ public sealed class TrafficCarTests : IDisposable
     }
 
     [Fact]
-    public void SeedsGiveEveryKindOfCarInVariedPaint()
+    public void Seeds_give_every_kind_of_car_in_varied_paint()
     {
         var kinds = Enumerable.Range(0, 60).Select(TrafficCarModel.KindFor).ToHashSet();
         var paints = Enumerable.Range(0, 60).Select(TrafficCarModel.PaintFor).ToHashSet();
@@ -102,7 +102,7 @@ public sealed class TrafficCarTests : IDisposable
 
     [Theory]
     [MemberData(nameof(OneSeedOfEachKind))]
-    public void EachModelIsCarSizedWithGlowingLightsAtEitherEndAndItsWheelsAtTheCorners(int seed)
+    public void Each_model_is_car_sized_with_glowing_lights_at_either_end_and_its_wheels_at_the_corners(int seed)
     {
         var root = new GameObject("Model");
         var shape = TrafficCarModel.Build(root, seed);

@@ -10,7 +10,7 @@ public sealed class CarControllerTests : VehicleTest
     private void RecordGears() => Car.GearChanged += gear => gearChanges.Add((gear, Car.CurrentSpeed / Car.m_Topspeed));
 
     [Fact]
-    public void FullThrottleReachesSixtyInFiveToNineSecondsAndBrakesWithinFortyMetres()
+    public void Full_throttle_reaches_sixty_in_five_to_nine_seconds_and_brakes_within_forty_metres()
     {
         BuildCar();
         Driver.Pedal = 1f;
@@ -25,7 +25,7 @@ public sealed class CarControllerTests : VehicleTest
     }
 
     [Fact]
-    public void HoldingTheBrakeBelowFiveMphReversesTheCar()
+    public void Holding_the_brake_below_five_mph_reverses_the_car()
     {
         BuildCar();
         Driver.Pedal = 1f;
@@ -41,7 +41,7 @@ public sealed class CarControllerTests : VehicleTest
     [Theory]
     [InlineData(1f)]
     [InlineData(-1f)]
-    public void SteeringTurnsTheHeadingToItsSide(float steering)
+    public void Steering_turns_the_heading_to_its_side(float steering)
     {
         BuildCar();
         Driver.Pedal = 1f;
@@ -56,7 +56,7 @@ public sealed class CarControllerTests : VehicleTest
     }
 
     [Fact]
-    public void FullLockAtSpeedSkidsTheTyres()
+    public void Full_lock_at_speed_skids_the_tyres()
     {
         BuildCar(car => car.m_SteerHelper = 0f);
         Driver.Pedal = 1f;
@@ -67,7 +67,7 @@ public sealed class CarControllerTests : VehicleTest
     }
 
     [Fact]
-    public void HandbrakeLocksTheRearWheelsAndTheCarSlidesToAStop()
+    public void Handbrake_locks_the_rear_wheels_and_the_car_slides_to_a_stop()
     {
         BuildCar();
         Driver.Pedal = 1f;
@@ -83,7 +83,7 @@ public sealed class CarControllerTests : VehicleTest
     }
 
     [Fact]
-    public void GearsChangeByTheShareOfTopSpeedUpAndDown()
+    public void Gears_change_by_the_share_of_top_speed_up_and_down()
     {
         BuildCar();
         RecordGears();
@@ -107,7 +107,7 @@ public sealed class CarControllerTests : VehicleTest
     }
 
     [Fact]
-    public void RevsStayWithinZeroAndOneAndRiseWithinAGear()
+    public void Revs_stay_within_zero_and_one_and_rise_within_a_gear()
     {
         BuildCar();
         Assert.InRange(Car.Revs, 0f, 0.05f);
@@ -126,7 +126,7 @@ public sealed class CarControllerTests : VehicleTest
     [Theory]
     [InlineData(SpeedType.MPH, VehicleController.MetresPerSecondToMph)]
     [InlineData(SpeedType.KPH, VehicleController.MetresPerSecondToKph)]
-    public void TopSpeedCapsTheSpeedInItsUnit(SpeedType unit, float perMetrePerSecond)
+    public void Top_speed_caps_the_speed_in_its_unit(SpeedType unit, float perMetrePerSecond)
     {
         BuildCar(car =>
         {
@@ -145,7 +145,7 @@ public sealed class CarControllerTests : VehicleTest
     [Theory]
     [InlineData(CarDriveType.FrontWheelDrive, 0, 2)]
     [InlineData(CarDriveType.RearWheelDrive, 2, 0)]
-    public void TwoWheelDriveSendsTheTorqueToOneAxle(CarDriveType drive, int driven, int free)
+    public void Two_wheel_drive_sends_the_torque_to_one_axle(CarDriveType drive, int driven, int free)
     {
         BuildCar(car => car.m_CarDriveType = drive);
         Driver.Pedal = 1f;
@@ -156,7 +156,7 @@ public sealed class CarControllerTests : VehicleTest
     }
 
     [Fact]
-    public void OddInputsAreLoggedAndIgnored()
+    public void Odd_inputs_are_logged_and_ignored()
     {
         BuildCar();
         Driver.Pedal = float.NaN;

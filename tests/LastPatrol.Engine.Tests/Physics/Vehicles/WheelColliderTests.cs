@@ -6,7 +6,7 @@ namespace LastPatrol.Tests.Physics.Vehicles;
 public sealed class WheelColliderTests : VehicleTest
 {
     [Fact]
-    public void ACarAtRestSitsAtTheSpringTargetWithItsWheelsOnTheRoad()
+    public void A_car_at_rest_sits_at_the_spring_target_with_its_wheels_on_the_road()
     {
         BuildCar();
         RunSeconds(2f);
@@ -22,7 +22,7 @@ public sealed class WheelColliderTests : VehicleTest
     }
 
     [Fact]
-    public void TheWheelPoseSteersAndSpinsWithTheRoll()
+    public void The_wheel_pose_steers_and_spins_with_the_roll()
     {
         BuildCar();
         Driver.Pedal = 1f;
@@ -40,7 +40,7 @@ public sealed class WheelColliderTests : VehicleTest
     }
 
     [Fact]
-    public void AWheelInTheAirHangsAtFullDroopAndIsNotGrounded()
+    public void A_wheel_in_the_air_hangs_at_full_droop_and_is_not_grounded()
     {
         BuildCar();
         CarBody.transform.position = new Vector3(0f, 20f, 0f);
@@ -53,7 +53,7 @@ public sealed class WheelColliderTests : VehicleTest
     }
 
     [Fact]
-    public void AWheelWithoutABodyWarnsAndDoesNothing()
+    public void A_wheel_without_a_body_warns_and_does_nothing()
     {
         Host.Context.Lifetime.BeginBuild();
         var loose = new GameObject("Loose").AddComponent<WheelCollider>();

@@ -28,7 +28,7 @@ public sealed class ParticleSystemTests : SceneTest
     [InlineData(0, 3, 0)]
     [InlineData(10, 0, 0)]
     [InlineData(10, -4, 0)]
-    public void EmitAddsParticlesAtOnceUpToThePoolSize(int maxParticles, int emitted, int expected)
+    public void Emit_adds_particles_at_once_up_to_the_pool_size(int maxParticles, int emitted, int expected)
     {
         var system = Quiet();
         system.main.maxParticles = maxParticles;
@@ -40,7 +40,7 @@ public sealed class ParticleSystemTests : SceneTest
     }
 
     [Fact]
-    public void AFullPoolTakesNewParticlesAgainOnceOldOnesDie()
+    public void A_full_pool_takes_new_particles_again_once_old_ones_die()
     {
         var system = Quiet();
         system.main.maxParticles = 4;
@@ -57,7 +57,7 @@ public sealed class ParticleSystemTests : SceneTest
     }
 
     [Fact]
-    public void ParticlesLiveTheirStartLifetimeOnly()
+    public void Particles_live_their_start_lifetime_only()
     {
         var system = Quiet();
         system.main.startLifetime = new FloatRange(0.3f, 0.6f);
@@ -74,7 +74,7 @@ public sealed class ParticleSystemTests : SceneTest
     }
 
     [Fact]
-    public void BurstsFireWhenTheCycleReachesTheirTimes()
+    public void Bursts_fire_when_the_cycle_reaches_their_times()
     {
         var system = Quiet();
         system.main.duration = 1f;
@@ -93,7 +93,7 @@ public sealed class ParticleSystemTests : SceneTest
     }
 
     [Fact]
-    public void ALoopingCycleFiresItsBurstsAgainEachTime()
+    public void A_looping_cycle_fires_its_bursts_again_each_time()
     {
         var system = Quiet();
         system.main.loop = true;
@@ -114,7 +114,7 @@ public sealed class ParticleSystemTests : SceneTest
     [InlineData(7f, 20, 0.1, 14)]
     [InlineData(45f, 200, 1.0 / 144.0, 62)]
     [InlineData(500f, 1, 1.0, 166)] // a frame is cut to a third of a second
-    public void RateOverTimeEmitsThatManyASecondWhateverTheFrameRate(float rate, int frames, double frame, int expected)
+    public void Rate_over_time_emits_that_many_a_second_whatever_the_frame_rate(float rate, int frames, double frame, int expected)
     {
         var system = Quiet();
         system.main.loop = true;
@@ -127,7 +127,7 @@ public sealed class ParticleSystemTests : SceneTest
     }
 
     [Fact]
-    public void StopEndsEmissionButLetsTheParticlesLiveAndPlayStartsAFreshCycle()
+    public void Stop_ends_emission_but_lets_the_particles_live_and_play_starts_a_fresh_cycle()
     {
         var system = Quiet();
         system.main.loop = true;
@@ -154,7 +154,7 @@ public sealed class ParticleSystemTests : SceneTest
     }
 
     [Fact]
-    public void PlayWhilePlayingKeepsTheCycleGoing()
+    public void Play_while_playing_keeps_the_cycle_going()
     {
         var system = Quiet();
         system.main.loop = true;
@@ -170,7 +170,7 @@ public sealed class ParticleSystemTests : SceneTest
     }
 
     [Fact]
-    public void ACycleThatDoesNotLoopStopsPlayingWhenItsLastParticleDies()
+    public void A_cycle_that_does_not_loop_stops_playing_when_its_last_particle_dies()
     {
         var system = Quiet();
         system.main.duration = 0.3f;
@@ -191,7 +191,7 @@ public sealed class ParticleSystemTests : SceneTest
     }
 
     [Fact]
-    public void AtTimeScaleZeroParticlesHangStillAndNothingIsEmitted()
+    public void At_time_scale_zero_particles_hang_still_and_nothing_is_emitted()
     {
         var system = Quiet();
         system.main.loop = true;
@@ -214,7 +214,7 @@ public sealed class ParticleSystemTests : SceneTest
     [Theory]
     [InlineData(ParticleSystemSimulationSpace.Local, true)]
     [InlineData(ParticleSystemSimulationSpace.World, false)]
-    public void LocalParticlesMoveWithTheirObjectAndWorldOnesStayBehind(ParticleSystemSimulationSpace space, bool follow)
+    public void Local_particles_move_with_their_object_and_world_ones_stay_behind(ParticleSystemSimulationSpace space, bool follow)
     {
         var system = Quiet();
         system.main.simulationSpace = space;
@@ -230,7 +230,7 @@ public sealed class ParticleSystemTests : SceneTest
     }
 
     [Fact]
-    public void WorldParticlesSetOffAlongTheObjectsForwardAndGravityPullsThemDown()
+    public void World_particles_set_off_along_the_objects_forward_and_gravity_pulls_them_down()
     {
         var system = Quiet();
         system.main.simulationSpace = ParticleSystemSimulationSpace.World;
@@ -253,7 +253,7 @@ public sealed class ParticleSystemTests : SceneTest
     [InlineData(ParticleSystemShapeType.Sphere)]
     [InlineData(ParticleSystemShapeType.Box)]
     [InlineData(ParticleSystemShapeType.Point)]
-    public void ShapesPlaceAndAimParticlesWithinTheirVolume(ParticleSystemShapeType type)
+    public void Shapes_place_and_aim_particles_within_their_volume(ParticleSystemShapeType type)
     {
         var system = Quiet();
         system.main.startSpeed = 1f;
@@ -293,7 +293,7 @@ public sealed class ParticleSystemTests : SceneTest
     }
 
     [Fact]
-    public void ColourAndSizeFollowTheirOverLifetimeSettings()
+    public void Colour_and_size_follow_their_over_lifetime_settings()
     {
         var system = Quiet();
         system.main.startLifetime = 1f;
@@ -315,7 +315,7 @@ public sealed class ParticleSystemTests : SceneTest
     }
 
     [Fact]
-    public void APooledEffectReplaysEachTimeItIsShownAndHidingItClearsIt()
+    public void A_pooled_effect_replays_each_time_it_is_shown_and_hiding_it_clears_it()
     {
         var system = Quiet("Blood", playOnAwake: true);
         system.emission.SetBursts(new ParticleBurst(0f, 6));
@@ -333,7 +333,7 @@ public sealed class ParticleSystemTests : SceneTest
     }
 
     [Fact]
-    public void BoundsHoldEveryParticleWithItsSize()
+    public void Bounds_hold_every_particle_with_its_size()
     {
         var system = Quiet();
         system.main.startSize = 0.4f;
@@ -353,7 +353,7 @@ public sealed class ParticleSystemTests : SceneTest
     }
 
     [Fact]
-    public void EffectsDrawFromTheirOwnNumbersAndLeaveTheGamesRandomAlone()
+    public void Effects_draw_from_their_own_numbers_and_leave_the_games_random_alone()
     {
         Random.InitState(99);
         var expected = Random.Range(0, 1_000_000);

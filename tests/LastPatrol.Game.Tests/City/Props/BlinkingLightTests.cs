@@ -12,7 +12,7 @@ public sealed class BlinkingLightTests : EngineTest
     private const double Frame = 1.0 / 64.0;
 
     [Fact]
-    public void TheCrossingLampIsLitHalfASecondOfEverySecondFirstLitHalfASecondIn()
+    public void The_crossing_lamp_is_lit_half_a_second_of_every_second_first_lit_half_a_second_in()
     {
         var post = EngineObject.Instantiate(PropsCrossingLight.Template);
         var lamp = post.GetComponent<RedLight>()!.red;
@@ -40,7 +40,7 @@ public sealed class BlinkingLightTests : EngineTest
     [InlineData(20, 64)]
     [InlineData(33, 1)]
     [InlineData(64 * 3 + 5, 100)]
-    public void TheCrossingLampBlinksOnAfterItsTileIsHiddenAndShownAgain(int shownFrames, int hiddenFrames)
+    public void The_crossing_lamp_blinks_on_after_its_tile_is_hidden_and_shown_again(int shownFrames, int hiddenFrames)
     {
         var tile = new GameObject("Tile");
         var post = EngineObject.Instantiate(PropsCrossingLight.Template, tile.transform);
@@ -66,7 +66,7 @@ public sealed class BlinkingLightTests : EngineTest
     [Theory]
     [InlineData(0.25f)]
     [InlineData(0.125f)]
-    public void TheRoofLightHalvesTakeTurnsEveryPhase(float phase)
+    public void The_roof_light_halves_take_turns_every_phase(float phase)
     {
         var car = new GameObject("Car");
         PoliceCarModel.Build(car);
@@ -87,7 +87,7 @@ public sealed class BlinkingLightTests : EngineTest
     }
 
     [Fact]
-    public void TheRoofLightsLitMaterialsGlowAndTheDarkOnesDoNot()
+    public void The_roof_lights_lit_materials_glow_and_the_dark_ones_do_not()
     {
         var car = new GameObject("Car");
         PoliceCarModel.Build(car);
@@ -103,6 +103,6 @@ public sealed class BlinkingLightTests : EngineTest
     }
 
     [Fact]
-    public void ALightBarNeedsACarWithLamps() =>
+    public void A_light_bar_needs_a_car_with_lamps() =>
         Assert.Throws<ArgumentException>(() => PoliceLightBar.Attach(new GameObject("Crate")));
 }

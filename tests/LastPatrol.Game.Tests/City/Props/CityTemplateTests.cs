@@ -22,7 +22,7 @@ public sealed class CityTemplateTests : PhysicsTest
     [InlineData(0f)]
     [InlineData(-4f)]
     [InlineData(4f)]
-    public void TheDestinationIsNamedTargetAndItsFinishTriggerCatchesACarAnywhereAcrossTheRoad(float lane)
+    public void The_destination_is_named_target_and_its_finish_trigger_catches_a_car_anywhere_across_the_road(float lane)
     {
         var marker = EngineObject.Instantiate(DestinationMarker.Template(roadWidth: 10f), new Vector3(0f, 0f, 30f), Quaternion.Identity);
         DrivingCar(lane, 0f);
@@ -39,7 +39,7 @@ public sealed class CityTemplateTests : PhysicsTest
     }
 
     [Fact]
-    public void AnUnusableFinishSizeIsLoggedAndTheUsualSizeUsed()
+    public void An_unusable_finish_size_is_logged_and_the_usual_size_used()
     {
         var marker = EngineObject.Instantiate(DestinationMarker.Template(roadWidth: float.NaN, depth: -2f));
 
@@ -56,7 +56,7 @@ public sealed class CityTemplateTests : PhysicsTest
 
     [Theory]
     [MemberData(nameof(SolidProps))]
-    public void StreetPropsAreStaticSolidsTaggedPropThatACarCrashesInto(string name)
+    public void Street_props_are_static_solids_tagged_prop_that_a_car_crashes_into(string name)
     {
         var prop = EngineObject.Instantiate(SolidProp(name), new Vector3(0f, 0f, 12f), Quaternion.Identity);
         DrivingCar(0f, 0f);

@@ -40,7 +40,7 @@ public sealed class RoadBlockTests : PhysicsTest
     private (bool Block, bool Explosion) Shown => (block.block.activeSelf, block.explosion.activeSelf);
 
     [Fact]
-    public void ADriveThroughBlowsTheBlockUpAndItStandsAgainThreeSecondsLater()
+    public void A_drive_through_blows_the_block_up_and_it_stands_again_three_seconds_later()
     {
         Build();
         Assert.Equal((true, false), Shown);
@@ -56,7 +56,7 @@ public sealed class RoadBlockTests : PhysicsTest
     }
 
     [Fact]
-    public void TwoHitsWithinThreeSecondsPlayTwoBlastsAndEachSequenceRestoresTheBlockOnItsOwnClock()
+    public void Two_hits_within_three_seconds_play_two_blasts_and_each_sequence_restores_the_block_on_its_own_clock()
     {
         Build();
         DriveThrough();
@@ -82,7 +82,7 @@ public sealed class RoadBlockTests : PhysicsTest
     [InlineData(1f, 5f)]
     [InlineData(2.9f, 0.02f)]
     [InlineData(3.1f, 1f)]
-    public void ABlockWhoseTileIsHiddenAfterABlastIsWholeWhenTheTileShowsAndBlowsUpAgain(float hiddenAfter, float hiddenFor)
+    public void A_block_whose_tile_is_hidden_after_a_blast_is_whole_when_the_tile_shows_and_blows_up_again(float hiddenAfter, float hiddenFor)
     {
         Build();
         var tile = new GameObject("Tile");
@@ -104,7 +104,7 @@ public sealed class RoadBlockTests : PhysicsTest
     }
 
     [Fact]
-    public void TheBlockIsATriggerNotASolidPropAndCarriesItsOwnBlast()
+    public void The_block_is_a_trigger_not_a_solid_prop_and_carries_its_own_blast()
     {
         Build();
         var root = block.gameObject;
@@ -120,7 +120,7 @@ public sealed class RoadBlockTests : PhysicsTest
     }
 
     [Fact]
-    public void TheBlastSoundIsALoudSecondOrTwo()
+    public void The_blast_sound_is_a_loud_second_or_two()
     {
         var clip = ExplosionSound.Shared;
         var peak = 0f;
@@ -132,7 +132,7 @@ public sealed class RoadBlockTests : PhysicsTest
     }
 
     [Fact]
-    public void TheFlashDiesAwayWithinASecondOfTheBlast()
+    public void The_flash_dies_away_within_a_second_of_the_blast()
     {
         Build();
         var flash = block.explosion.GetComponentInChildren<Light>(includeInactive: true)!;

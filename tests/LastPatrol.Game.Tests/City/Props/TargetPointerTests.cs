@@ -27,7 +27,7 @@ public sealed class TargetPointerTests : EngineTest
     [InlineData(74.99f, true)]
     [InlineData(75f, false)]
     [InlineData(300f, false)]
-    public void CloseIsSetJustUnderSeventyFiveMetresFromTheTarget(float distance, bool close)
+    public void Close_is_set_just_under_seventy_five_metres_from_the_target(float distance, bool close)
     {
         NewTarget(PointerAt + new Vector3(0f, 0f, distance));
         var pointer = NewPointer();
@@ -38,7 +38,7 @@ public sealed class TargetPointerTests : EngineTest
     }
 
     [Fact]
-    public void TheArrowTurnsToTheTargetEveryFrameAndChangesColourAsTheCarClosesIn()
+    public void The_arrow_turns_to_the_target_every_frame_and_changes_colour_as_the_car_closes_in()
     {
         var target = NewTarget(PointerAt + new Vector3(200f, 0f, 0f));
         var pointer = NewPointer();
@@ -60,7 +60,7 @@ public sealed class TargetPointerTests : EngineTest
     }
 
     [Fact]
-    public void WithoutATargetThePointerCountsAsClose()
+    public void Without_a_target_the_pointer_counts_as_close()
     {
         var pointer = NewPointer();
 
@@ -70,7 +70,7 @@ public sealed class TargetPointerTests : EngineTest
     }
 
     [Fact]
-    public void ThePointerRidesAboveTheCarAsItsChild()
+    public void The_pointer_rides_above_the_car_as_its_child()
     {
         var car = new GameObject("Car");
         car.transform.position = new Vector3(3f, 0f, 4f);
