@@ -3,7 +3,7 @@ using LastPatrol.Engine;
 
 namespace LastPatrol.Tests.Physics.Vehicles;
 
-public sealed class CarControllerTests : VehicleTest
+public sealed class VehicleControllerTests : VehicleTest
 {
     private readonly List<(int Gear, float Share)> gearChanges = new();
 

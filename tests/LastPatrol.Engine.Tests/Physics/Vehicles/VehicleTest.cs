@@ -3,16 +3,6 @@ using LastPatrol.Engine;
 
 namespace LastPatrol.Tests.Physics.Vehicles;
 
-/// <summary>Feeds the same inputs to the car every fixed step, as the game's car component will.</summary>
-public sealed class Driver : Behaviour
-{
-    public float Steering;
-    public float Pedal;
-    public float Handbrake;
-
-    protected internal override void FixedUpdate() => GetComponent<VehicleController>()!.Move(Steering, Pedal, Pedal, Handbrake);
-}
-
 /// <summary>A 1500 kg car on four wheels, facing +Z on a wide flat road.</summary>
 public abstract class VehicleTest : PhysicsTest
 {
