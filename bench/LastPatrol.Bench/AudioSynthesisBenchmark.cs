@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using LastPatrol.Content;
+using LastPatrol.Content.Audio;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
 

@@ -1,4 +1,4 @@
-using LastPatrol.Content;
+using LastPatrol.Content.Characters;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using LastPatrol.Content.City;
+using LastPatrol.Content.City.Streets;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using LastPatrol.Content;
-using LastPatrol.Engine;
+using LastPatrol.Content.Vehicles;
 using LastPatrol.Engine.Hosting;
 
 namespace LastPatrol.Bench;

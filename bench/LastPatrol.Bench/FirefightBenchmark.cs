@@ -1,6 +1,5 @@
 using System.Numerics;
-using LastPatrol.Content;
-using LastPatrol.Content.Combat;
+using LastPatrol.Content.Bench;
 using LastPatrol.Content.Combat.Arenas;
 using LastPatrol.Content.Combat.Weapons;
 using LastPatrol.Engine;

@@ -1,4 +1,4 @@
-using LastPatrol.Content;
+using LastPatrol.Content.Bench;
 using LastPatrol.Engine.Hosting;
 
 namespace LastPatrol.Bench;

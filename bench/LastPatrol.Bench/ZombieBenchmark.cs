@@ -1,5 +1,5 @@
 using System.Numerics;
-using LastPatrol.Content;
+using LastPatrol.Content.Bench;
 using LastPatrol.Content.Combat.Arenas;
 using LastPatrol.Content.Combat.Population;
 using LastPatrol.Engine;

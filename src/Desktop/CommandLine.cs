@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using LastPatrol.Content;
+using LastPatrol.Content.Bench;
 using LastPatrol.Engine;
 
 namespace LastPatrol.Desktop;

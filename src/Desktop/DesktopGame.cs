@@ -1,4 +1,5 @@
 using LastPatrol.Content;
+using LastPatrol.Content.Bench;
 using LastPatrol.Desktop.Logging;
 using LastPatrol.Desktop.Platform;
 using LastPatrol.Desktop.Rendering;

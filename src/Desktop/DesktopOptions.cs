@@ -1,4 +1,5 @@
 using LastPatrol.Content;
+using LastPatrol.Content.Bench;
 
 namespace LastPatrol.Desktop;
 

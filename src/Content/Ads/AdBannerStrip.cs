@@ -1,6 +1,6 @@
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Ads;
 
 /// <summary>The 728x90 banner: a small ad for the sister game with an "AD" tag, at the top or bottom centre.</summary>
 internal sealed class AdBannerStrip

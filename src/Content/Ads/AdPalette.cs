@@ -1,6 +1,6 @@
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Ads;
 
 /// <summary>The colours the house ads share, so banner, player chrome and creatives read as one brand.</summary>
 internal static class AdPalette

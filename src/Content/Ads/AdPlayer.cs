@@ -1,7 +1,7 @@
 using System.Globalization;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Ads;
 
 /// <summary>
 /// The full-screen player for interstitials and rewarded videos: a dark backdrop that takes every

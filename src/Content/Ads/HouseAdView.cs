@@ -1,6 +1,6 @@
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Ads;
 
 /// <summary>
 /// Draws the house ads: each frame it reads what the ad service is showing and shows or hides the

@@ -1,6 +1,6 @@
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Ads;
 
 /// <summary>The game's own ad for its next update: a patrol car cruising through a night skyline, lights flashing.</summary>
 internal sealed class NewDistrictsCreative : AdCreative

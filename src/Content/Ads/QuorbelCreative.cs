@@ -1,6 +1,6 @@
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Ads;
 
 /// <summary>The sister game's ad: a board of bright tiles clearing row by row while its round hero hops across.</summary>
 internal sealed class QuorbelCreative : AdCreative

@@ -1,3 +1,4 @@
+using LastPatrol.Content.Characters;
 using LastPatrol.Engine;
 
 namespace LastPatrol.Content.Audio;

@@ -1,7 +1,7 @@
 using LastPatrol.Engine;
 using LastPatrol.Game;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Audio;
 
 /// <summary>Puts a scene's cue player, its audio source and its clips on an object, as a scene builder needs.</summary>
 public static class CuePlayers

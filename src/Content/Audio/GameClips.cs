@@ -1,7 +1,6 @@
-using LastPatrol.Content.Audio;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Audio;
 
 /// <summary>Every sound the cue players need, synthesised once per process (clips are immutable and shared).</summary>
 public sealed class GameClips

@@ -1,9 +1,10 @@
 using System.Numerics;
 using LastPatrol.Content.Combat;
+using LastPatrol.Content.Meshes;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Bench;
 
 /// <summary>
 /// A small scene for looking at the first-person drawing in a real window: the rifle rig's view

@@ -1,10 +1,10 @@
 using System.Numerics;
-using LastPatrol.Content.Combat;
 using LastPatrol.Content.Combat.Weapons;
+using LastPatrol.Content.Street;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Bench;
 
 /// <summary>
 /// A firing range for looking at the guns in the real window: the player with both rigs, a box

@@ -2,7 +2,7 @@ using System.Numerics;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Bench;
 
 /// <summary>Acts out a range script on the guns' inputs, then stops time so the moment holds still.</summary>
 public sealed class GunRangeShooter : Behaviour

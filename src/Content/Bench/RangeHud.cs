@@ -2,7 +2,7 @@ using LastPatrol.Content.Combat.Weapons;
 using LastPatrol.Content.Ui;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Bench;
 
 /// <summary>The few widgets the guns write to, under the names they look for, for the range only.</summary>
 internal static class RangeHud

@@ -1,9 +1,10 @@
 using System.Numerics;
 using LastPatrol.Content.Combat.Weapons;
+using LastPatrol.Content.Meshes;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Bench;
 
 /// <summary>The range's ground, walls, targets, barrels and box zombie.</summary>
 internal static class RangeLayout

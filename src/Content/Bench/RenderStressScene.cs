@@ -1,7 +1,11 @@
 using System.Numerics;
+using LastPatrol.Content.Characters;
+using LastPatrol.Content.Effects;
+using LastPatrol.Content.Menu;
+using LastPatrol.Content.Meshes;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Bench;
 
 /// <summary>
 /// A scene for measuring drawing cost, heavier than any level: 5,000 boxes in city blocks (one

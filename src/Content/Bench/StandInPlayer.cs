@@ -1,7 +1,7 @@
 using System.Numerics;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Bench;
 
 /// <summary>
 /// A player for scenes that look at the zombies without the fight around them: an object named and

@@ -1,7 +1,7 @@
 using System.Reflection;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Bench;
 
 /// <summary>
 /// Gives a component's unset scene references (objects, components and templates) bare stand-ins, so a manager

@@ -2,7 +2,7 @@ using System.Numerics;
 using LastPatrol.Content.Combat;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Bench;
 
 /// <summary>The player's body with both rigs at eye height and the active one shown.</summary>
 public sealed record StandInShooterParts(GameObject Player, GameObject Rifle, GameObject Pistol);

@@ -1,8 +1,9 @@
 using System.Numerics;
+using LastPatrol.Content.Vehicles;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Bench;
 
 /// <summary>
 /// A block of city with a 10 m road around it: flat ground the navigation mesh walks on, the block in the

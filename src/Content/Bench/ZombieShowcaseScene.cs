@@ -1,8 +1,11 @@
 using System.Numerics;
+using LastPatrol.Content.Characters;
+using LastPatrol.Content.Meshes;
+using LastPatrol.Content.Street;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Bench;
 
 /// <summary>
 /// A yard for looking at the fight's zombies in the window, one act after another on a fixed

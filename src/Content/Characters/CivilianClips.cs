@@ -1,8 +1,8 @@
 using LastPatrol.Engine;
-using static LastPatrol.Content.ClipSketch;
-using static LastPatrol.Content.HumanoidBones;
+using static LastPatrol.Content.Characters.ClipSketch;
+using static LastPatrol.Content.Characters.HumanoidBones;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Characters;
 
 /// <summary>
 /// A civilian's standing, walking and running loops. Angles in degrees: pitch forward is

@@ -1,6 +1,6 @@
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Characters;
 
 /// <summary>
 /// Writes a humanoid clip bone by bone: cycles as evenly spaced samples that wrap smoothly

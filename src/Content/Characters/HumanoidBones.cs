@@ -1,4 +1,4 @@
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Characters;
 
 /// <summary>
 /// The bone names of every humanoid and where each hangs. Clips and ragdolls find bones by

@@ -1,6 +1,6 @@
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Characters;
 
 /// <summary>Every humanoid clip, made once and shared by all controllers and characters.</summary>
 internal sealed class HumanoidClipSet

@@ -1,6 +1,6 @@
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Characters;
 
 /// <summary>
 /// The animation controllers of the humanoids, shared by every character that plays them:

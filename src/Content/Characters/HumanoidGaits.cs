@@ -1,4 +1,4 @@
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Characters;
 
 /// <summary>
 /// How fast the locomotion clips carry a character (root motion, metres a second) and how long

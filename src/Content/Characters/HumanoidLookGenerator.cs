@@ -1,6 +1,6 @@
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Characters;
 
 /// <summary>Draws looks from palettes of skin tones, hair and everyday clothes; zombies get the same clothes gone grey and dirty.</summary>
 internal static class HumanoidLookGenerator

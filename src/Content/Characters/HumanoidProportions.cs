@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Characters;
 
 /// <summary>
 /// A look's measurements in armature space, where every figure is <see cref="HumanoidRig.ReferenceHeight"/>

@@ -1,7 +1,8 @@
 using System.Numerics;
+using LastPatrol.Content.Meshes;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Characters;
 
 /// <summary>What templates wire up after building a humanoid: the ragdoll's root and the strike volumes' homes.</summary>
 public sealed record HumanoidFigure(GameObject hips, GameObject leftHandCollider, GameObject rightHandCollider);

@@ -3,7 +3,7 @@ using LastPatrol.Content.Audio;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Characters;
 
 /// <summary>
 /// A city pedestrian: a seeded civilian on the humanoid rig, walked by root motion with the zombie

@@ -1,8 +1,8 @@
 using LastPatrol.Engine;
-using static LastPatrol.Content.ClipSketch;
-using static LastPatrol.Content.HumanoidBones;
+using static LastPatrol.Content.Characters.ClipSketch;
+using static LastPatrol.Content.Characters.HumanoidBones;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Characters;
 
 /// <summary>
 /// The zombie's moves: a hunched sway, a limping shamble and a lunging run with the arms

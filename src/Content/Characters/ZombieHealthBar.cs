@@ -2,7 +2,7 @@ using System.Numerics;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Characters;
 
 /// <summary>
 /// The small bar over a zombie's head: a world-space panel turned to the camera, hidden until a hit

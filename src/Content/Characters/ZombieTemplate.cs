@@ -3,7 +3,7 @@ using LastPatrol.Content.Audio;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Characters;
 
 /// <summary>
 /// A zombie of the fight on the humanoid rig: a seeded look and gait, root motion with an agent that

@@ -2,7 +2,7 @@ using System.Numerics;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.City;
 
 /// <summary>Wires the chase camera of a city scene to the player car.</summary>
 public static class ChaseCamera

@@ -1,4 +1,8 @@
 using System.Numerics;
+using LastPatrol.Content.City.Population;
+using LastPatrol.Content.City.Props;
+using LastPatrol.Content.City.Streets;
+using LastPatrol.Content.Street;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 

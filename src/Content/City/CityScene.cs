@@ -1,5 +1,10 @@
 using System.Globalization;
 using LastPatrol.Content.Audio;
+using LastPatrol.Content.City.Interface;
+using LastPatrol.Content.City.Population;
+using LastPatrol.Content.City.Props;
+using LastPatrol.Content.Street;
+using LastPatrol.Content.Vehicles;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LastPatrol.Content.Street;
 using LastPatrol.Engine;
 
 namespace LastPatrol.Content.City;
@@ -31,7 +32,7 @@ public sealed class CityTiles
         return box;
     }
 
-    /// <summary>A static box collider from <paramref name="min"/> to <paramref name="max"/>, cut where tiles meet so each part lives in its own tile.</summary>
+    /// <summary>A static box collider from (<paramref name="minX"/>, <paramref name="minZ"/>) to (<paramref name="maxX"/>, <paramref name="maxZ"/>), cut where tiles meet so each part lives in its own tile.</summary>
     public void SlabAlongZ(string name, float top, float thickness, float minX, float maxX, float minZ, float maxZ)
     {
         foreach (var (z0, z1) in CutAtTiles(minZ, maxZ))

@@ -1,3 +1,4 @@
+using LastPatrol.Content.Audio;
 using LastPatrol.Content.Combat.Arenas;
 using LastPatrol.Content.Combat.Population;
 using LastPatrol.Content.Combat.Weapons;

@@ -1,4 +1,4 @@
-using LastPatrol.Content.City;
+using LastPatrol.Content.City.Interface;
 using LastPatrol.Content.Ui;
 using LastPatrol.Engine;
 

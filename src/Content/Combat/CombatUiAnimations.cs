@@ -1,4 +1,3 @@
-using LastPatrol.Content.Ui;
 using LastPatrol.Engine;
 
 namespace LastPatrol.Content.Combat;

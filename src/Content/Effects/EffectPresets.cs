@@ -1,6 +1,6 @@
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Effects;
 
 /// <summary>
 /// The game's particle effects, each added to an object that places and aims it (effects head

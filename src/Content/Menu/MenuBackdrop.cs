@@ -1,7 +1,10 @@
 using System.Numerics;
+using LastPatrol.Content.Meshes;
+using LastPatrol.Content.Street;
+using LastPatrol.Content.Vehicles;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Menu;
 
 /// <summary>
 /// The main menu's backdrop: a quiet street at dusk, the patrol car parked at the kerb with its

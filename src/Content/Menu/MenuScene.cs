@@ -1,3 +1,5 @@
+using LastPatrol.Content.Ads;
+using LastPatrol.Content.Audio;
 using LastPatrol.Content.Ui;
 using LastPatrol.Engine;
 using LastPatrol.Game;

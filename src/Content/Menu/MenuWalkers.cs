@@ -1,8 +1,10 @@
 using System.Numerics;
+using LastPatrol.Content.Characters;
+using LastPatrol.Content.Street;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Menu;
 
 /// <summary>
 /// The shamblers of the menu's street: a few dead walking a loop on the far pavement, paced by their

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Menu;
 
 /// <summary>
 /// Swings its object a few degrees to and fro around a vertical axis through <see cref="pivot"/>,

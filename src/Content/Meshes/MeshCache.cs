@@ -1,6 +1,6 @@
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Meshes;
 
 /// <summary>Meshes made once per key and shared by every piece that asks for the same one, so a city uploads a handful.</summary>
 public sealed class MeshCache<TKey> where TKey : notnull

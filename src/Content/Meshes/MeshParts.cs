@@ -1,7 +1,7 @@
 using System.Numerics;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Meshes;
 
 /// <summary>The one way models and scenes put a mesh on screen: a renderer of a mesh in a material.</summary>
 public static class MeshParts

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Meshes;
 
 /// <summary>
 /// Flat-shaded low-poly shapes on top of <see cref="MeshBuilder"/>. Every triangle gets corners of

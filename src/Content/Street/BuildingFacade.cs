@@ -1,7 +1,8 @@
 using System.Numerics;
+using LastPatrol.Content.Meshes;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Street;
 
 /// <summary>One block of a building: its footprint, where its centre sits front to back, and the heights it spans.</summary>
 internal readonly record struct BuildingVolume(float Width, float Depth, float CentreZ, float Bottom, float Top);

@@ -1,7 +1,8 @@
 using System.Numerics;
+using LastPatrol.Content.Meshes;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Street;
 
 /// <summary>
 /// A building's two meshes from one seed: the walls with every detail on them (frames, sills,

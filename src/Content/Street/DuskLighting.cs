@@ -1,6 +1,6 @@
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Street;
 
 /// <summary>How one street scene is lit at dusk: the low sun, the ambient light and the haze that hides the distance.</summary>
 public sealed record DuskLook(float SunPitch, float SunYaw, Color SunColor, float SunIntensity, Color Ambient, Color Haze, float FogStart, float FogEnd)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Street;
 
 /// <summary>
 /// Shop names in block capitals made of straight strokes, cheap enough to merge into a building's

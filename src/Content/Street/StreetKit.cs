@@ -1,7 +1,8 @@
 using System.Numerics;
+using LastPatrol.Content.Meshes;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Street;
 
 /// <summary>
 /// Pieces of city streets: roads, pavements, crossings, street lamps, traffic lights, trees and

@@ -1,7 +1,8 @@
 using System.Numerics;
+using LastPatrol.Content.Meshes;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Street;
 
 /// <summary>The meshes of the street kit's small pieces, each in its piece's own space.</summary>
 internal static class StreetMeshes

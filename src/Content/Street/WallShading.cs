@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Street;
 
 /// <summary>
 /// Light baked into a building's vertex colours, since the software renderer casts no shadows:

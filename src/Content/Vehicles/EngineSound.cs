@@ -1,6 +1,6 @@
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Vehicles;
 
 /// <summary>
 /// Plays the car's engine loop and follows the engine: the pitch rises with the revs of each gear and

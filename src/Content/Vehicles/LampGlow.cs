@@ -1,6 +1,6 @@
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Vehicles;
 
 /// <summary>Keeps a lamp's point light on exactly while the lamp shows its lit material, whoever swaps it.</summary>
 public sealed class LampGlow : Behaviour

@@ -1,9 +1,10 @@
-using LastPatrol.Content.Audio;
 using System.Numerics;
+using LastPatrol.Content.Audio;
+using LastPatrol.Content.Effects;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Vehicles;
 
 /// <summary>
 /// The police car the player drives: the model on a 1500 kg body with four wheel colliders, the

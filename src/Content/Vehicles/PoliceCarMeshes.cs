@@ -1,7 +1,8 @@
 using System.Numerics;
+using LastPatrol.Content.Meshes;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Vehicles;
 
 /// <summary>
 /// The police car's meshes, made once and shared by every car: a white body with blue doors and a
@@ -109,7 +110,7 @@ internal sealed class PoliceCarMeshes
     }
 
     // Edges of a body section, from the right sill up over the top and down the left side.
-    private const int SideLowRight = 1, StripeRight = 2, SideHighRight = 3, Top = 6, SideHighLeft = 9, StripeLeft = 10, SideLowLeft = 11, Bottom = 13;
+    private const int SideLowRight = 1, StripeRight = 2, SideHighRight = 3, SideHighLeft = 9, StripeLeft = 10, SideLowLeft = 11, Bottom = 13;
 
     private static void AddLowerBody(ShapeBuilder shapes)
     {

@@ -1,7 +1,8 @@
+using LastPatrol.Content.City.Props;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Vehicles;
 
 /// <summary>
 /// The flashing light bar of a police car: the red and blue lamps take turns through

@@ -2,7 +2,7 @@ using System.Numerics;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Vehicles;
 
 /// <summary>
 /// Makes one traffic car with its guide: the guide an invisible navigation agent walking the waypoint

@@ -1,7 +1,8 @@
 using System.Numerics;
+using LastPatrol.Content.Meshes;
 using LastPatrol.Engine;
 
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Vehicles;
 
 /// <summary>
 /// The civilian cars of city traffic: sedans, hatchbacks, vans and taxis, facing +Z with their origin on
@@ -32,13 +33,13 @@ public static class TrafficCarModel
 
     public static Color PaintFor(int seed) => KindFor(seed) == TrafficCarKind.Taxi ? TaxiYellow : Paints[Mix(seed * 31 + 7) % Paints.Length];
 
-    /// <summary>Builds the car the seed picks under <paramref name="root"/> and returns its measurements.</summary>
     // Shared by every car, so a street's wheels and lamps go to the GPU in a few instanced draws; only the paint differs.
     private static readonly Material Trim = new() { name = "TrafficCarTrim" };
     private static readonly Material Headlight = Glow("Headlight", PoliceCarModel.HeadlightColor);
     private static readonly Material TailLight = Glow("TailLight", PoliceCarModel.TailLightColor);
     private static readonly Material TaxiSign = Glow("TaxiSign", new Color(1f, 0.9f, 0.45f));
 
+    /// <summary>Builds the car the seed picks under <paramref name="root"/> and returns its measurements.</summary>
     public static TrafficCarShape Build(GameObject root, int seed)
     {
         var kind = KindFor(seed);

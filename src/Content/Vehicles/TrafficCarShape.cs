@@ -1,4 +1,4 @@
-namespace LastPatrol.Content;
+namespace LastPatrol.Content.Vehicles;
 
 /// <summary>The civilian cars of city traffic.</summary>
 public enum TrafficCarKind

@@ -1,8 +1,8 @@
 using System.Numerics;
 using LastPatrol.Engine;
 using Raylib_cs;
-using GpuMesh = Raylib_cs.Mesh;
 using GpuMaterial = Raylib_cs.Material;
+using GpuMesh = Raylib_cs.Mesh;
 
 namespace LastPatrol.Desktop.Rendering;
 

@@ -40,6 +40,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(float Distance, MeshRenderer Renderer)> seeThrough = new();
     private Scene? lastScene;
 
+    /// <param name="log">Where a shader that fails to load is reported.</param>
     /// <param name="shadows">False draws no shadows whatever the lights ask (cheap drawing on software GL).</param>
     public SceneRenderer(EngineLog log, bool shadows)
     {

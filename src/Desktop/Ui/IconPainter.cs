@@ -1,7 +1,7 @@
 using System.Numerics;
 using LastPatrol.Engine;
-using RColor = Raylib_cs.Color;
 using static Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
 
 namespace LastPatrol.Desktop.Ui;
 
@@ -13,7 +13,9 @@ public sealed class IconPainter
 
     public IconPainter(Action<string> log) => this.log = log;
 
+    /// <param name="id">The icon's name; an unknown one is reported once and drawn as a crossed box.</param>
     /// <param name="box">Raylib pixels, y down.</param>
+    /// <param name="color">The tint of the icon's strokes.</param>
     public void Draw(string id, Raylib_cs.Rectangle box, RColor color)
     {
         var side = MathF.Min(box.Width, box.Height);

@@ -1,4 +1,3 @@
-using System.Text;
 using LastPatrol.Engine;
 
 namespace LastPatrol.Desktop.Ui;

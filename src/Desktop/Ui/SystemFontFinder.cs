@@ -29,6 +29,8 @@ public static class SystemFontFinder
         return null;
     }
 
+    /// <param name="pattern">The fontconfig pattern to ask fc-match for.</param>
+    /// <param name="log">Where a failed run of fc-match is reported.</param>
     /// <param name="ran">False when fc-match itself could not be run, so asking again is pointless.</param>
     private static string? Match(string pattern, Action<string> log, out bool ran)
     {

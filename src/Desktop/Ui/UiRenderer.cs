@@ -1,12 +1,11 @@
 using System.Numerics;
-using System.Text;
+using LastPatrol.Desktop.Rendering;
 using LastPatrol.Engine;
 using Raylib_cs;
+using static Raylib_cs.Raylib;
 using EColor = LastPatrol.Engine.Color;
 using Image = LastPatrol.Engine.Image;
 using RColor = Raylib_cs.Color;
-using LastPatrol.Desktop.Rendering;
-using static Raylib_cs.Raylib;
 
 namespace LastPatrol.Desktop.Ui;
 
@@ -304,6 +303,7 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
     {
         public bool Snap => SnapToPixels && !Rotated;
 
+        /// <param name="rect">The widget whose box is drawn.</param>
         /// <param name="snap">Whether text may be snapped to whole pixels: on screen, not on a panel in the world.</param>
         /// <param name="magnify">Drawn pixels per layout unit: 1 on screen; more on a world panel laid out in few units, so its text is not lost below a pixel.</param>
         /// <param name="height">The drawing surface's height in drawn pixels, for turning y upside down.</param>

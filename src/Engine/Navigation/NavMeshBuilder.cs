@@ -265,7 +265,7 @@ internal static class NavMeshBuilder
             {
                 var (i0, j0, i1, j1) = spans[id];
                 var first = links.Count;
-                AddLinks(links, cellRect, id, i0, j0, i1, j1, settings.maxStepHeight);
+                AddLinks(links, cellRect, i0, j0, i1, j1, settings.maxStepHeight);
                 var index = j0 * width + i0;
                 rects[id] = new NavRect(originX + i0 * cell, originZ + j0 * cell, originX + (i1 + 1) * cell, originZ + (j1 + 1) * cell,
                     height[index], area[index], first, links.Count - first);
@@ -287,7 +287,7 @@ internal static class NavMeshBuilder
         }
 
         /// <summary>One link per run of neighbouring cells of the same rectangle along each side, when the height step allows it.</summary>
-        private void AddLinks(List<NavLink> links, int[] cellRect, int id, int i0, int j0, int i1, int j1, float maxStep)
+        private void AddLinks(List<NavLink> links, int[] cellRect, int i0, int j0, int i1, int j1, float maxStep)
         {
             var own = height[j0 * width + i0];
             if (i1 + 1 < width)

@@ -1,5 +1,9 @@
 using System.Numerics;
-using LastPatrol.Content.City;
+using LastPatrol.Content.City.Props;
+using LastPatrol.Content.City.Streets;
+using LastPatrol.Content.Meshes;
+using LastPatrol.Content.Street;
+using LastPatrol.Content.Vehicles;
 using LastPatrol.Engine;
 
 namespace LastPatrol.Content.Combat.Arenas;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LastPatrol.Content.Street;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 

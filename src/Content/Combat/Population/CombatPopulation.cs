@@ -1,3 +1,4 @@
+using LastPatrol.Content.Characters;
 using LastPatrol.Content.Combat.Arenas;
 using LastPatrol.Engine;
 using LastPatrol.Game;

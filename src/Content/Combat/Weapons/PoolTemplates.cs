@@ -1,4 +1,5 @@
 using System.Numerics;
+using LastPatrol.Content.Effects;
 using LastPatrol.Content.Ui;
 using LastPatrol.Engine;
 using LastPatrol.Game;

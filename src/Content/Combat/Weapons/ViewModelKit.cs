@@ -1,4 +1,6 @@
 using System.Numerics;
+using LastPatrol.Content.Effects;
+using LastPatrol.Content.Meshes;
 using LastPatrol.Engine;
 
 namespace LastPatrol.Content.Combat.Weapons;

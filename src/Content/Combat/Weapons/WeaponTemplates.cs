@@ -1,5 +1,7 @@
 using System.Numerics;
 using LastPatrol.Content.Audio;
+using LastPatrol.Content.Effects;
+using LastPatrol.Content.Meshes;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 using static LastPatrol.Content.Combat.Weapons.ViewModelKit;

@@ -1,0 +1,115 @@
+using System.Numerics;
+using LastPatrol.Content.Characters;
+using LastPatrol.Engine;
+using LastPatrol.Tests.Core;
+using LastPatrol.Tests.Meshes;
+
+namespace LastPatrol.Tests.Characters;
+
+public class HumanoidRigTests : EngineTest
+{
+    private (GameObject Root, HumanoidFigure Figure) Build(HumanoidLook look)
+    {
+        var root = new GameObject("Character");
+        return (root, HumanoidRig.Build(root, look));
+    }
+
+    private static Transform Bone(GameObject root, string bone) =>
+        root.transform.Find(HumanoidBones.PathOf(bone)) ?? throw new Xunit.Sdk.XunitException($"no bone {bone}");
+
+    [Fact]
+    public void Every_bone_hangs_from_its_parent_and_draws_its_body_part()
+    {
+        var (root, figure) = Build(HumanoidLook.Random(3, HumanoidKind.Civilian));
+
+        Assert.Same(root.transform, root.transform.Find(HumanoidBones.Armature)!.parent);
+        foreach (var (bone, parent) in HumanoidBones.Hierarchy)
+        {
+            var transform = Bone(root, bone);
+            Assert.Equal(parent, transform.parent!.gameObject.name);
+            Assert.True(transform.GetComponent<MeshRenderer>()?.mesh?.triangles.Length > 0, $"{bone} draws nothing");
+            Assert.Equal(Quaternion.Identity, transform.localRotation);
+        }
+        Assert.Same(Bone(root, HumanoidBones.Hips).gameObject, figure.hips);
+    }
+
+    [Theory]
+    [InlineData(HumanoidBones.HandLeft, HumanoidBones.HandColliderLeft, -1)]
+    [InlineData(HumanoidBones.HandRight, HumanoidBones.HandColliderRight, 1)]
+    public void Each_hand_carries_an_empty_tagged_home_for_its_strike_volume(string hand, string anchor, int side)
+    {
+        var (root, figure) = Build(HumanoidLook.Random(8, HumanoidKind.Zombie));
+        var home = Bone(root, hand).Find(anchor)!.gameObject;
+
+        Assert.Same(home, side < 0 ? figure.leftHandCollider : figure.rightHandCollider);
+        Assert.Equal(HumanoidBones.HandTag, home.tag);
+        Assert.DoesNotContain(home.GetComponents<Component>(), component => component is not Transform);
+        Assert.Equal(side, MathF.Sign(home.transform.position.X));
+        Assert.InRange(home.transform.position.Y, 0.6f, 0.9f);
+    }
+
+    [Theory]
+    [InlineData(1.56f, BodyShape.Female, 1f)]
+    [InlineData(1.75f, BodyShape.Male, 1f)]
+    [InlineData(1.92f, BodyShape.Male, 1.08f)]
+    public void The_figure_stands_on_the_ground_as_tall_as_its_look(float height, BodyShape shape, float headSize)
+    {
+        var (root, _) = Build(new HumanoidLook { Height = height, Shape = shape, HeadSize = headSize, HairStyle = HairStyle.Bald });
+        var bounds = MeshMeasure.WorldBounds(root);
+
+        MeshMeasure.AssertNear(0f, bounds.min.Y, 0.015f, "soles on the ground");
+        MeshMeasure.AssertNear(height, bounds.max.Y, height * 0.03f, "top of the head");
+        Assert.InRange(bounds.size.X, 0.35f * height / 1.75f, 0.6f);
+        Assert.True(bounds.center.Z > -0.05f && bounds.max.Z > 0.12f, $"the feet point forward (+Z): {bounds}");
+    }
+
+    [Fact]
+    public void Women_have_narrower_shoulders_and_wider_hips_than_men_of_the_same_build()
+    {
+        var man = HumanoidProportions.Of(new HumanoidLook { Shape = BodyShape.Male });
+        var woman = HumanoidProportions.Of(new HumanoidLook { Shape = BodyShape.Female });
+
+        Assert.True(woman.ShoulderHalfWidth < man.ShoulderHalfWidth);
+        Assert.True(woman.PelvisHalfWidth > man.PelvisHalfWidth);
+        Assert.True(woman.WaistHalfWidth < man.WaistHalfWidth);
+    }
+
+    [Fact]
+    public void Every_random_look_stays_within_the_triangle_budget_with_closed_outward_parts()
+    {
+        foreach (var kind in Enum.GetValues<HumanoidKind>())
+        {
+            for (var seed = 0; seed < 12; seed++)
+            {
+                var (root, _) = Build(HumanoidLook.Random(seed, kind));
+                var renderers = root.GetComponentsInChildren<MeshRenderer>();
+                Assert.InRange(MeshMeasure.Triangles(renderers), 800, 2000);
+                foreach (var renderer in renderers)
+                    Assert.True(MeshMeasure.SignedVolume(renderer.mesh!) > 0f, $"{kind} {seed}: {renderer.gameObject.name} is inside out");
+                root.SetActive(false);
+            }
+        }
+    }
+
+    [Fact]
+    public void Only_zombies_get_glowing_red_eyes()
+    {
+        var (zombie, _) = Build(HumanoidLook.Random(5, HumanoidKind.Zombie));
+        var (civilian, _) = Build(HumanoidLook.Random(5, HumanoidKind.Civilian));
+
+        var eyes = Bone(zombie, HumanoidBones.Head).Find("Eyes")!.GetComponent<MeshRenderer>()!.sharedMaterial;
+        Assert.True(eyes.unlit);
+        Assert.True(eyes.color.r > 4f * eyes.color.g, $"eyes are {eyes.color}");
+        Assert.Null(Bone(civilian, HumanoidBones.Head).Find("Eyes"));
+    }
+
+    [Fact]
+    public void Proportions_out_of_range_are_pulled_back_with_a_warning()
+    {
+        var (root, _) = Build(new HumanoidLook { Height = float.NaN, Build = -3f, HeadSize = 9f });
+        var bounds = MeshMeasure.WorldBounds(root);
+
+        MeshMeasure.AssertNear(HumanoidRig.ReferenceHeight, bounds.max.Y, 0.12f, "height falls back to the reference");
+        Assert.Contains(Host.Log.Lines, line => line.Level == LogLevel.Warning && line.Message.Contains("Humanoid look out of range", StringComparison.Ordinal));
+    }
+}
