@@ -29,19 +29,8 @@ internal static class CombatUiCard
         var bonus = Figure(card, "MisBonusTime", "DRIVE BONUS", Icons.Plus, UiTheme.Go, "+0", 0f);
         var zombies = Figure(card, "MisZombi", "ZOMBIES", Icons.Skull, UiTheme.Siren, "0", 400f);
 
-        var info = card.Image("MisInfo", new Color(0f, 0f, 0f, 0.28f), Sprite.Rounded(UiTheme.SmallCorner)).Place(UiAnchor.Center, 0f, -118f, 1112f, 124f);
-        info.Get<Image>().raycastTarget = false;
-        UiKit.Icon(info, "MisInfoIcon", Icons.Info, UiTheme.TextSoft).Place(UiAnchor.Left, 26f, 0f, 64f, 64f);
-        var infoText = UiKit.Paragraph(info, "MisInfoText", MissionLine, UiTheme.Body, UiTheme.TextBright, TextAnchor.MiddleLeft)
-            .Stretch(112f, 10f, 28f, 10f).Get<Text>();
-
-        var start = kit.Button(card, "MissionStart", UiTheme.Amber, face =>
-        {
-            UiKit.Icon(face, "Icon", Icons.Play, UiTheme.TextOnAmber).Place(UiAnchor.Left, 64f, 0f, 70f, 70f);
-            UiKit.Label(face, "MissionStartLabel", "START", 64f, UiTheme.TextOnAmber, bold: true).Stretch(140f, 8f, 56f, 8f);
-        });
-        start.Node.Place(UiAnchor.Bottom, 0f, 44f, 520f, 140f);
-        start.Node.gameObject.AddComponent<DefaultFocus>().target = start.Button;
+        var infoText = MissionCardKit.MissionLine(card, MissionLine, -118f, 1112f);
+        var start = MissionCardKit.StartButton(card, kit);
         CombatUiControls.Hotkey(start.Node, [KeyCode.Return, KeyCode.Space], [GamepadButton.A]);
 
         return new CombatCardParts(root.gameObject, day, time, bonus, zombies, infoText, start.Button, start.Animator);
