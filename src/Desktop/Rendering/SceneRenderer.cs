@@ -25,8 +25,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>How far from the camera the sun's shadows reach, in metres.</summary>
     private const float ShadowDistance = 60f;
 
-    private readonly LitShader single;
-    private readonly LitShader instanced;
+    private readonly LitShaderLibrary shaders;
+    private readonly int maxPointLights;
     private readonly LitShader singleCaster;
     private readonly LitShader instancedCaster;
     private readonly ShadowMap? shadowMap;
@@ -41,13 +41,15 @@ internal sealed class SceneRenderer : IDisposable
     private Scene? lastScene;
 
     /// <param name="shadows">False draws no shadows whatever the lights ask (cheap drawing on software GL).</param>
-    public SceneRenderer(EngineLog log, bool shadows)
+    /// <param name="maxPointLights">The most point lights one view is lit by, nearest first.</param>
+    public SceneRenderer(EngineLog log, bool shadows, int maxPointLights)
     {
-        single = LitShader.Load(log, instanced: false);
-        instanced = LitShader.Load(log, instanced: true);
+        shaders = new LitShaderLibrary(log);
+        this.maxPointLights = Math.Clamp(maxPointLights, 0, LitShaderVariant.MaxPointLights);
         singleCaster = LitShader.LoadShadowCaster(log, instanced: false);
         instancedCaster = LitShader.LoadShadowCaster(log, instanced: true);
-        if (shadows && single.Compiled && singleCaster.Compiled)
+        var lit = shaders.Get(LitShaderVariant.For(LightShadows.Soft, 0, new SceneRenderSettings()), instanced: false);
+        if (shadows && lit.Compiled && singleCaster.Compiled)
             shadowMap = ShadowMap.Create(log);
     }
 
@@ -58,6 +60,7 @@ internal sealed class SceneRenderer : IDisposable
             // Groups keep their meshes alive; a new scene has its own.
             opaque.Forget();
             lastScene = context.ActiveScene;
+            shaders.Prepare(ShadowsOf(context.Rendering.Sun), maxPointLights, RenderSettings.Of(context.ActiveScene));
         }
         var world = context.Rendering;
         world.CamerasByDepth(cameras);
@@ -78,25 +81,30 @@ internal sealed class SceneRenderer : IDisposable
         var screenProjection = Rlgl.GetMatrixProjection();
         var screenModelView = Rlgl.GetMatrixModelview();
         var sun = world.Sun;
-        var shadows = shadowMap is not null && sun is not null ? sun.shadows : LightShadows.None;
+        var shadows = ShadowsOf(sun);
         var drawsOver = camera.clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing;
         SunShadowView? usedShadows = null;
         if (shadows != LightShadows.None)
             usedShadows = drawsOver && earlierShadows is { } earlier ? earlier : DrawShadowMap(camera, sun!, world, frame);
-        var shadowView = usedShadows ?? default;
-        single.SetShadows(shadowMap, shadowView, shadows);
-        instanced.SetShadows(shadowMap, shadowView, shadows);
+
+        var eye = camera.transform.position;
+        var view = Frustum.Of(camera);
+        world.NearestPointLights(eye, maxPointLights, view, pointLights);
+        var variant = LitShaderVariant.For(shadows, pointLights.Count, settings);
+        var single = shaders.Get(variant, instanced: false);
+        var instanced = shaders.Get(variant, instanced: true);
+        if (usedShadows is { } shadowView)
+        {
+            single.SetShadows(shadowMap!, shadowView);
+            instanced.SetShadows(shadowMap!, shadowView);
+        }
+        single.SetView(sun, pointLights, settings, eye);
+        instanced.SetView(sun, pointLights, settings, eye);
 
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(camera.projectionMatrix));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(camera.worldToCameraMatrix));
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullCounterClockwise);
-
-        var eye = camera.transform.position;
-        var view = Frustum.Of(camera);
-        world.NearestPointLights(eye, LitShader.MaxPointLights, view, pointLights);
-        single.SetView(sun, pointLights, settings, eye);
-        instanced.SetView(sun, pointLights, settings, eye);
 
         seeThrough.Clear();
         world.RenderersSeenBy(camera, view, visible);
@@ -109,7 +117,7 @@ internal sealed class SceneRenderer : IDisposable
                 opaque.Add(mesh, gpu, renderer.sharedMaterial, renderer.transform.localToWorldMatrix);
         }
         opaque.Draw(single, instanced);
-        DrawSeeThrough(frame);
+        DrawSeeThrough(single, frame);
         world.ParticleSystemsSeenBy(camera, view, visibleParticles);
         particles.Draw(visibleParticles, camera);
         overlay.DrawInWorld(context, camera);
@@ -140,6 +148,9 @@ internal sealed class SceneRenderer : IDisposable
         return view;
     }
 
+    /// <summary>The sun's shadows as drawn: none without a sun or without the shadow map.</summary>
+    private LightShadows ShadowsOf(Light? sun) => shadowMap is not null && sun is not null ? sun.shadows : LightShadows.None;
+
     private static void Clear(Camera camera)
     {
         switch (camera.clearFlags)
@@ -158,7 +169,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSeeThrough(int frame)
+    private void DrawSeeThrough(LitShader single, int frame)
     {
         if (seeThrough.Count == 0)
             return;
@@ -188,7 +199,6 @@ internal sealed class SceneRenderer : IDisposable
         meshes.Dispose();
         instancedCaster.Dispose();
         singleCaster.Dispose();
-        instanced.Dispose();
-        single.Dispose();
+        shaders.Dispose();
     }
 }
