@@ -1,4 +1,5 @@
 using LastPatrol.Content;
+using LastPatrol.Engine;
 
 namespace LastPatrol.Desktop;
 
@@ -32,6 +33,9 @@ public sealed record DesktopOptions
     /// <summary>False with --ads off: no ad is ever ready or shown.</summary>
     public bool AdsEnabled { get; init; } = true;
 
+    /// <summary>The level asked for with --quality; null leaves it to the stored choice, else to the renderer.</summary>
+    public GraphicsQuality? Quality { get; init; }
+
     /// <summary>True or false with --msaa on|off; null leaves multisampling to the renderer (off on software GL).</summary>
     public bool? Msaa { get; init; }
 
@@ -40,6 +44,9 @@ public sealed record DesktopOptions
 
     /// <summary>Print drawing-cost figures when the run ends.</summary>
     public bool Bench { get; init; }
+
+    /// <summary>Draw every other frame flat and print the drawing figures beside that floor.</summary>
+    public bool Floor { get; init; }
 
     /// <summary>Draw the rendering stress scene instead of <see cref="Scene"/> and print its figures.</summary>
     public bool BenchRender { get; init; }

@@ -113,6 +113,9 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec4 base = tint * colDiffuse;
+        #if FLAT
+            finalColor = base;
+        #else
             vec3 shaded = base.rgb;
             if (unlit == 0)
             {
@@ -144,6 +147,7 @@ internal sealed unsafe class LitShader : IDisposable
             shaded = mix(fogColor, shaded, clamp(visibility, 0.0, 1.0));
         #endif
             finalColor = vec4(shaded, base.a);
+        #endif
         }
         """;
 

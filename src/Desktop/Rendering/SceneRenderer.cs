@@ -27,6 +27,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly LitShaderLibrary shaders;
     private readonly int maxPointLights;
+    private readonly bool softShadows;
     private readonly LitShader singleCaster;
     private readonly LitShader instancedCaster;
     private readonly ShadowMap? shadowMap;
@@ -41,9 +42,11 @@ internal sealed class SceneRenderer : IDisposable
     private Scene? lastScene;
 
     /// <param name="shadows">False draws no shadows whatever the lights ask (cheap drawing on software GL).</param>
+    /// <param name="softShadows">False draws soft shadows sharp-edged: one depth test a pixel instead of nine.</param>
     /// <param name="maxPointLights">The most point lights one view is lit by, nearest first.</param>
-    public SceneRenderer(EngineLog log, bool shadows, int maxPointLights)
+    public SceneRenderer(EngineLog log, bool shadows, bool softShadows, int maxPointLights)
     {
+        this.softShadows = softShadows;
         shaders = new LitShaderLibrary(log);
         this.maxPointLights = Math.Clamp(maxPointLights, 0, LitShaderVariant.MaxPointLights);
         singleCaster = LitShader.LoadShadowCaster(log, instanced: false);
@@ -53,7 +56,8 @@ internal sealed class SceneRenderer : IDisposable
             shadowMap = ShadowMap.Create(log);
     }
 
-    public void Render(EngineContext context, int frame, IWorldOverlay overlay)
+    /// <param name="flat">Draws the floor of the view's cost instead: every surface in its own colour, no shadows, lamps, fog or world overlay.</param>
+    public void Render(EngineContext context, int frame, IWorldOverlay overlay, bool flat = false)
     {
         if (!ReferenceEquals(lastScene, context.ActiveScene))
         {
@@ -68,12 +72,13 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(NoCameraBackground);
         SunShadowView? shadowView = null;
         foreach (var camera in cameras)
-            shadowView = DrawView(context, camera, RenderSettings.Of(context.ActiveScene), frame, overlay, shadowView);
+            shadowView = DrawView(context, camera, RenderSettings.Of(context.ActiveScene), frame, flat ? null : overlay, shadowView);
         meshes.Trim(frame);
     }
 
     /// <summary>Draws one camera's view; returns the shadow map's view it used, for the cameras drawn over it.</summary>
-    private SunShadowView? DrawView(EngineContext context, Camera camera, SceneRenderSettings settings, int frame, IWorldOverlay overlay, SunShadowView? earlierShadows)
+    /// <param name="overlay">Null draws the flat floor.</param>
+    private SunShadowView? DrawView(EngineContext context, Camera camera, SceneRenderSettings settings, int frame, IWorldOverlay? overlay, SunShadowView? earlierShadows)
     {
         var world = context.Rendering;
         Clear(camera);
@@ -81,7 +86,8 @@ internal sealed class SceneRenderer : IDisposable
         var screenProjection = Rlgl.GetMatrixProjection();
         var screenModelView = Rlgl.GetMatrixModelview();
         var sun = world.Sun;
-        var shadows = ShadowsOf(sun);
+        var flat = overlay is null;
+        var shadows = flat ? LightShadows.None : ShadowsOf(sun);
         var drawsOver = camera.clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing;
         SunShadowView? usedShadows = null;
         if (shadows != LightShadows.None)
@@ -89,8 +95,8 @@ internal sealed class SceneRenderer : IDisposable
 
         var eye = camera.transform.position;
         var view = Frustum.Of(camera);
-        world.NearestPointLights(eye, maxPointLights, view, pointLights);
-        var variant = LitShaderVariant.For(shadows, pointLights.Count, settings);
+        world.NearestPointLights(eye, flat ? 0 : maxPointLights, view, pointLights);
+        var variant = flat ? LitShaderVariant.FlatColour : LitShaderVariant.For(shadows, pointLights.Count, settings);
         var single = shaders.Get(variant, instanced: false);
         var instanced = shaders.Get(variant, instanced: true);
         if (usedShadows is { } shadowView)
@@ -120,7 +126,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawSeeThrough(single, frame);
         world.ParticleSystemsSeenBy(camera, view, visibleParticles);
         particles.Draw(visibleParticles, camera);
-        overlay.DrawInWorld(context, camera);
+        overlay?.DrawInWorld(context, camera);
 
         // Back to raylib's own settings for the 2D drawing that follows.
         Rlgl.DrawRenderBatchActive();
@@ -149,7 +155,9 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The sun's shadows as drawn: none without a sun or without the shadow map.</summary>
-    private LightShadows ShadowsOf(Light? sun) => shadowMap is not null && sun is not null ? sun.shadows : LightShadows.None;
+    private LightShadows ShadowsOf(Light? sun) => shadowMap is null || sun is null ? LightShadows.None
+        : sun.shadows == LightShadows.Soft && !softShadows ? LightShadows.Hard
+        : sun.shadows;
 
     private static void Clear(Camera camera)
     {
