@@ -28,6 +28,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShaderLibrary shaders;
     private readonly int maxPointLights;
     private readonly bool softShadows;
+    private readonly bool useFarDetail;
     private readonly LitShader singleCaster;
     private readonly LitShader instancedCaster;
     private readonly ShadowMap? shadowMap;
@@ -44,8 +45,10 @@ internal sealed class SceneRenderer : IDisposable
     /// <param name="shadows">False draws no shadows whatever the lights ask (cheap drawing on software GL).</param>
     /// <param name="softShadows">False draws soft shadows sharp-edged: one depth test a pixel instead of nine.</param>
     /// <param name="maxPointLights">The most point lights one view is lit by, nearest first.</param>
-    public SceneRenderer(EngineLog log, bool shadows, bool softShadows, int maxPointLights)
+    /// <param name="useFarDetail">True draws meshes' plainer stand-ins far from the camera.</param>
+    public SceneRenderer(EngineLog log, bool shadows, bool softShadows, int maxPointLights, bool useFarDetail)
     {
+        this.useFarDetail = useFarDetail;
         this.softShadows = softShadows;
         shaders = new LitShaderLibrary(log);
         this.maxPointLights = Math.Clamp(maxPointLights, 0, LitShaderVariant.MaxPointLights);
@@ -116,7 +119,7 @@ internal sealed class SceneRenderer : IDisposable
         world.RenderersSeenBy(camera, view, visible);
         foreach (var renderer in visible)
         {
-            var mesh = renderer.mesh!;
+            var mesh = DetailFor(renderer, eye);
             if (renderer.sharedMaterial.isTransparent)
                 seeThrough.Add((Vector3.DistanceSquared(eye, renderer.transform.position), renderer));
             else if (meshes.TryGet(mesh, frame, out var gpu))
@@ -146,12 +149,20 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var renderer in visible)
         {
             var material = renderer.sharedMaterial;
-            if (!material.isTransparent && !material.unlit && meshes.TryGet(renderer.mesh!, frame, out var gpu))
-                opaque.Add(renderer.mesh!, gpu, material, renderer.transform.localToWorldMatrix);
+            var mesh = DetailFor(renderer, camera.transform.position);
+            if (!material.isTransparent && !material.unlit && meshes.TryGet(mesh, frame, out var gpu))
+                opaque.Add(mesh, gpu, material, renderer.transform.localToWorldMatrix);
         }
         opaque.Draw(singleCaster, instancedCaster);
         ShadowMap.End();
         return view;
+    }
+
+    /// <summary>The renderer's mesh, or its plainer stand-in when the quality allows it and the mesh is far enough from <paramref name="eye"/>.</summary>
+    private Engine.Mesh DetailFor(MeshRenderer renderer, Vector3 eye)
+    {
+        var mesh = renderer.mesh!;
+        return useFarDetail && mesh.farDetail is not null ? mesh.DetailSeenFrom(Vector3.Distance(eye, renderer.transform.position)) : mesh;
     }
 
     /// <summary>The sun's shadows as drawn: none without a sun or without the shadow map.</summary>

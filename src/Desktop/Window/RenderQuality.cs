@@ -3,12 +3,12 @@ using LastPatrol.Engine;
 namespace LastPatrol.Desktop.Window;
 
 /// <summary>
-/// How richly the game draws: 4x multisampling and sun shadows (soft or sharp-edged), by
-/// <see cref="GraphicsQuality"/> level. Automatic picks Low on software GL (Mesa's llvmpipe under
+/// How richly the game draws: 4x multisampling, sun shadows (soft or sharp-edged) and whether far
+/// meshes may be drawn plainer, by <see cref="GraphicsQuality"/> level. Automatic picks Low on software GL (Mesa's llvmpipe under
 /// Xvfb, say), which pays for every extra sample and shadow test on the CPU, and High elsewhere;
 /// --msaa and --shadows still win over the level.
 /// </summary>
-internal sealed record RenderQuality(GraphicsQuality Level, bool Multisampling, bool Shadows, bool SoftShadows, string Why)
+internal sealed record RenderQuality(GraphicsQuality Level, bool Multisampling, bool Shadows, bool SoftShadows, bool FarDetail, string Why)
 {
     private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "Software Rasterizer"];
 
@@ -25,7 +25,7 @@ internal sealed record RenderQuality(GraphicsQuality Level, bool Multisampling, 
         var soft = level != GraphicsQuality.Medium;
         var chosen = requested == GraphicsQuality.Auto ? "automatic" : "chosen";
         var why = $"Graphics: {renderer ?? "unknown renderer"}{(software ? " (software)" : "")}; quality {level} ({chosen}), multisampling {OnOff(multisampling)}{Forced(forcedMultisampling)}, shadows {OnOff(shadows)}{Forced(forcedShadows)}.";
-        return new RenderQuality(level, multisampling, shadows, soft, why);
+        return new RenderQuality(level, multisampling, shadows, soft, level != GraphicsQuality.High, why);
     }
 
     private static string OnOff(bool on) => on ? "on" : "off";

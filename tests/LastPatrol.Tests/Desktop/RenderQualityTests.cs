@@ -20,7 +20,7 @@ public sealed class RenderQualityTests
     {
         var quality = RenderQuality.Choose(GraphicsQuality.Auto, null, null, renderer);
 
-        Assert.Equal((rich, rich), (quality.Multisampling, quality.Shadows));
+        Assert.Equal((rich, rich, !rich), (quality.Multisampling, quality.Shadows, quality.FarDetail));
         Assert.Equal(rich ? GraphicsQuality.High : GraphicsQuality.Low, quality.Level);
         Assert.Contains(renderer ?? "unknown renderer", quality.Why);
         Assert.Contains("(automatic)", quality.Why);
@@ -39,16 +39,16 @@ public sealed class RenderQualityTests
     }
 
     [Theory]
-    [InlineData(GraphicsQuality.Low, Nvidia, false, false, true)]
-    [InlineData(GraphicsQuality.Medium, Nvidia, false, true, false)]
-    [InlineData(GraphicsQuality.Medium, Llvmpipe, false, true, false)]
-    [InlineData(GraphicsQuality.High, Llvmpipe, true, true, true)]
-    public void AChosenLevelWinsOverTheRenderer(GraphicsQuality level, string renderer, bool multisampling, bool shadows, bool soft)
+    [InlineData(GraphicsQuality.Low, Nvidia, false, false, true, true)]
+    [InlineData(GraphicsQuality.Medium, Nvidia, false, true, false, true)]
+    [InlineData(GraphicsQuality.Medium, Llvmpipe, false, true, false, true)]
+    [InlineData(GraphicsQuality.High, Llvmpipe, true, true, true, false)]
+    public void AChosenLevelWinsOverTheRenderer(GraphicsQuality level, string renderer, bool multisampling, bool shadows, bool soft, bool farDetail)
     {
         var quality = RenderQuality.Choose(level, null, null, renderer);
 
         Assert.Equal(level, quality.Level);
-        Assert.Equal((multisampling, shadows, soft), (quality.Multisampling, quality.Shadows, quality.SoftShadows));
+        Assert.Equal((multisampling, shadows, soft, farDetail), (quality.Multisampling, quality.Shadows, quality.SoftShadows, quality.FarDetail));
         Assert.Contains($"quality {level} (chosen)", quality.Why);
     }
 }
