@@ -178,6 +178,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly float[] pointRanges;
     private int unlitSet = -1;
     private Vector3 emissionSet = new(-1f);
+    private int lampsSet = -1;
 
     private LitShader(GpuMaterial material, LitShaderVariant variant, bool compiled)
     {
@@ -244,11 +245,8 @@ internal sealed unsafe class LitShader : IDisposable
         return new LitShader(material, variant, compiled);
     }
 
-    /// <summary>
-    /// Lights, ambient and fog of one view; <paramref name="sun"/> is null when the scene has no
-    /// directional light. Lamps beyond the variant's count are left out; missing ones shine nowhere.
-    /// </summary>
-    public void SetView(Light? sun, IReadOnlyList<Light> points, SceneRenderSettings settings, Vector3 viewPosition)
+    /// <summary>Sun, ambient and fog of one view; <paramref name="sun"/> is null when the scene has no directional light.</summary>
+    public void SetView(Light? sun, SceneRenderSettings settings, Vector3 viewPosition)
     {
         var direction = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.transform.forward);
         var color = sun is null ? Vector3.Zero : RaylibConvert.ToRgb(sun.color) * sun.intensity;
@@ -260,19 +258,40 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(shader, viewPositionAt, viewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, fogColorAt, RaylibConvert.ToRgb(settings.fogColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, fogParamsAt, fogParams, ShaderUniformDataType.Vec3);
-        var lamps = variant.PointLights;
-        if (lamps == 0)
+        lampsSet = -1;
+    }
+
+    /// <summary>
+    /// Lights what follows with the lamps of <paramref name="lamps"/> whose bits <paramref name="mask"/>
+    /// sets, as many as this form adds up; free places shine nowhere. Sent again only when the set changes.
+    /// </summary>
+    public void SetLamps(IReadOnlyList<Light> lamps, int mask)
+    {
+        var places = variant.PointLights;
+        if (places == 0 || mask == lampsSet)
             return;
-        for (var i = 0; i < lamps; i++)
+        lampsSet = mask;
+        var used = 0;
+        for (var i = 0; i < lamps.Count && i < LampReach.MaxLamps && used < places; i++)
         {
-            var lamp = i < points.Count ? points[i] : null;
-            pointPositions[i] = lamp?.transform.position ?? Vector3.Zero;
-            pointColors[i] = lamp is null ? Vector3.Zero : RaylibConvert.ToRgb(lamp.color) * lamp.intensity;
-            pointRanges[i] = lamp?.range ?? 1f;
+            if ((mask & (1 << i)) == 0)
+                continue;
+            var lamp = lamps[i];
+            pointPositions[used] = lamp.transform.position;
+            pointColors[used] = RaylibConvert.ToRgb(lamp.color) * lamp.intensity;
+            pointRanges[used] = lamp.range;
+            used++;
         }
-        Raylib.SetShaderValueV(shader, pointPositionsAt, pointPositions, ShaderUniformDataType.Vec3, lamps);
-        Raylib.SetShaderValueV(shader, pointColorsAt, pointColors, ShaderUniformDataType.Vec3, lamps);
-        Raylib.SetShaderValueV(shader, pointRangesAt, pointRanges, ShaderUniformDataType.Float, lamps);
+        for (; used < places; used++)
+        {
+            pointPositions[used] = Vector3.Zero;
+            pointColors[used] = Vector3.Zero;
+            pointRanges[used] = 1f;
+        }
+        var shader = material.Shader;
+        Raylib.SetShaderValueV(shader, pointPositionsAt, pointPositions, ShaderUniformDataType.Vec3, places);
+        Raylib.SetShaderValueV(shader, pointColorsAt, pointColors, ShaderUniformDataType.Vec3, places);
+        Raylib.SetShaderValueV(shader, pointRangesAt, pointRanges, ShaderUniformDataType.Float, places);
     }
 
     /// <summary>Shades the sun's light through <paramref name="map"/> as seen by <paramref name="view"/>, when this variant has shadows.</summary>

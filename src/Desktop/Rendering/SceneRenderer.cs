@@ -31,6 +31,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly bool useFarDetail;
     private readonly LitShader singleCaster;
     private readonly LitShader instancedCaster;
+    private readonly FixedShaders casters;
+    private readonly FixedShaders flatShaders;
+    private readonly ViewLighting lighting;
     private readonly ShadowMap? shadowMap;
     private readonly GpuMeshCache meshes = new();
     private readonly OpaqueBatches opaque = new();
@@ -54,6 +57,9 @@ internal sealed class SceneRenderer : IDisposable
         this.maxPointLights = Math.Clamp(maxPointLights, 0, LitShaderVariant.MaxPointLights);
         singleCaster = LitShader.LoadShadowCaster(log, instanced: false);
         instancedCaster = LitShader.LoadShadowCaster(log, instanced: true);
+        casters = new FixedShaders(singleCaster, instancedCaster);
+        flatShaders = new FixedShaders(shaders.Get(LitShaderVariant.FlatColour, instanced: false), shaders.Get(LitShaderVariant.FlatColour, instanced: true));
+        lighting = new ViewLighting(shaders);
         var lit = shaders.Get(LitShaderVariant.For(LightShadows.Soft, 0, new SceneRenderSettings()), instanced: false);
         if (shadows && lit.Compiled && singleCaster.Compiled)
             shadowMap = ShadowMap.Create(log);
@@ -99,16 +105,8 @@ internal sealed class SceneRenderer : IDisposable
         var eye = camera.transform.position;
         var view = Frustum.Of(camera);
         world.NearestPointLights(eye, flat ? 0 : maxPointLights, view, pointLights);
-        var variant = flat ? LitShaderVariant.FlatColour : LitShaderVariant.For(shadows, pointLights.Count, settings);
-        var single = shaders.Get(variant, instanced: false);
-        var instanced = shaders.Get(variant, instanced: true);
-        if (usedShadows is { } shadowView)
-        {
-            single.SetShadows(shadowMap!, shadowView);
-            instanced.SetShadows(shadowMap!, shadowView);
-        }
-        single.SetView(sun, pointLights, settings, eye);
-        instanced.SetView(sun, pointLights, settings, eye);
+        ISurfaceShaders surfaces = flat ? flatShaders : lighting;
+        lighting.Begin(sun, pointLights, shadows, settings, eye, usedShadows is { } shadowView ? (shadowMap!, shadowView) : null);
 
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(camera.projectionMatrix));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(camera.worldToCameraMatrix));
@@ -125,8 +123,8 @@ internal sealed class SceneRenderer : IDisposable
             else if (meshes.TryGet(mesh, frame, out var gpu))
                 opaque.Add(mesh, gpu, renderer.sharedMaterial, renderer.transform.localToWorldMatrix);
         }
-        opaque.Draw(single, instanced);
-        DrawSeeThrough(single, frame);
+        opaque.Draw(surfaces);
+        DrawSeeThrough(surfaces, frame);
         world.ParticleSystemsSeenBy(camera, view, visibleParticles);
         particles.Draw(visibleParticles, camera);
         overlay?.DrawInWorld(context, camera);
@@ -153,7 +151,7 @@ internal sealed class SceneRenderer : IDisposable
             if (!material.isTransparent && !material.unlit && meshes.TryGet(mesh, frame, out var gpu))
                 opaque.Add(mesh, gpu, material, renderer.transform.localToWorldMatrix);
         }
-        opaque.Draw(singleCaster, instancedCaster);
+        opaque.Draw(casters);
         ShadowMap.End();
         return view;
     }
@@ -188,7 +186,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSeeThrough(LitShader single, int frame)
+    private void DrawSeeThrough(ISurfaceShaders surfaces, int frame)
     {
         if (seeThrough.Count == 0)
             return;
@@ -203,8 +201,10 @@ internal sealed class SceneRenderer : IDisposable
                 blend = material.blendMode;
                 Raylib.BeginBlendMode(blend == Engine.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
             }
-            if (meshes.TryGet(renderer.mesh!, frame, out var gpu))
-                single.Draw(gpu, renderer.transform.localToWorldMatrix, material);
+            var mesh = renderer.mesh!;
+            var localToWorld = renderer.transform.localToWorldMatrix;
+            if (meshes.TryGet(mesh, frame, out var gpu))
+                surfaces.ForSingle(mesh.bounds.Transformed(localToWorld)).Draw(gpu, localToWorld, material);
         }
         if (blend != Engine.BlendMode.Alpha)
             Raylib.EndBlendMode();
