@@ -40,6 +40,8 @@ internal static class CommandLine
             (options, value) => options with { Language = Language(value) }),
         new("--ads", "on|off", "off: show no ads at all (default: on)",
             (options, value) => options with { AdsEnabled = Switch("--ads", value) }),
+        new("--quality", "low|medium|high", "how richly to draw, instead of the stored choice (default: chosen from the graphics found, low on software GL)",
+            (options, value) => options with { Quality = Quality(value) }),
         new("--msaa", "on|off", "4x multisampling on or off (default: on, but off on software GL such as llvmpipe)",
             (options, value) => options with { Msaa = Switch("--msaa", value) }),
         new("--shadows", "on|off", "sun shadows on or off (default: on, but off on software GL)",
@@ -48,6 +50,8 @@ internal static class CommandLine
             (options, _) => options with { Bench = true }),
         new("--bench-render", null, $"draw a stress scene ({RenderStressScene.BoxCount:N0} boxes, {RenderStressScene.FigureCount} figures, {RenderStressScene.ParticleSystemCount} particle systems) and print drawing figures; {DefaultBenchRenderFrames} frames unless --frames says",
             (options, _) => options with { BenchRender = true, Bench = true }),
+        new("--floor", null, "with --bench or --bench-render: draw every other frame flat (own colours, no light, fog or interface) and print the figures beside that floor",
+            (options, _) => options with { Floor = true, Bench = true }),
         new("--help", null, "show this help and quit",
             (options, _) => options with { ShowHelp = true }),
     ];
@@ -164,6 +168,14 @@ internal static class CommandLine
         SystemLanguage.TryParseOption(value, PlatformSetup.Languages, out var language, out var error)
             ? language
             : throw new BadValueException(error);
+
+    private static GraphicsQuality Quality(string value) => value switch
+    {
+        "low" => GraphicsQuality.Low,
+        "medium" => GraphicsQuality.Medium,
+        "high" => GraphicsQuality.High,
+        _ => throw new BadValueException($"--quality takes low, medium or high, not '{value}'"),
+    };
 
     private static bool Switch(string name, string value) => value switch
     {

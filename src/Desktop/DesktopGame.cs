@@ -101,13 +101,14 @@ internal static class DesktopGame
     private static int RunWindow(EngineContext context, DesktopOptions options, string dataFolder, string? glRenderer, ShutdownSignal shutdown)
     {
         RaylibLog.Attach(context.Log);
-        var quality = RenderQuality.Choose(options.Msaa, options.Shadows, glRenderer);
+        var requested = options.Quality ?? GraphicsQualitySetting.Read(context.Preferences, context.Log);
+        var quality = RenderQuality.Choose(requested, options.Msaa, options.Shadows, glRenderer);
         context.Log.Info(quality.Why);
         using var window = GameWindow.Open(context.Log, dataFolder, quality.Multisampling);
         if (window is null)
             return ExitCodes.CannotStart;
         RaylibLog.KeepOnlyProblems();
-        using var renderer = new SceneRenderer(context.Log, quality.Shadows);
+        using var renderer = new SceneRenderer(context.Log, quality.Shadows, quality.SoftShadows, LitShaderVariant.MaxPointLights, quality.FarDetail);
         var fonts = new FontLibrary(context.Log.Info);
         context.Ui.TextMeasurer = new RaylibTextMeasurer(fonts);
         // Declared after the window, so the fonts go before it closes: unloading them later crashes raylib.

@@ -1,5 +1,6 @@
 using LastPatrol.Content;
 using LastPatrol.Content.Bench;
+using LastPatrol.Engine;
 
 namespace LastPatrol.Desktop;
 
@@ -33,6 +34,9 @@ public sealed record DesktopOptions
     /// <summary>False with --ads off: no ad is ever ready or shown.</summary>
     public bool AdsEnabled { get; init; } = true;
 
+    /// <summary>The level asked for with --quality; null leaves it to the stored choice, else to the renderer.</summary>
+    public GraphicsQuality? Quality { get; init; }
+
     /// <summary>True or false with --msaa on|off; null leaves multisampling to the renderer (off on software GL).</summary>
     public bool? Msaa { get; init; }
 
@@ -41,6 +45,9 @@ public sealed record DesktopOptions
 
     /// <summary>Print drawing-cost figures when the run ends.</summary>
     public bool Bench { get; init; }
+
+    /// <summary>Draw every other frame flat and print the drawing figures beside that floor.</summary>
+    public bool Floor { get; init; }
 
     /// <summary>Draw the rendering stress scene instead of <see cref="Scene"/> and print its figures.</summary>
     public bool BenchRender { get; init; }

@@ -21,6 +21,7 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
     private readonly FrameStats stats = new();
     private readonly FrameStatsOverlay overlay = new();
     private readonly BenchReport? bench = options.Bench ? new BenchReport() : null;
+    private readonly BenchReport? floor = options.Floor ? new BenchReport() : null;
 
     /// <summary>Runs until it stops; false when a screenshot asked for on the command line could not be saved.</summary>
     public bool Run()
@@ -28,6 +29,8 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
         var clock = Stopwatch.StartNew();
         var previous = 0.0;
         var saved = true;
+        // A frame's whole time is known only when the next one starts.
+        (BenchReport Report, double Tick, double Draw)? unfinished = null;
         for (var frame = 1; !window.CloseRequested && !context.QuitRequested && !shutdown.Requested; frame++)
         {
             var screenshotWanted = HandleHostKeys();
@@ -35,6 +38,8 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
             var frameSeconds = now - previous;
             previous = now;
             stats.Add(frameSeconds);
+            if (unfinished is { } done)
+                done.Report.FrameDrawn(done.Tick, done.Draw, frameSeconds * 1000);
 
             devices.Input.Feed(context);
             context.Tick(frameSeconds);
@@ -42,10 +47,15 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
             var ticked = clock.Elapsed.TotalSeconds;
 
             var isLast = options.Frames is int limit && frame >= limit;
+            // Every other frame draws the floor, so both see the same load on a busy machine.
+            var drawsFloor = floor is not null && frame % 2 == 0;
             Raylib.BeginDrawing();
-            devices.Scene.Render(context, frame, devices.Ui);
-            devices.Ui.Draw(context);
-            overlay.Draw(stats);
+            devices.Scene.Render(context, frame, devices.Ui, flat: drawsFloor);
+            if (!drawsFloor)
+            {
+                devices.Ui.Draw(context);
+                overlay.Draw(stats);
+            }
             if (screenshotWanted)
             {
                 window.DiscardBuiltInScreenshot();
@@ -57,11 +67,18 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
             var drawn = clock.Elapsed.TotalSeconds;
             if (frame == 1)
                 context.Log.Info("Running: the first frame is drawn.");
-            bench?.FrameDrawn((ticked - now) * 1000, (drawn - ticked) * 1000, frameSeconds * 1000);
+            if ((drawsFloor ? floor : bench) is { } report)
+                unfinished = (report, (ticked - now) * 1000, (drawn - ticked) * 1000);
             if (isLast)
+            {
+                if (unfinished is { } last)
+                    last.Report.FrameDrawn(last.Tick, last.Draw, (clock.Elapsed.TotalSeconds - now) * 1000);
                 break;
+            }
         }
         bench?.Write(Console.Out);
+        if (floor is not null)
+            bench?.WriteBesideFloor(Console.Out, floor);
         if (options.BenchRender)
             bench?.WriteScene(Console.Out, context.Rendering);
         return saved;

@@ -1,4 +1,5 @@
 using LastPatrol.Desktop;
+using LastPatrol.Engine;
 
 namespace LastPatrol.Tests.Desktop;
 
@@ -23,6 +24,11 @@ public sealed class CommandLineTests
         { ["--day", "11"], new DesktopOptions { Day = 11 } },
         { ["--bench-render"], new DesktopOptions { Frames = CommandLine.DefaultBenchRenderFrames, Bench = true, BenchRender = true } },
         { ["--bench-render", "--frames", "90", "--screenshot", "/tmp/s.png"], new DesktopOptions { Frames = 90, Bench = true, BenchRender = true, ScreenshotPath = "/tmp/s.png" } },
+        { ["--bench-render", "--floor"], new DesktopOptions { Frames = CommandLine.DefaultBenchRenderFrames, Bench = true, BenchRender = true, Floor = true } },
+        { ["--floor", "--frames", "300"], new DesktopOptions { Frames = 300, Bench = true, Floor = true } },
+        { ["--quality", "low"], new DesktopOptions { Quality = GraphicsQuality.Low } },
+        { ["--quality=medium", "--shadows", "on"], new DesktopOptions { Quality = GraphicsQuality.Medium, Shadows = true } },
+        { ["--quality", "high"], new DesktopOptions { Quality = GraphicsQuality.High } },
     };
 
     [Theory]
@@ -69,6 +75,10 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--msaa" }, "--msaa needs a value (on|off)")]
     [InlineData(new[] { "--shadows", "soft" }, "--shadows takes on or off, not 'soft'")]
     [InlineData(new[] { "--bench" }, "--bench needs --frames N")]
+    [InlineData(new[] { "--floor" }, "--bench needs --frames N")]
+    [InlineData(new[] { "--quality", "ultra" }, "--quality takes low, medium or high, not 'ultra'")]
+    [InlineData(new[] { "--quality", "auto" }, "--quality takes low, medium or high, not 'auto'")]
+    [InlineData(new[] { "--quality" }, "--quality needs a value (low|medium|high)")]
     public void Bad_lines_say_what_is_wrong(string[] args, string expectedError)
     {
         var result = CommandLine.Parse(args);
@@ -100,7 +110,7 @@ public sealed class CommandLineTests
     [Fact]
     public void The_usage_names_every_option_with_its_value()
     {
-        foreach (var option in new[] { "--data-dir DIR", "--scene NAME", "--frames N", "--screenshot PATH", "--record-audio FILE.wav", "--lang CODE", "--ads on|off", "--msaa on|off", "--shadows on|off", "--bench", "--bench-render", "--help" })
+        foreach (var option in new[] { "--data-dir DIR", "--scene NAME", "--frames N", "--screenshot PATH", "--record-audio FILE.wav", "--lang CODE", "--ads on|off", "--msaa on|off", "--shadows on|off", "--quality low|medium|high", "--bench", "--bench-render", "--floor", "--help" })
             Assert.Contains(option, CommandLine.Usage);
     }
 }

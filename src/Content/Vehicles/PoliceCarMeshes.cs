@@ -14,6 +14,7 @@ internal sealed class PoliceCarMeshes
 {
     public const float WheelRadius = 0.34f;
     public const float WheelWidth = 0.24f;
+    public const float WheelFarDetailDistance = 20f;
     public const float Track = 1.56f;
     public const float AxleZ = 1.35f;
     public const float RoofHeight = 1.38f;
@@ -41,7 +42,9 @@ internal sealed class PoliceCarMeshes
     private PoliceCarMeshes()
     {
         Body = BuildBody();
-        Wheel = BuildWheel();
+        Wheel = BuildWheel(sides: 20);
+        // Past a few car lengths a wheel is a handful of pixels: eight sides are enough there.
+        Wheel.SetFarDetail(BuildWheel(sides: 8), WheelFarDetailDistance);
         Lamp = Single("LightBarLamp", shapes => shapes.BevelledBox(Vector3.Zero, new Vector3(0.42f, 0.09f, 0.22f), 0.03f, Color.white));
         Headlights = Single("Headlights", shapes =>
         {
@@ -228,9 +231,8 @@ internal sealed class PoliceCarMeshes
     public const float LampOffset = 0.29f;
     public static readonly Vector3 ExhaustPoint = new(0.5f, 0.26f, RearZ - 0.11f);
 
-    private static Mesh BuildWheel()
+    private static Mesh BuildWheel(int sides)
     {
-        const int sides = 20;
         const float half = WheelWidth * 0.5f;
         var shapes = new ShapeBuilder();
         Vector3[] Ring(float x, float radius) =>

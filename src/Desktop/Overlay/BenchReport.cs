@@ -23,21 +23,45 @@ internal sealed class BenchReport
         frameMs.Add(frameMilliseconds);
     }
 
+    // The first frames pay for uploads and font atlases; steady-state figures leave them out.
+    private int Steady => Math.Min(30, frameMs.Count / 2);
+
+    private double DrawMean => Mean(drawMs, Steady);
+
+    private double FrameMean => Mean(frameMs, Steady);
+
+    private double FramesPerSecond => FrameMean > 0 ? 1000 / FrameMean : 0;
+
     public void Write(TextWriter output)
     {
         if (startupMs is not { } startup)
             return;
         Line(output, "desktop_startup_to_first_frame", startup, "ms");
         Line(output, "desktop_frames", frameMs.Count, "count");
-        // The first frames pay for uploads and font atlases; steady-state figures leave them out.
-        var steady = Math.Min(30, frameMs.Count / 2);
-        Line(output, "desktop_tick_mean", Mean(tickMs, steady), "ms");
-        Line(output, "desktop_draw_mean", Mean(drawMs, steady), "ms");
-        Line(output, "desktop_frame_mean", Mean(frameMs, steady), "ms");
-        Line(output, "desktop_frame_p95", Percentile(frameMs, steady, 0.95), "ms");
-        var meanFrame = Mean(frameMs, steady);
-        Line(output, "desktop_fps_mean", meanFrame > 0 ? 1000 / meanFrame : 0, "fps");
+        Line(output, "desktop_tick_mean", Mean(tickMs, Steady), "ms");
+        Line(output, "desktop_draw_mean", DrawMean, "ms");
+        Line(output, "desktop_frame_mean", FrameMean, "ms");
+        Line(output, "desktop_frame_p95", Percentile(frameMs, Steady, 0.95), "ms");
+        Line(output, "desktop_fps_mean", FramesPerSecond, "fps");
     }
+
+    /// <summary>
+    /// The drawing figures of the same run's flat frames (own colours, no light, fog or interface)
+    /// and how many times dearer the real drawing is: what is left to win above the floor.
+    /// </summary>
+    public void WriteBesideFloor(TextWriter output, BenchReport floor)
+    {
+        if (frameMs.Count == 0 || floor.frameMs.Count == 0)
+            return;
+        Line(output, "desktop_floor_frames", floor.frameMs.Count, "count");
+        Line(output, "desktop_floor_draw_mean", floor.DrawMean, "ms");
+        Line(output, "desktop_floor_frame_mean", floor.FrameMean, "ms");
+        Line(output, "desktop_floor_fps_mean", floor.FramesPerSecond, "fps");
+        Line(output, "desktop_draw_floor_ratio", Ratio(DrawMean, floor.DrawMean), "x");
+        Line(output, "desktop_frame_floor_ratio", Ratio(FrameMean, floor.FrameMean), "x");
+    }
+
+    private static double Ratio(double value, double floor) => floor > 0 ? value / floor : 0;
 
     /// <summary>What the last frame had to draw, so figures of different scenes can be told apart.</summary>
     public void WriteScene(TextWriter output, RenderWorld world)

@@ -8,16 +8,14 @@ namespace LastPatrol.Desktop.Rendering;
 
 /// <summary>
 /// The surface shader: vertex colour times material colour, lit by the sun (Lambert, shadowed
-/// through the sun's shadow map when there is one), up to <see cref="MaxPointLights"/> point lights
-/// and ambient, plus the material's own emission, then faded into the fog colour with distance. One
-/// variant draws a single object, the other many copies of a mesh in one call; the shadow-caster
-/// variants only write depth. If the driver rejects it, surfaces are drawn flat with raylib's
+/// through the sun's shadow map when there is one), the view's nearest point lights and ambient,
+/// plus the material's own emission, then faded into the fog colour with distance. Each
+/// <see cref="LitShaderVariant"/> compiles only what it uses. One form draws a single object, the
+/// other many copies of a mesh in one call; the shadow casters only write depth. If the driver rejects it, surfaces are drawn flat with raylib's
 /// built-in shader so the game stays playable.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    public const int MaxPointLights = 8;
-
     // Attribute and matrix names are raylib's defaults, so DrawMesh feeds them.
     private const string SingleVertexSource = """
         #version 330
@@ -63,9 +61,9 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
-        #version 330
-        #define MAX_POINT_LIGHTS 8
+    // Everything that is off for a whole view is compiled out rather than skipped by a uniform:
+    // software GL runs the shadow lookups and the lamp loop for every pixel otherwise.
+    private const string FragmentBody = """
         in vec3 worldPosition;
         in vec3 worldNormal;
         in vec4 tint;
@@ -75,23 +73,25 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 lightDirection; // the way the light travels
         uniform vec3 lightColor;     // colour times intensity; black without a light
         uniform vec3 ambientColor;
-        uniform int pointCount;
-        uniform vec3 pointPositions[MAX_POINT_LIGHTS];
-        uniform vec3 pointColors[MAX_POINT_LIGHTS];  // colour times intensity
-        uniform float pointRanges[MAX_POINT_LIGHTS];
+        #if POINT_LIGHTS > 0
+        uniform vec3 pointPositions[POINT_LIGHTS];
+        uniform vec3 pointColors[POINT_LIGHTS];  // colour times intensity
+        uniform float pointRanges[POINT_LIGHTS];
+        #endif
         uniform vec3 viewPosition;
-        uniform int fogMode;         // 0 none, 1 linear, 2 exponential, 3 exponential squared
         uniform vec3 fogColor;
         uniform vec3 fogParams;      // start, end, density
+        #if SHADOW_MODE != 0
         uniform sampler2D shadowMap;
         uniform mat4 shadowMatrix;   // world to the sun's shadow clip space
-        uniform int shadowMode;      // 0 none, 1 hard, 2 soft
         uniform vec3 shadowParams;   // one texel in map units, depth bias, normal offset in metres
+        #endif
         out vec4 finalColor;
         float sunVisible(vec3 normal)
         {
-            if (shadowMode == 0)
-                return 1.0;
+        #if SHADOW_MODE == 0
+            return 1.0;
+        #else
             // Looking up a little off the surface keeps grazing surfaces from shadowing themselves.
             vec4 clip = shadowMatrix * vec4(worldPosition + normal * shadowParams.z, 1.0);
             vec3 at = clip.xyz / clip.w * 0.5 + 0.5;
@@ -99,24 +99,31 @@ internal sealed unsafe class LitShader : IDisposable
             if (any(lessThan(at, vec3(0.0))) || any(greaterThan(at, vec3(1.0))))
                 return 1.0;
             float depth = at.z - shadowParams.y;
-            if (shadowMode == 1)
-                return texture(shadowMap, at.xy).r < depth ? 0.0 : 1.0;
+        #if SHADOW_MODE == 1
+            return texture(shadowMap, at.xy).r < depth ? 0.0 : 1.0;
+        #else
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
                     lit += texture(shadowMap, at.xy + vec2(x, y) * shadowParams.x).r < depth ? 0.0 : 1.0;
             return lit / 9.0;
+        #endif
+        #endif
         }
         void main()
         {
             vec4 base = tint * colDiffuse;
+        #if FLAT
+            finalColor = base;
+        #else
             vec3 shaded = base.rgb;
             if (unlit == 0)
             {
                 vec3 normal = normalize(worldNormal);
                 float facing = max(dot(normal, -lightDirection), 0.0);
                 vec3 light = ambientColor + lightColor * (facing > 0.0 ? facing * sunVisible(normal) : 0.0);
-                for (int i = 0; i < pointCount; i++)
+        #if POINT_LIGHTS > 0
+                for (int i = 0; i < POINT_LIGHTS; i++)
                 {
                     vec3 toLight = pointPositions[i] - worldPosition;
                     float distance = length(toLight);
@@ -124,22 +131,23 @@ internal sealed unsafe class LitShader : IDisposable
                     float fade = clamp(1.0 - (distance * distance) / (pointRanges[i] * pointRanges[i]), 0.0, 1.0);
                     light += pointColors[i] * fade * fade * max(dot(normal, toLight / max(distance, 0.0001)), 0.0);
                 }
+        #endif
                 shaded *= light;
             }
             shaded += emission;
-            if (fogMode != 0)
-            {
-                float distance = length(worldPosition - viewPosition);
-                float visibility;
-                if (fogMode == 1)
-                    visibility = (fogParams.y - distance) / max(fogParams.y - fogParams.x, 0.0001);
-                else if (fogMode == 2)
-                    visibility = exp(-fogParams.z * distance);
-                else
-                    visibility = exp(-(fogParams.z * distance) * (fogParams.z * distance));
-                shaded = mix(fogColor, shaded, clamp(visibility, 0.0, 1.0));
-            }
+        #if FOG_MODE != 0
+            float distance = length(worldPosition - viewPosition);
+        #if FOG_MODE == 1
+            float visibility = (fogParams.y - distance) / max(fogParams.y - fogParams.x, 0.0001);
+        #elif FOG_MODE == 2
+            float visibility = exp(-fogParams.z * distance);
+        #else
+            float visibility = exp(-(fogParams.z * distance) * (fogParams.z * distance));
+        #endif
+            shaded = mix(fogColor, shaded, clamp(visibility, 0.0, 1.0));
+        #endif
             finalColor = vec4(shaded, base.a);
+        #endif
         }
         """;
 
@@ -151,31 +159,31 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     private readonly GpuMaterial material;
+    private readonly LitShaderVariant variant;
     private readonly int unlitAt;
     private readonly int emissionAt;
     private readonly int lightDirectionAt;
     private readonly int lightColorAt;
     private readonly int ambientColorAt;
-    private readonly int pointCountAt;
     private readonly int pointPositionsAt;
     private readonly int pointColorsAt;
     private readonly int pointRangesAt;
     private readonly int viewPositionAt;
-    private readonly int fogModeAt;
     private readonly int fogColorAt;
     private readonly int fogParamsAt;
     private readonly int shadowMatrixAt;
-    private readonly int shadowModeAt;
     private readonly int shadowParamsAt;
-    private readonly Vector3[] pointPositions = new Vector3[MaxPointLights];
-    private readonly Vector3[] pointColors = new Vector3[MaxPointLights];
-    private readonly float[] pointRanges = new float[MaxPointLights];
+    private readonly Vector3[] pointPositions;
+    private readonly Vector3[] pointColors;
+    private readonly float[] pointRanges;
     private int unlitSet = -1;
     private Vector3 emissionSet = new(-1f);
+    private int lampsSet = -1;
 
-    private LitShader(GpuMaterial material, bool compiled)
+    private LitShader(GpuMaterial material, LitShaderVariant variant, bool compiled)
     {
         this.material = material;
+        this.variant = variant;
         Compiled = compiled;
         var shader = material.Shader;
         unlitAt = Raylib.GetShaderLocation(shader, "unlit");
@@ -183,30 +191,38 @@ internal sealed unsafe class LitShader : IDisposable
         lightDirectionAt = Raylib.GetShaderLocation(shader, "lightDirection");
         lightColorAt = Raylib.GetShaderLocation(shader, "lightColor");
         ambientColorAt = Raylib.GetShaderLocation(shader, "ambientColor");
-        pointCountAt = Raylib.GetShaderLocation(shader, "pointCount");
-        pointPositionsAt = Raylib.GetShaderLocation(shader, "pointPositions");
-        pointColorsAt = Raylib.GetShaderLocation(shader, "pointColors");
-        pointRangesAt = Raylib.GetShaderLocation(shader, "pointRanges");
         viewPositionAt = Raylib.GetShaderLocation(shader, "viewPosition");
-        fogModeAt = Raylib.GetShaderLocation(shader, "fogMode");
         fogColorAt = Raylib.GetShaderLocation(shader, "fogColor");
         fogParamsAt = Raylib.GetShaderLocation(shader, "fogParams");
-        shadowMatrixAt = Raylib.GetShaderLocation(shader, "shadowMatrix");
-        shadowModeAt = Raylib.GetShaderLocation(shader, "shadowMode");
-        shadowParamsAt = Raylib.GetShaderLocation(shader, "shadowParams");
+        // Uniforms a variant compiled out are not looked up: raylib warns about every missing one.
+        var lamps = variant.PointLights;
+        pointPositions = new Vector3[lamps];
+        pointColors = new Vector3[lamps];
+        pointRanges = new float[lamps];
+        if (lamps > 0)
+        {
+            pointPositionsAt = Raylib.GetShaderLocation(shader, "pointPositions");
+            pointColorsAt = Raylib.GetShaderLocation(shader, "pointColors");
+            pointRangesAt = Raylib.GetShaderLocation(shader, "pointRanges");
+        }
+        if (variant.Shadows != LightShadows.None)
+        {
+            shadowMatrixAt = Raylib.GetShaderLocation(shader, "shadowMatrix");
+            shadowParamsAt = Raylib.GetShaderLocation(shader, "shadowParams");
+        }
     }
 
     /// <summary>False when the driver refused the shader and raylib's flat one stands in.</summary>
     public bool Compiled { get; }
 
-    public static LitShader Load(EngineLog log, bool instanced) =>
-        Load(log, instanced, FragmentSource, "lighting shader", "drawing without light and fog");
+    public static LitShader Load(EngineLog log, bool instanced, LitShaderVariant variant) =>
+        Load(log, instanced, variant, variant.Defines + FragmentBody, "lighting shader", "drawing without light and fog");
 
     /// <summary>The variant that only writes depth, for drawing into the shadow map.</summary>
     public static LitShader LoadShadowCaster(EngineLog log, bool instanced) =>
-        Load(log, instanced, CasterFragmentSource, "shadow shader", "drawing without shadows");
+        Load(log, instanced, LitShaderVariant.Plain, CasterFragmentSource, "shadow shader", "drawing without shadows");
 
-    private static LitShader Load(EngineLog log, bool instanced, string fragmentSource, string what, string fallback)
+    private static LitShader Load(EngineLog log, bool instanced, LitShaderVariant variant, string fragmentSource, string what, string fallback)
     {
         var material = Raylib.LoadMaterialDefault();
         var shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : SingleVertexSource, fragmentSource);
@@ -214,7 +230,7 @@ internal sealed unsafe class LitShader : IDisposable
         var compiled = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
         if (!compiled)
         {
-            log.Error($"the {(instanced ? "instanced " : "")}{what} did not compile (raylib's messages are in the log file); {fallback}");
+            log.Error($"the {(instanced ? "instanced " : "")}{what} ({variant}) did not compile (raylib's messages are in the log file); {fallback}");
         }
         else
         {
@@ -222,51 +238,70 @@ internal sealed unsafe class LitShader : IDisposable
             if (instanced)
                 shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
             // raylib binds each material map's texture to the sampler at that map's slot.
-            shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
+            if (variant.Shadows != LightShadows.None)
+                shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
             material.Shader = shader;
         }
-        return new LitShader(material, compiled);
+        return new LitShader(material, variant, compiled);
     }
 
-    /// <summary>Lights, ambient and fog of one view; <paramref name="sun"/> is null when the scene has no directional light.</summary>
-    public void SetView(Light? sun, IReadOnlyList<Light> points, SceneRenderSettings settings, Vector3 viewPosition)
+    /// <summary>Sun, ambient and fog of one view; <paramref name="sun"/> is null when the scene has no directional light.</summary>
+    public void SetView(Light? sun, SceneRenderSettings settings, Vector3 viewPosition)
     {
         var direction = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.transform.forward);
         var color = sun is null ? Vector3.Zero : RaylibConvert.ToRgb(sun.color) * sun.intensity;
-        var fogMode = settings.fog ? (int)settings.fogMode + 1 : 0;
         var fogParams = new Vector3(settings.fogStartDistance, settings.fogEndDistance, settings.fogDensity);
-        var count = Math.Min(points.Count, MaxPointLights);
-        for (var i = 0; i < count; i++)
-        {
-            pointPositions[i] = points[i].transform.position;
-            pointColors[i] = RaylibConvert.ToRgb(points[i].color) * points[i].intensity;
-            pointRanges[i] = points[i].range;
-        }
         var shader = material.Shader;
         Raylib.SetShaderValue(shader, lightDirectionAt, direction, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, lightColorAt, color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambientColorAt, RaylibConvert.ToRgb(settings.ambientLight), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, pointCountAt, count, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueV(shader, pointPositionsAt, pointPositions, ShaderUniformDataType.Vec3, MaxPointLights);
-        Raylib.SetShaderValueV(shader, pointColorsAt, pointColors, ShaderUniformDataType.Vec3, MaxPointLights);
-        Raylib.SetShaderValueV(shader, pointRangesAt, pointRanges, ShaderUniformDataType.Float, MaxPointLights);
         Raylib.SetShaderValue(shader, viewPositionAt, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogModeAt, fogMode, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, fogColorAt, RaylibConvert.ToRgb(settings.fogColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, fogParamsAt, fogParams, ShaderUniformDataType.Vec3);
+        lampsSet = -1;
     }
 
-    /// <summary>Shades the sun's light through <paramref name="map"/> as seen by <paramref name="view"/>; a null map or <see cref="LightShadows.None"/> turns shadows off.</summary>
-    public void SetShadows(ShadowMap? map, in SunShadowView view, LightShadows mode)
+    /// <summary>
+    /// Lights what follows with the lamps of <paramref name="lamps"/> whose bits <paramref name="mask"/>
+    /// sets, as many as this form adds up; free places shine nowhere. Sent again only when the set changes.
+    /// </summary>
+    public void SetLamps(IReadOnlyList<Light> lamps, int mask)
     {
-        var shader = material.Shader;
-        var on = map is not null && mode != LightShadows.None;
-        material.Maps[(int)MaterialMapIndex.Metalness].Texture = on
-            ? new Texture2D { Id = map!.DepthTexture, Width = ShadowMap.Resolution, Height = ShadowMap.Resolution, Mipmaps = 1 }
-            : default;
-        Raylib.SetShaderValue(shader, shadowModeAt, on ? (int)mode : 0, ShaderUniformDataType.Int);
-        if (!on)
+        var places = variant.PointLights;
+        if (places == 0 || mask == lampsSet)
             return;
+        lampsSet = mask;
+        var used = 0;
+        for (var i = 0; i < lamps.Count && i < LampReach.MaxLamps && used < places; i++)
+        {
+            if ((mask & (1 << i)) == 0)
+                continue;
+            var lamp = lamps[i];
+            pointPositions[used] = lamp.transform.position;
+            pointColors[used] = RaylibConvert.ToRgb(lamp.color) * lamp.intensity;
+            pointRanges[used] = lamp.range;
+            used++;
+        }
+        for (; used < places; used++)
+        {
+            pointPositions[used] = Vector3.Zero;
+            pointColors[used] = Vector3.Zero;
+            pointRanges[used] = 1f;
+        }
+        var shader = material.Shader;
+        Raylib.SetShaderValueV(shader, pointPositionsAt, pointPositions, ShaderUniformDataType.Vec3, places);
+        Raylib.SetShaderValueV(shader, pointColorsAt, pointColors, ShaderUniformDataType.Vec3, places);
+        Raylib.SetShaderValueV(shader, pointRangesAt, pointRanges, ShaderUniformDataType.Float, places);
+    }
+
+    /// <summary>Shades the sun's light through <paramref name="map"/> as seen by <paramref name="view"/>, when this variant has shadows.</summary>
+    public void SetShadows(ShadowMap map, in SunShadowView view)
+    {
+        if (variant.Shadows == LightShadows.None)
+            return;
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture =
+            new Texture2D { Id = map.DepthTexture, Width = ShadowMap.Resolution, Height = ShadowMap.Resolution, Mipmaps = 1 };
+        var shader = material.Shader;
         Raylib.SetShaderValueMatrix(shader, shadowMatrixAt, RaylibConvert.ToRaylib(view.worldToClip));
         var parameters = new Vector3(1f / ShadowMap.Resolution, ShadowMap.DepthBias(view), 1.5f * view.texelSize);
         Raylib.SetShaderValue(shader, shadowParamsAt, parameters, ShaderUniformDataType.Vec3);

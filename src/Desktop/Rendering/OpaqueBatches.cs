@@ -20,6 +20,7 @@ internal sealed class OpaqueBatches
         public GpuMesh Gpu = gpu;
         public readonly Material Material = material;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public Bounds[] WorldBounds = new Bounds[16];
         public int Count;
     }
 
@@ -36,23 +37,28 @@ internal sealed class OpaqueBatches
         if (group.Count == 0)
             active.Add(group);
         if (group.Count == group.Transforms.Length)
+        {
             Array.Resize(ref group.Transforms, group.Count * 2);
+            Array.Resize(ref group.WorldBounds, group.Count * 2);
+        }
         group.Gpu = gpu;
+        group.WorldBounds[group.Count] = mesh.bounds.Transformed(localToWorld);
         group.Transforms[group.Count++] = RaylibConvert.ToRaylib(localToWorld);
     }
 
-    public void Draw(LitShader single, LitShader instanced)
+    public void Draw(ISurfaceShaders shaders)
     {
         foreach (var group in active)
         {
-            if (group.Count >= InstancedFrom && instanced.Compiled)
+            var instanced = group.Count >= InstancedFrom ? shaders.ForInstanced() : null;
+            if (instanced is { Compiled: true })
             {
                 instanced.DrawInstanced(group.Gpu, group.Transforms, group.Count, group.Material);
             }
             else
             {
                 for (var i = 0; i < group.Count; i++)
-                    single.Draw(group.Gpu, Matrix4x4.Transpose(group.Transforms[i]), group.Material);
+                    shaders.ForSingle(group.WorldBounds[i]).Draw(group.Gpu, Matrix4x4.Transpose(group.Transforms[i]), group.Material);
             }
             group.Count = 0;
         }

@@ -25,10 +25,15 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>How far from the camera the sun's shadows reach, in metres.</summary>
     private const float ShadowDistance = 60f;
 
-    private readonly LitShader single;
-    private readonly LitShader instanced;
+    private readonly LitShaderLibrary shaders;
+    private readonly int maxPointLights;
+    private readonly bool softShadows;
+    private readonly bool useFarDetail;
     private readonly LitShader singleCaster;
     private readonly LitShader instancedCaster;
+    private readonly FixedShaders casters;
+    private readonly FixedShaders flatShaders;
+    private readonly ViewLighting lighting;
     private readonly ShadowMap? shadowMap;
     private readonly GpuMeshCache meshes = new();
     private readonly OpaqueBatches opaque = new();
@@ -42,23 +47,37 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <param name="log">Where a shader that fails to load is reported.</param>
     /// <param name="shadows">False draws no shadows whatever the lights ask (cheap drawing on software GL).</param>
-    public SceneRenderer(EngineLog log, bool shadows)
+    /// <param name="softShadows">False draws soft shadows sharp-edged: one depth test a pixel instead of nine.</param>
+    /// <param name="maxPointLights">The most point lights one view is lit by, nearest first.</param>
+    /// <param name="useFarDetail">True draws meshes' plainer stand-ins far from the camera.</param>
+    public SceneRenderer(EngineLog log, bool shadows, bool softShadows, int maxPointLights, bool useFarDetail)
     {
-        single = LitShader.Load(log, instanced: false);
-        instanced = LitShader.Load(log, instanced: true);
+        this.useFarDetail = useFarDetail;
+        this.softShadows = softShadows;
+        shaders = new LitShaderLibrary(log);
+        this.maxPointLights = Math.Clamp(maxPointLights, 0, LitShaderVariant.MaxPointLights);
         singleCaster = LitShader.LoadShadowCaster(log, instanced: false);
         instancedCaster = LitShader.LoadShadowCaster(log, instanced: true);
-        if (shadows && single.Compiled && singleCaster.Compiled)
+        casters = new FixedShaders(singleCaster, instancedCaster);
+        flatShaders = new FixedShaders(shaders.Get(LitShaderVariant.FlatColour, instanced: false), shaders.Get(LitShaderVariant.FlatColour, instanced: true));
+        lighting = new ViewLighting(shaders);
+        var lit = shaders.Get(LitShaderVariant.For(LightShadows.Soft, 0, new SceneRenderSettings()), instanced: false);
+        if (shadows && lit.Compiled && singleCaster.Compiled)
             shadowMap = ShadowMap.Create(log);
     }
 
-    public void Render(EngineContext context, int frame, IWorldOverlay overlay)
+    /// <summary>
+    /// Draws every camera's view; with <paramref name="flat"/> the floor of the view's cost instead:
+    /// every surface in its own colour, no shadows, lamps, fog or world overlay.
+    /// </summary>
+    public void Render(EngineContext context, int frame, IWorldOverlay overlay, bool flat = false)
     {
         if (!ReferenceEquals(lastScene, context.ActiveScene))
         {
             // Groups keep their meshes alive; a new scene has its own.
             opaque.Forget();
             lastScene = context.ActiveScene;
+            shaders.Prepare(ShadowsOf(context.Rendering.Sun), maxPointLights, RenderSettings.Of(context.ActiveScene));
         }
         var world = context.Rendering;
         world.CamerasByDepth(cameras);
@@ -66,12 +85,15 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(NoCameraBackground);
         SunShadowView? shadowView = null;
         foreach (var camera in cameras)
-            shadowView = DrawView(context, camera, RenderSettings.Of(context.ActiveScene), frame, overlay, shadowView);
+            shadowView = DrawView(context, camera, RenderSettings.Of(context.ActiveScene), frame, flat ? null : overlay, shadowView);
         meshes.Trim(frame);
     }
 
-    /// <summary>Draws one camera's view; returns the shadow map's view it used, for the cameras drawn over it.</summary>
-    private SunShadowView? DrawView(EngineContext context, Camera camera, SceneRenderSettings settings, int frame, IWorldOverlay overlay, SunShadowView? earlierShadows)
+    /// <summary>
+    /// Draws one camera's view (the flat floor when <paramref name="overlay"/> is null); returns the
+    /// shadow map's view it used, for the cameras drawn over it.
+    /// </summary>
+    private SunShadowView? DrawView(EngineContext context, Camera camera, SceneRenderSettings settings, int frame, IWorldOverlay? overlay, SunShadowView? earlierShadows)
     {
         var world = context.Rendering;
         Clear(camera);
@@ -79,41 +101,39 @@ internal sealed class SceneRenderer : IDisposable
         var screenProjection = Rlgl.GetMatrixProjection();
         var screenModelView = Rlgl.GetMatrixModelview();
         var sun = world.Sun;
-        var shadows = shadowMap is not null && sun is not null ? sun.shadows : LightShadows.None;
+        var flat = overlay is null;
+        var shadows = flat ? LightShadows.None : ShadowsOf(sun);
         var drawsOver = camera.clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing;
         SunShadowView? usedShadows = null;
         if (shadows != LightShadows.None)
             usedShadows = drawsOver && earlierShadows is { } earlier ? earlier : DrawShadowMap(camera, sun!, world, frame);
-        var shadowView = usedShadows ?? default;
-        single.SetShadows(shadowMap, shadowView, shadows);
-        instanced.SetShadows(shadowMap, shadowView, shadows);
+
+        var eye = camera.transform.position;
+        var view = Frustum.Of(camera);
+        world.NearestPointLights(eye, flat ? 0 : maxPointLights, view, pointLights);
+        ISurfaceShaders surfaces = flat ? flatShaders : lighting;
+        lighting.Begin(sun, pointLights, shadows, settings, eye, usedShadows is { } shadowView ? (shadowMap!, shadowView) : null);
 
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(camera.projectionMatrix));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(camera.worldToCameraMatrix));
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullCounterClockwise);
 
-        var eye = camera.transform.position;
-        var view = Frustum.Of(camera);
-        world.NearestPointLights(eye, LitShader.MaxPointLights, view, pointLights);
-        single.SetView(sun, pointLights, settings, eye);
-        instanced.SetView(sun, pointLights, settings, eye);
-
         seeThrough.Clear();
         world.RenderersSeenBy(camera, view, visible);
         foreach (var renderer in visible)
         {
-            var mesh = renderer.mesh!;
+            var mesh = DetailFor(renderer, eye);
             if (renderer.sharedMaterial.isTransparent)
                 seeThrough.Add((Vector3.DistanceSquared(eye, renderer.transform.position), renderer));
             else if (meshes.TryGet(mesh, frame, out var gpu))
                 opaque.Add(mesh, gpu, renderer.sharedMaterial, renderer.transform.localToWorldMatrix);
         }
-        opaque.Draw(single, instanced);
-        DrawSeeThrough(frame);
+        opaque.Draw(surfaces);
+        DrawSeeThrough(surfaces, frame);
         world.ParticleSystemsSeenBy(camera, view, visibleParticles);
         particles.Draw(visibleParticles, camera);
-        overlay.DrawInWorld(context, camera);
+        overlay?.DrawInWorld(context, camera);
 
         // Back to raylib's own settings for the 2D drawing that follows.
         Rlgl.DrawRenderBatchActive();
@@ -133,13 +153,26 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var renderer in visible)
         {
             var material = renderer.sharedMaterial;
-            if (!material.isTransparent && !material.unlit && meshes.TryGet(renderer.mesh!, frame, out var gpu))
-                opaque.Add(renderer.mesh!, gpu, material, renderer.transform.localToWorldMatrix);
+            var mesh = DetailFor(renderer, camera.transform.position);
+            if (!material.isTransparent && !material.unlit && meshes.TryGet(mesh, frame, out var gpu))
+                opaque.Add(mesh, gpu, material, renderer.transform.localToWorldMatrix);
         }
-        opaque.Draw(singleCaster, instancedCaster);
+        opaque.Draw(casters);
         ShadowMap.End();
         return view;
     }
+
+    /// <summary>The renderer's mesh, or its plainer stand-in when the quality allows it and the mesh is far enough from <paramref name="eye"/>.</summary>
+    private Engine.Mesh DetailFor(MeshRenderer renderer, Vector3 eye)
+    {
+        var mesh = renderer.mesh!;
+        return useFarDetail && mesh.farDetail is not null ? mesh.DetailSeenFrom(Vector3.Distance(eye, renderer.transform.position)) : mesh;
+    }
+
+    /// <summary>The sun's shadows as drawn: none without a sun or without the shadow map.</summary>
+    private LightShadows ShadowsOf(Light? sun) => shadowMap is null || sun is null ? LightShadows.None
+        : sun.shadows == LightShadows.Soft && !softShadows ? LightShadows.Hard
+        : sun.shadows;
 
     private static void Clear(Camera camera)
     {
@@ -159,7 +192,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSeeThrough(int frame)
+    private void DrawSeeThrough(ISurfaceShaders surfaces, int frame)
     {
         if (seeThrough.Count == 0)
             return;
@@ -174,8 +207,10 @@ internal sealed class SceneRenderer : IDisposable
                 blend = material.blendMode;
                 Raylib.BeginBlendMode(blend == Engine.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
             }
-            if (meshes.TryGet(renderer.mesh!, frame, out var gpu))
-                single.Draw(gpu, renderer.transform.localToWorldMatrix, material);
+            var mesh = renderer.mesh!;
+            var localToWorld = renderer.transform.localToWorldMatrix;
+            if (meshes.TryGet(mesh, frame, out var gpu))
+                surfaces.ForSingle(mesh.bounds.Transformed(localToWorld)).Draw(gpu, localToWorld, material);
         }
         if (blend != Engine.BlendMode.Alpha)
             Raylib.EndBlendMode();
@@ -189,7 +224,6 @@ internal sealed class SceneRenderer : IDisposable
         meshes.Dispose();
         instancedCaster.Dispose();
         singleCaster.Dispose();
-        instanced.Dispose();
-        single.Dispose();
+        shaders.Dispose();
     }
 }

@@ -29,6 +29,7 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
     private readonly IconPainter icons;
     private readonly List<WorldPanel> panels = new();
     private readonly List<MiniMapMark> marks = new();
+    private readonly TextImageCache textImages = new();
 
     public UiRenderer(FontLibrary fonts, Action<string> log)
     {
@@ -47,6 +48,7 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
             DrawGraphic(graphics[i], screenHeight, snap: true);
         if (ui.VisibleFocus?.rectTransform is { } focused)
             DrawFocus(Frame.Of(focused, screenHeight, snap: true));
+        textImages.EndFrame();
     }
 
     /// <summary>
@@ -213,6 +215,12 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
             DrawRectangleGradientH(x, y, width, height, from, to);
     }
 
+    /// <summary>Everything that decides how an outlined or shadowed label looks on screen; its image is reused while this stays the same.</summary>
+    private readonly record struct TextLook(string Text, bool Bold, float PixelSize, float Outline, Vector2 Shadow, EColor Face, EColor OutlineColor, EColor ShadowColor, Vector4 Box, TextAnchor Alignment);
+
+    /// <summary>The atlas, size and line spacing a label's lines are drawn with, and the top of its first line.</summary>
+    private readonly record struct TextPlacement(Font Font, FontMetrics Metrics, float PixelSize, float Top, float LineHeight, bool Snap);
+
     private void DrawText(Text text, Frame frame)
     {
         if (text.text.Length == 0)
@@ -222,17 +230,51 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
         var pixelSize = layout.FontSize * scale;
         if (pixelSize < 1f)
             return;
-        var metrics = fonts.Metrics(text.bold);
-        var font = fonts.AtlasFor(text.bold, pixelSize);
         var box = frame.Box;
         var lineHeight = layout.LineHeight * scale;
         var blockHeight = layout.LineCount * lineHeight;
-        var column = (int)text.alignment % 3;
         var row = (int)text.alignment / 3;
-        var top = box.Y + row * (box.Height - blockHeight) / 2f;
         // Centre the glyphs in the line box: the font's em sits in the upper part of a 1.2 line.
-        var glyphTop = (lineHeight - pixelSize) / 2f;
+        var top = box.Y + row * (box.Height - blockHeight) / 2f + (lineHeight - pixelSize) / 2f;
+        var place = new TextPlacement(fonts.AtlasFor(text.bold, pixelSize), fonts.Metrics(text.bold), pixelSize, top, lineHeight, frame.Snap);
+        var shadow = text.shadowOffset * scale;
+        var outline = text.outlineWidth * scale;
+        if (!frame.Snap || (shadow == Vector2.Zero && outline <= 0f))
+        {
+            PaintText(text, layout, box, place, Vector2.Zero);
+            return;
+        }
+        var look = new TextLook(text.text, text.bold, pixelSize, outline, shadow, text.drawColor, text.outlineColor * text.tint, text.shadowColor * text.tint,
+            new Vector4(box.X, box.Y, box.Width, box.Height), text.alignment);
+        if (textImages.TryShow(text, look))
+            return;
+        var shift = textImages.BeginPaint(text, look, PaintedArea(layout, box, place, outline, shadow));
+        PaintText(text, layout, box, place, shift ?? Vector2.Zero);
+        if (shift is not null)
+            textImages.EndPaint(text);
+    }
 
+    /// <summary>The screen area a label's shadow, outline and glyphs can reach.</summary>
+    private static Rectangle PaintedArea(TextLayout layout, Rectangle box, TextPlacement place, float outline, Vector2 shadow)
+    {
+        var scale = place.PixelSize / layout.FontSize;
+        var widest = 0f;
+        for (var i = 0; i < layout.LineCount; i++)
+            widest = MathF.Max(widest, layout[i].width * scale);
+        var left = MathF.Min(box.X, box.X + box.Width - widest);
+        var right = MathF.Max(box.X + box.Width, box.X + widest);
+        // Glyphs overhang their advance and line box a little; a quarter of the size is plenty.
+        var margin = outline + MathF.Max(MathF.Abs(shadow.X), MathF.Abs(shadow.Y)) + place.PixelSize * 0.25f + 2f;
+        var top = MathF.Min(box.Y, place.Top) - margin;
+        var bottom = MathF.Max(box.Y + box.Height, place.Top + layout.LineCount * place.LineHeight) + margin;
+        return new Rectangle(left - margin, top, right - left + 2f * margin, bottom - top);
+    }
+
+    /// <summary>Draws a label's lines, each as shadow, eight outline copies and face, moved by <paramref name="shift"/>.</summary>
+    private static void PaintText(Text text, TextLayout layout, Rectangle box, TextPlacement place, Vector2 shift)
+    {
+        var scale = place.PixelSize / layout.FontSize;
+        var column = (int)text.alignment % 3;
         var shadow = text.shadowOffset * scale;
         var outline = text.outlineWidth * scale;
         for (var i = 0; i < layout.LineCount; i++)
@@ -240,25 +282,27 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
             var line = layout[i];
             var width = line.width * scale;
             var left = box.X + column * (box.Width - width) / 2f;
-            var origin = new Vector2(left, top + i * lineHeight + glyphTop);
+            var origin = new Vector2(left, place.Top + i * place.LineHeight) + shift;
             var slice = text.text.AsSpan(line.start, line.length);
             if (shadow != Vector2.Zero)
-                DrawLine(slice, origin + new Vector2(shadow.X, -shadow.Y), font, metrics, pixelSize, ToRaylib(text.shadowColor * text.tint), frame.Snap);
+                DrawLine(slice, origin + new Vector2(shadow.X, -shadow.Y), place, ToRaylib(text.shadowColor * text.tint));
             if (outline > 0f)
             {
                 var outlineColor = ToRaylib(text.outlineColor * text.tint);
                 for (var k = 0; k < 8; k++)
                 {
                     var angle = k * MathF.PI / 4f;
-                    DrawLine(slice, origin + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outline, font, metrics, pixelSize, outlineColor, frame.Snap);
+                    DrawLine(slice, origin + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outline, place, outlineColor);
                 }
             }
-            DrawLine(slice, origin, font, metrics, pixelSize, ToRaylib(text.drawColor), frame.Snap);
+            DrawLine(slice, origin, place, ToRaylib(text.drawColor));
         }
     }
 
-    private static void DrawLine(ReadOnlySpan<char> slice, Vector2 origin, Font font, FontMetrics metrics, float pixelSize, RColor color, bool snap)
+    private static void DrawLine(ReadOnlySpan<char> slice, Vector2 origin, TextPlacement place, RColor color)
     {
+        var metrics = place.Metrics;
+        var pixelSize = place.PixelSize;
         if (color.A == 0)
             return;
         var pen = 0f;
@@ -269,9 +313,9 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
             {
                 var glyph = metrics.UsesFallbackGlyphs ? GlyphSet.Fallback(codepoint) : codepoint;
                 var position = new Vector2(origin.X + pen, origin.Y);
-                if (snap)
+                if (place.Snap)
                     position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
-                DrawTextCodepoint(font, glyph, position, pixelSize, color);
+                DrawTextCodepoint(place.Font, glyph, position, pixelSize, color);
             }
             pen += metrics.Advance(codepoint) * pixelSize;
         }
@@ -293,7 +337,11 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
         (byte)(Math.Clamp(color.b, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(color.a, 0f, 1f) * 255f + 0.5f));
 
-    public void Dispose() => fonts.Dispose();
+    public void Dispose()
+    {
+        textImages.Dispose();
+        fonts.Dispose();
+    }
 
     /// <summary>
     /// Where a widget is drawn, in Raylib pixels (y down): its box on screen when axis-aligned,

@@ -1,25 +1,31 @@
+using LastPatrol.Engine;
+
 namespace LastPatrol.Desktop.Window;
 
 /// <summary>
-/// How richly the game draws: 4x multisampling and sun shadows. Software GL (Mesa's llvmpipe under
-/// Xvfb, say) pays for every extra sample and shadow test on the CPU, so it goes without both
-/// unless --msaa on or --shadows on say otherwise.
+/// How richly the game draws: 4x multisampling, sun shadows (soft or sharp-edged) and whether far
+/// meshes may be drawn plainer, by <see cref="GraphicsQuality"/> level. Automatic picks Low on software GL (Mesa's llvmpipe under
+/// Xvfb, say), which pays for every extra sample and shadow test on the CPU, and High elsewhere;
+/// --msaa and --shadows still win over the level.
 /// </summary>
-internal sealed record RenderQuality(bool Multisampling, bool Shadows, string Why)
+internal sealed record RenderQuality(GraphicsQuality Level, bool Multisampling, bool Shadows, bool SoftShadows, bool FarDetail, string Why)
 {
     private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "Software Rasterizer"];
 
     public static bool IsSoftwareRenderer(string? renderer) =>
         renderer is not null && SoftwareRenderers.Any(name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase));
 
-    /// <summary>The quality for <paramref name="renderer"/> (null when unknown), with the log line that explains it.</summary>
-    public static RenderQuality Choose(bool? forcedMultisampling, bool? forcedShadows, string? renderer)
+    /// <summary>The quality for <paramref name="requested"/> on <paramref name="renderer"/> (null when unknown), with the log line that explains it.</summary>
+    public static RenderQuality Choose(GraphicsQuality requested, bool? forcedMultisampling, bool? forcedShadows, string? renderer)
     {
         var software = IsSoftwareRenderer(renderer);
-        var multisampling = forcedMultisampling ?? !software;
-        var shadows = forcedShadows ?? !software;
-        var why = $"Graphics: {renderer ?? "unknown renderer"}{(software ? " (software)" : "")}; multisampling {OnOff(multisampling)}{Forced(forcedMultisampling)}, shadows {OnOff(shadows)}{Forced(forcedShadows)}.";
-        return new RenderQuality(multisampling, shadows, why);
+        var level = requested == GraphicsQuality.Auto ? (software ? GraphicsQuality.Low : GraphicsQuality.High) : requested;
+        var multisampling = forcedMultisampling ?? level == GraphicsQuality.High;
+        var shadows = forcedShadows ?? level != GraphicsQuality.Low;
+        var soft = level != GraphicsQuality.Medium;
+        var chosen = requested == GraphicsQuality.Auto ? "automatic" : "chosen";
+        var why = $"Graphics: {renderer ?? "unknown renderer"}{(software ? " (software)" : "")}; quality {level} ({chosen}), multisampling {OnOff(multisampling)}{Forced(forcedMultisampling)}, shadows {OnOff(shadows)}{Forced(forcedShadows)}.";
+        return new RenderQuality(level, multisampling, shadows, soft, level != GraphicsQuality.High, why);
     }
 
     private static string OnOff(bool on) => on ? "on" : "off";

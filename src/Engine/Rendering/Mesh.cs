@@ -86,6 +86,25 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>A plainer stand-in the renderer may draw instead once this mesh is at least <see cref="farDetailDistance"/> metres from the camera; null when there is none.</summary>
+    public Mesh? farDetail { get; private set; }
+
+    public float farDetailDistance { get; private set; }
+
+    /// <summary>Lets the renderer draw <paramref name="plainer"/> from <paramref name="fromDistance"/> metres on, where the eye cannot tell; null removes it.</summary>
+    public void SetFarDetail(Mesh? plainer, float fromDistance)
+    {
+        if (ReferenceEquals(plainer, this))
+            throw new ArgumentException($"Mesh '{name}' cannot stand in for itself.", nameof(plainer));
+        if (plainer is not null && !(fromDistance > 0f && float.IsFinite(fromDistance)))
+            throw new ArgumentOutOfRangeException(nameof(fromDistance), fromDistance, $"Mesh '{name}': the far-detail distance must be a positive number of metres.");
+        farDetail = plainer;
+        farDetailDistance = plainer is null ? 0f : fromDistance;
+    }
+
+    /// <summary>The mesh to draw <paramref name="distance"/> metres from the camera: the plainer stand-in from its distance on, else this one.</summary>
+    public Mesh DetailSeenFrom(float distance) => farDetail is { } plainer && distance >= farDetailDistance ? plainer : this;
+
     /// <summary>Smooth normals from the triangles; vertices shared by several triangles get their area-weighted average.</summary>
     public void RecalculateNormals()
     {

@@ -111,4 +111,18 @@ public sealed class PoliceCarModelTests : IDisposable
     }
 
     public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void A_far_wheel_is_plainer_but_just_as_big()
+    {
+        var wheel = Part(PoliceCarModel.WheelFrontLeft).GetComponentsInChildren<MeshRenderer>().Single().mesh!;
+        var far = wheel.farDetail!;
+
+        Assert.InRange(wheel.farDetailDistance, 10f, 40f);
+        Assert.True(far.triangles.Length * 2 < wheel.triangles.Length, $"{far.triangles.Length / 3} far triangles against {wheel.triangles.Length / 3}");
+        // The width and the full height of the tyre stay: only the roundness is coarser.
+        MeshMeasure.AssertNear(wheel.bounds.size.X, far.bounds.size.X, 1e-4f, "width");
+        MeshMeasure.AssertNear(wheel.bounds.size.Y, far.bounds.size.Y, 0.02f, "height");
+        Assert.True(MeshMeasure.SignedVolume(far) > 0f, "the far wheel is closed and faces outwards");
+    }
 }

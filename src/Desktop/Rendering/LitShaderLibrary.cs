@@ -1,0 +1,43 @@
+using LastPatrol.Engine;
+
+namespace LastPatrol.Desktop.Rendering;
+
+/// <summary>
+/// The surface shader's forms, each compiled the first time a view needs it and kept for the
+/// rest of the run. <see cref="Prepare"/> compiles a scene's forms up front, so driving past one
+/// more lamp does not stall a frame on the compiler.
+/// </summary>
+internal sealed class LitShaderLibrary(EngineLog log) : IDisposable
+{
+    private readonly Dictionary<(LitShaderVariant, bool), LitShader> shaders = new();
+
+    public LitShader Get(LitShaderVariant variant, bool instanced)
+    {
+        if (!shaders.TryGetValue((variant, instanced), out var shader))
+        {
+            shader = LitShader.Load(log, instanced, variant);
+            shaders.Add((variant, instanced), shader);
+        }
+        return shader;
+    }
+
+    /// <summary>Compiles every lamp count up to <paramref name="maxLamps"/> with these shadows and fog, both forms.</summary>
+    public void Prepare(LightShadows shadows, int maxLamps, SceneRenderSettings settings)
+    {
+        foreach (var step in LitShaderVariant.PointLightSteps)
+        {
+            if (step > maxLamps)
+                break;
+            var variant = LitShaderVariant.For(shadows, step, settings);
+            Get(variant, instanced: false);
+            Get(variant, instanced: true);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var shader in shaders.Values)
+            shader.Dispose();
+        shaders.Clear();
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using LastPatrol.Engine;
+
+namespace LastPatrol.Desktop.Rendering;
+
+/// <summary>
+/// The lit shaders of one view: a single object gets the form with just the lamps that reach its
+/// box (most get none or one), many copies at once get every lamp of the view. Each form's sun,
+/// fog and shadow map are sent once a view, the first time it draws.
+/// </summary>
+internal sealed class ViewLighting(LitShaderLibrary library) : ISurfaceShaders
+{
+    private readonly HashSet<LitShader> prepared = new(ReferenceEqualityComparer.Instance);
+    private IReadOnlyList<Light> lamps = [];
+    private Light? sun;
+    private LightShadows shadows;
+    private SceneRenderSettings settings = new();
+    private Vector3 eye;
+    private ShadowMap? shadowMap;
+    private SunShadowView shadowView;
+
+    /// <summary>Lights a view: <paramref name="map"/> is the sun's shadow map with the view it was drawn from, null without shadows.</summary>
+    public void Begin(Light? sun, IReadOnlyList<Light> lamps, LightShadows shadows, SceneRenderSettings settings, Vector3 eye, (ShadowMap Map, SunShadowView View)? map)
+    {
+        this.sun = sun;
+        this.lamps = lamps;
+        this.shadows = map is null ? LightShadows.None : shadows;
+        this.settings = settings;
+        this.eye = eye;
+        (shadowMap, shadowView) = map ?? default;
+        prepared.Clear();
+    }
+
+    public LitShader ForSingle(in Bounds worldBounds)
+    {
+        var mask = LampReach.Mask(lamps, worldBounds);
+        var shader = Form(BitOperations.PopCount((uint)mask), instanced: false);
+        shader.SetLamps(lamps, mask);
+        return shader;
+    }
+
+    public LitShader ForInstanced()
+    {
+        var shader = Form(lamps.Count, instanced: true);
+        shader.SetLamps(lamps, LampReach.All(lamps.Count));
+        return shader;
+    }
+
+    private LitShader Form(int lampCount, bool instanced)
+    {
+        var shader = library.Get(LitShaderVariant.For(shadows, lampCount, settings), instanced);
+        if (prepared.Add(shader))
+        {
+            shader.SetView(sun, settings, eye);
+            if (shadowMap is not null)
+                shader.SetShadows(shadowMap, shadowView);
+        }
+        return shader;
+    }
+}
