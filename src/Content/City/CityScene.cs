@@ -32,6 +32,7 @@ public static class CityScene
 
     public static void Build(Scene scene, int day)
     {
+        KeptServices.Ensure();
         Physics.substeps = PhysicsSubsteps;
         var layout = CityGenerator.Build(day);
         DuskLighting.Apply(scene, DuskLook.City);
@@ -86,6 +87,10 @@ public static class CityScene
         city.pauseMenu = ui.PauseMenu.Root;
         city.loading = ui.Loading;
         city.VideoAdTimeBtn = ui.TimeUp.VideoAdTime.gameObject;
+        city.failIcon = ui.TimeUp.Icon;
+        city.failTitleText = ui.TimeUp.Title;
+        city.failInfoText = ui.TimeUp.Line;
+        city.failTexts = CityUiPanels.FailTexts;
 
         Click(ui.MissionCard.Start, city.CloseMissionCity);
         Click(ui.Controls.Pause, city.Pause);

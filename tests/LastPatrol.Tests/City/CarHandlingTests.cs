@@ -124,5 +124,7 @@ public class CarHandlingTests
         city.Host.RunSeconds(5);
         Assert.True(Vector3.Distance(start, car.transform.position) < 0.03f, $"crept from {start} to {car.transform.position}");
         Assert.Equal("0", city.Host.Label("SpeedText"));
+        // The label reads miles per hour times one and a half, which is near enough kilometres per hour.
+        Assert.Equal("KM/H", city.Host.Label("SpeedUnit"));
     }
 }
