@@ -20,7 +20,7 @@ public sealed class CitySpots
     private const float BlockWidth = 3.2f;
 
     /// <summary>A crossing light's pole stands this far inside the pavement, out of reach of a car that clips the kerb at a corner.</summary>
-    private const float LightKerbSetback = 1.8f;
+    private const float LightKerbSetback = 1.2f;
 
     private readonly CityPlan plan;
     private readonly CityNavigation navigation;
