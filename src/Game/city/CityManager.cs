@@ -80,6 +80,9 @@ public sealed class CityManager : SceneSingleton<CityManager>
         SetTimeAndKm();
     }
 
+    /// <summary>The countdown runs: the card is closed and its start sequence done.</summary>
+    public bool IsRunning => isMisStart;
+
     public void CloseMissionCity() => StartCoroutine(CloseMissionCityRun());
 
     public void TimePenalty() => StartCoroutine(TimePenaltyRun());
