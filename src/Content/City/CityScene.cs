@@ -46,6 +46,7 @@ public static class CityScene
         var car = PlayerCar.Build(layout.CarStart, layout.CarStartYaw);
         PoliceLightBar.Attach(car);
         TargetPointerMarker.Attach(car);
+        RouteArrowMarkers.Place(layout.DrivingRoute, layout.Target);
         AddCamera(car.transform);
         CuePlayers.AddSesCity(new GameObject("SesCity"));
         WireInterface(CityUi.Build());
