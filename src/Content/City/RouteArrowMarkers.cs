@@ -6,17 +6,20 @@ namespace LastPatrol.Content.City;
 
 /// <summary>
 /// Big glowing arrows over the junctions where the intended way turns, each pointing down the road to
-/// take; <see cref="RouteArrows"/> shows the next one only. Flat, so the chase camera above and behind
-/// reads their shape from a block away.
+/// take; <see cref="RouteArrows"/> shows the next one only. Each leans back toward the road it is
+/// approached by, so the chase camera behind the car sees its face rather than its edge.
 /// </summary>
 public static class RouteArrowMarkers
 {
     public const string RootName = "RouteArrows";
-    public const float Height = 3.4f;
-    public const float Scale = 3f;
+    public const float Height = 2.6f;
+    public const float Scale = 4f;
 
     /// <summary>A bend of the way smaller than this is still the same road: no arrow.</summary>
     public const float TurnDegrees = 30f;
+
+    /// <summary>How far the face turns from the sky toward the driver coming up to the turn (0 flat, 1 upright).</summary>
+    private const float Lean = 0.7f;
 
     public static readonly Color ArrowColor = new(0.2f, 0.85f, 1f);
 
@@ -34,7 +37,9 @@ public static class RouteArrowMarkers
             if (Degrees(inward, outward) < TurnDegrees)
                 continue;
             var arrow = PropsParts.Part(root.transform, "Turn " + guide.arrows.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), PropsMeshes.Shared.Arrow, Glow, Vector3.Zero);
-            arrow.transform.SetPositionAndRotation(points[i] + Vector3.UnitY * Height, Rotation.LookRotation(outward, Vector3.UnitY));
+            var towardDriver = -Vector3.Normalize(inward with { Y = 0f });
+            var face = Vector3.Normalize(Vector3.Lerp(Vector3.UnitY, towardDriver, Lean));
+            arrow.transform.SetPositionAndRotation(points[i] + Vector3.UnitY * Height, Rotation.LookRotation(outward with { Y = 0f }, face));
             arrow.transform.localScale = new Vector3(Scale, Scale, Scale);
             guide.arrows.Add(arrow);
         }
