@@ -39,6 +39,7 @@ internal static class PropsParts
         // Air and ground drag settle a knocked prop within a few metres instead of skating on.
         body.drag = 0.6f;
         body.angularDrag = 1.5f;
+        go.AddComponent<RestingProp>();
     }
 
     /// <summary>A box collider fitted to a prop standing on the ground.</summary>
