@@ -19,7 +19,10 @@ public sealed class EyeDriver
     private const float EyeHeight = 0.7f;
     private const float HalfCar = 1.1f;
     private const int LookEveryFrames = 10;
-    private static readonly float[] Swerves = [2.5f, -2.5f, 4.5f, -4.5f];
+    private const float NoSwerveNearTurn = 30f;
+    // Traffic keeps right and parks at the right kerb: the way round is to the left unless only the right is open.
+    private static readonly float[] LeftFirst = [-2.5f, -4.5f, 2.5f, 4.5f];
+    private static readonly float[] RightFirst = [2.5f, 4.5f, -2.5f, -4.5f];
 
     private readonly RouteArrows arrows;
     private readonly Transform target;
@@ -73,15 +76,16 @@ public sealed class EyeDriver
             swerveEnds = null;
             hands.Follow(Leg(following));
         }
-        // Mid-turn the nose sweeps across kerbs and corners: only a straight look ahead counts.
-        if (MathF.Abs(CarCanvas.Instance!.h) > 0.3f)
+        // Mid-turn the nose sweeps across kerbs and corners, and just before one a swerve spoils the line: only a straight look ahead counts.
+        if (MathF.Abs(CarCanvas.Instance!.h) > 0.3f || (following is not null && Vector3.Distance(following.transform.position with { Y = 0f }, position) < NoSwerveNearTurn))
             return;
         var forward = Vector3.Normalize(car.transform.forward with { Y = 0f });
         var right = Vector3.Cross(Vector3.UnitY, forward);
         var reach = MathF.Min(LookAhead, CarController.Instance!.CurrentSpeed * 0.5f + 6f);
         if (Clear(car, position, forward, right, 0f, reach))
             return;
-        foreach (var side in Swerves)
+        var swerves = Clear(car, position, forward, right, 2f * HalfCar, reach) && !Clear(car, position, forward, right, -2f * HalfCar, reach) ? RightFirst : LeftFirst;
+        foreach (var side in swerves)
         {
             if (!Clear(car, position, forward, right, side, reach + 6f))
                 continue;
