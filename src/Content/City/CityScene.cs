@@ -1,4 +1,5 @@
 using System.Globalization;
+using LastPatrol.Content.Ads;
 using LastPatrol.Content.Audio;
 using LastPatrol.Content.City.Interface;
 using LastPatrol.Content.City.Population;
@@ -37,6 +38,7 @@ public static class CityScene
 
     public static void Build(Scene scene, int day)
     {
+        KeptServices.Ensure();
         Physics.substeps = PhysicsSubsteps;
         var layout = CityGenerator.Build(day);
         DuskLighting.Apply(scene, DuskLook.City);
@@ -50,6 +52,7 @@ public static class CityScene
         var car = PlayerCar.Build(layout.CarStart, layout.CarStartYaw);
         PoliceLightBar.Attach(car);
         TargetPointerMarker.Attach(car);
+        RouteArrowMarkers.Place(layout.DrivingRoute, layout.Target);
         AddCamera(car.transform);
         CuePlayers.AddSesCity(new GameObject("SesCity"));
         WireInterface(CityUi.Build());
@@ -91,6 +94,10 @@ public static class CityScene
         city.pauseMenu = ui.PauseMenu.Root;
         city.loading = ui.Loading;
         city.VideoAdTimeBtn = ui.TimeUp.VideoAdTime.gameObject;
+        city.failIcon = ui.TimeUp.Icon;
+        city.failTitleText = ui.TimeUp.Title;
+        city.failInfoText = ui.TimeUp.Line;
+        city.failTexts = CityUiPanels.FailTexts;
 
         Click(ui.MissionCard.Start, city.CloseMissionCity);
         Click(ui.Controls.Pause, city.Pause);

@@ -22,6 +22,13 @@ public static class PlayerCar
     // The shop's last brake level (4 x 20000) brakes at the tyres' full grip, so every level before it stops the car later.
     private const float BestBrakeTorque = 80000f;
 
+    // Full lock up to about 23 mph, a right angle at 25 mph in a 10 m street, a calmer wheel at 45.
+    private const float SteerGripLimit = 20f;
+    // Street tyres with an arcade's bite: corners at town speed hold instead of washing wide.
+    private const float SidewaysGrip = 1.4f;
+    private const float MaxReverseMph = 10f;
+    private const float StandstillBrakeTorque = 3000f;
+
     private static readonly string[] WheelNames =
     [
         PoliceCarModel.WheelFrontLeft, PoliceCarModel.WheelFrontRight, PoliceCarModel.WheelRearLeft, PoliceCarModel.WheelRearRight,
@@ -43,6 +50,9 @@ public static class PlayerCar
 
         var car = root.AddComponent<CarController>();
         car.m_FullBrakeTorque = BestBrakeTorque;
+        car.m_SteerGripLimit = SteerGripLimit;
+        car.m_MaxReverseSpeed = MaxReverseMph;
+        car.m_StandstillBrakeTorque = StandstillBrakeTorque;
         var follower = root.AddComponent<WheelMeshFollower>();
         for (var i = 0; i < WheelNames.Length; i++)
         {
@@ -63,6 +73,7 @@ public static class PlayerCar
         var wheel = mount.AddComponent<WheelCollider>();
         wheel.radius = PoliceCarMeshes.WheelRadius;
         wheel.suspensionDistance = SuspensionTravel;
+        wheel.sidewaysFriction.stiffness = SidewaysGrip;
         // The spring rests part way in, which puts the tyre on the ground under the mesh's hub.
         mount.transform.localPosition = mesh.localPosition + new Vector3(0f, SuspensionTravel * wheel.suspensionSpring.targetPosition, 0f);
         return wheel;

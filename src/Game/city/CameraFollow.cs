@@ -6,7 +6,8 @@ namespace LastPatrol.Game;
 
 /// <summary>
 /// The chase camera: holds where the scene put it for the first second, then every physics step
-/// swings towards the car's heading, eases to its height, slides in behind it and looks at it.
+/// swings towards the car's heading, eases to its height, slides in behind it and looks at it. A
+/// wall or a car between the camera and the police car pulls the drawn camera in front of it.
 /// </summary>
 /// <remarks>
 /// The steps work on a pose of the camera's own, fed with the car body's physics pose. The drawn
@@ -23,6 +24,11 @@ public sealed class CameraFollow : Behaviour
     public float rotationDamping = 3f;
     public float smoothSpeed = 10f;
     private bool isCamStart;
+
+    // Short of the wall, so the near clip plane does not cut into it.
+    private const float WallMargin = 0.4f;
+    private const float LookHeight = 1f;
+    private readonly RaycastHit[] sightHits = new RaycastHit[16];
 
     private Rigidbody? targetBody;
     private Vector3 stepPosition;
@@ -69,8 +75,32 @@ public sealed class CameraFollow : Behaviour
         if (!isCamStart)
             return;
         var fraction = TargetDrawnBetweenSteps ? Time.fixedStepFraction : 1f;
-        transform.position = Vector3.Lerp(previousStepPosition, stepPosition, fraction);
+        transform.position = InFrontOfCover(Vector3.Lerp(previousStepPosition, stepPosition, fraction));
         transform.LookAt(_target);
+    }
+
+    /// <summary>The nearest wall or car on the line from the car up to the camera decides how far back the camera may stay.</summary>
+    private Vector3 InFrontOfCover(Vector3 wanted)
+    {
+        var eye = _target.position + Vector3.UnitY * LookHeight;
+        var line = wanted - eye;
+        var length = line.Length();
+        if (!(length > WallMargin))
+            return wanted;
+        var direction = line / length;
+        var count = Physics.RaycastNonAlloc(eye, direction, sightHits, length, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        var nearest = length;
+        for (var i = 0; i < count; i++)
+        {
+            var hit = sightHits[i];
+            if (hit.collider is not { } seen || seen.transform.IsChildOf(_target) || (hit.rigidbody is { } body && (body == targetBody || body.transform.IsChildOf(_target))))
+                continue;
+            // People and knocked-over furniture pass through the view; the camera does not jump for them.
+            if (seen.CompareTag("PedBody") || seen.CompareTag("Prop"))
+                continue;
+            nearest = MathF.Min(nearest, hit.distance);
+        }
+        return nearest < length ? eye + direction * MathF.Max(0f, nearest - WallMargin) : wanted;
     }
 
     /// <summary>Where the physics has the car; its transform may hold a drawn pose between steps.</summary>

@@ -55,6 +55,7 @@ public sealed class CarUserControl : SceneSingleton<CarUserControl>
         {
             city.isTimeUpAdShown = true;
             city.isTimeUp = true;
+            city.isInWater = true;
             city.FailedProcess();
         }
     }

@@ -44,6 +44,15 @@ public sealed class CityManager : SceneSingleton<CityManager>
     public bool isTimeUpAdShown;
     private bool anFinish;
 
+    /// <summary>The failure came from the water rather than the clock; the panel says which.</summary>
+    public bool isInWater;
+    public Text failTitleText = null!;
+    public Text failInfoText = null!;
+    public Image failIcon = null!;
+
+    /// <summary>The scene's own (English) failure texts, kept for languages the game holds no texts for.</summary>
+    public CityFailureTexts failTexts = null!;
+
     protected override void Start()
     {
         SetData();
@@ -71,6 +80,9 @@ public sealed class CityManager : SceneSingleton<CityManager>
         SetTimeAndKm();
     }
 
+    /// <summary>The countdown runs: the card is closed and its start sequence done.</summary>
+    public bool IsRunning => isMisStart;
+
     public void CloseMissionCity() => StartCoroutine(CloseMissionCityRun());
 
     public void TimePenalty() => StartCoroutine(TimePenaltyRun());
@@ -79,6 +91,7 @@ public sealed class CityManager : SceneSingleton<CityManager>
     {
         controlUI.SetActive(false);
         SetTimeUpAd();
+        SayWhy();
         timeUp.SetActive(true);
     }
 
@@ -154,7 +167,8 @@ public sealed class CityManager : SceneSingleton<CityManager>
     {
         kmText.text = Numbers.Rounded(System.Numerics.Vector3.Distance(carTransform.position, target.position));
         time -= Time.deltaTime;
-        timeText.text = Numbers.Rounded(time);
+        // A penalty can take the clock past zero before the failure shows: the label stops at 0.
+        timeText.text = Numbers.Rounded(MathF.Max(0f, time));
         timeSlider.value = time;
         if (time <= WarningSeconds && !oneTimeWarn)
         {
@@ -168,6 +182,14 @@ public sealed class CityManager : SceneSingleton<CityManager>
             FailedProcess();
             SesCity.Instance!.NoTimeSesi();
         }
+    }
+
+    private void SayWhy()
+    {
+        var texts = LocalizedTexts.ForCityFailure(Application.systemLanguage) ?? failTexts;
+        failTitleText.text = isInWater ? texts.WaterTitle : texts.TimeUpTitle;
+        failInfoText.text = isInWater ? texts.WaterLine : texts.TimeUpLine;
+        failIcon.sprite = Sprite.Icon(isInWater ? Icons.Car : Icons.Clock);
     }
 
     private void SetTimeUpAd()

@@ -8,8 +8,9 @@ namespace LastPatrol.Game;
 /// <summary>
 /// A civilian wandering between random waypoints on the navigation mesh. The animation's root
 /// motion sets the pace and the agent only steers. Hit by the player car above 15 mph or struck by
-/// a zombie's hand it dies as a ragdoll; a civilian touched by a zombie flees for good. In the fight,
-/// the second wave takes the living away and raises the dead as zombies that hunt the player.
+/// a zombie's hand it dies as a ragdoll; a slower car shoves it stumbling aside, never against a
+/// standing body; a civilian touched by a zombie flees for good. In the fight, the second wave takes
+/// the living away and raises the dead as zombies that hunt the player.
 /// </summary>
 public sealed class PedestrianAI : Behaviour
 {
@@ -21,6 +22,8 @@ public sealed class PedestrianAI : Behaviour
     private const float FaceWithin = 4f;
     private const float StandWithin = 1.7f;
     private const float NoPlayerDistance = 20f;
+    private const float StumbleSeconds = 0.6f;
+    private const float StumbleSpeed = 3.5f;
 
     private PEDSTATE statePed = PEDSTATE.IDLE;
     private AudioSource _audioSource = null!;
@@ -41,6 +44,7 @@ public sealed class PedestrianAI : Behaviour
     public BoxCollider triggerCol = null!;
     public BoxCollider handCollider = null!;
     private bool isOneTimePenalty;
+    private Vector3 stumble;
     private ZOMSTATE stateZom = ZOMSTATE.REANIM;
     private GameObject? playerTarget;
 
@@ -112,15 +116,26 @@ public sealed class PedestrianAI : Behaviour
             ZombieStates();
     }
 
-    protected override void OnAnimatorMove() => RootMotionSteering.MoveAgent(_navAgent, _animator);
+    protected override void OnAnimatorMove()
+    {
+        RootMotionSteering.MoveAgent(_navAgent, _animator);
+        if (stumble != Vector3.Zero && _navAgent is { isActiveAndEnabled: true } agent)
+            agent.velocity += stumble;
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag("CarPlayer"))
         {
             var speed = other.GetComponentInParent<VehicleController>()?.CurrentSpeed ?? 0f;
-            if (isDead || !(speed > KillingMph))
+            if (isDead)
                 return;
+            if (!(speed > KillingMph))
+            {
+                if (stumble == Vector3.Zero)
+                    StartCoroutine(StumbleAside(other.attachedRigidbody?.transform ?? other.transform));
+                return;
+            }
             DeadProcess();
             CityTimePenalty();
             Debug.Log("Velo=" + speed.ToString(CultureInfo.InvariantCulture));
@@ -143,7 +158,39 @@ public sealed class PedestrianAI : Behaviour
         if (_areZombie && !isDead)
             CountWave2(-1);
         isDead = true;
+        SetRagdollSolid(true);
         SetRagdollKinematic(false);
+    }
+
+    /// <summary>
+    /// Shoved by a slow car: the body steps off sideways, away from the car's middle, and lets the car
+    /// through meanwhile; no penalty, since nobody is hurt.
+    /// </summary>
+    private IEnumerator StumbleAside(Transform car)
+    {
+        var across = Vector3.Cross(Vector3.UnitY, car.forward);
+        var offset = transform.position - car.position;
+        var side = Vector3.Dot(offset, across) >= 0f ? 1f : -1f;
+        stumble = Vector3.Normalize(new Vector3(across.X, 0f, across.Z)) * side * StumbleSpeed;
+        SetRagdollSolid(false);
+        for (var t = 0f; t < StumbleSeconds && !isDead; t += Time.deltaTime)
+        {
+            if (_navAgent is not { isActiveAndEnabled: true })
+                transform.position += stumble * Time.deltaTime;
+            yield return null;
+        }
+        stumble = Vector3.Zero;
+        if (!isDead)
+            SetRagdollSolid(true);
+    }
+
+    private void SetRagdollSolid(bool solid)
+    {
+        foreach (var body in _hipRbs)
+        {
+            foreach (var collider in body.gameObject.GetComponents<Collider>())
+                collider.enabled = solid;
+        }
     }
 
     public void CityTimePenalty()

@@ -6,8 +6,9 @@ namespace LastPatrol.Game;
 
 /// <summary>
 /// A traffic car: chases its guide with throttle, brake and steering, swerves gently away from vehicles
-/// its two angled sensors see, stops for one straight ahead, and backs up for a second when it has not
-/// moved for three.
+/// its two angled sensors see, stops for one straight ahead (the police car included), and backs up for
+/// a second when it has not moved for three. Near the police car it waits until the drive's countdown
+/// runs, and a car left on its side or roof is set back on its guide's road where the player cannot see.
 /// </summary>
 public sealed class VehicleDriveAI : Behaviour
 {
@@ -19,6 +20,11 @@ public sealed class VehicleDriveAI : Behaviour
     private const float NearGuide = 3f;
     private const float AvoidAccel = 0.2f;
     private const float AvoidSteer = 0.2f;
+    private const string PlayerTag = "CarPlayer";
+    private const float HoldNearPlayer = 50f;
+    private const float TippedUp = 0.5f;
+    private const float RightAfter = 2f;
+    private const float RightUnseenBeyond = 30f;
 
     public GameObject? agent;
     public WheelCollider?[] WCs = new WheelCollider?[4];
@@ -45,6 +51,8 @@ public sealed class VehicleDriveAI : Behaviour
     private readonly WaitForSeconds backUpWait = new(BackUpSeconds);
     private bool started;
     private bool ready;
+    private float tippedSince = -1f;
+    private Transform? player;
 
     protected override void OnEnable()
     {
@@ -77,6 +85,7 @@ public sealed class VehicleDriveAI : Behaviour
         ready = guide is not null && _rb is not null && HasFourWheels();
         if (_rb is null)
             Debug.LogWarning($"Traffic car '{name}' has no rigid body; it stays parked.");
+        player = GameObject.FindWithTag(PlayerTag)?.transform;
     }
 
     protected override void Update()
@@ -84,6 +93,15 @@ public sealed class VehicleDriveAI : Behaviour
         if (!ready)
             return;
         _speed = Vector3.Dot(_rb!.velocity, transform.forward);
+        if (RightWhenTipped())
+            return;
+        // The police car waits at the start behind the mission card: nothing near it moves until the clock runs.
+        if (CityManager.Instance is { IsRunning: false } && player is not null && Vector3.Distance(player.position, transform.position) < HoldNearPlayer)
+        {
+            _lastTimeMoving = Time.time;
+            Go(0f, 0f, 1f);
+            return;
+        }
 
         StuckCheck();
         if (isStuck)
@@ -101,6 +119,31 @@ public sealed class VehicleDriveAI : Behaviour
             _brake = 1f;
         }
         Go(_accel, SteerToGuide(), _brake);
+    }
+
+    /// <summary>A car on its side or roof for a while is put back upright at its guide, once the player is far enough not to see it; true when it was moved.</summary>
+    private bool RightWhenTipped()
+    {
+        if (transform.up.Y >= TippedUp)
+        {
+            tippedSince = -1f;
+            return false;
+        }
+        if (tippedSince < 0f)
+            tippedSince = Time.time;
+        if (Time.time < tippedSince + RightAfter || (player is not null && Vector3.Distance(player.position, transform.position) < RightUnseenBeyond))
+            return false;
+        var guide = agent!.transform;
+        var heading = guide.forward with { Y = 0f };
+        var yaw = heading.LengthSquared() > 1e-6f ? MathF.Atan2(heading.X, heading.Z) * (180f / MathF.PI) : 0f;
+        transform.SetPositionAndRotation(guide.position + Vector3.UnitY * 0.3f, Rotation.Euler(0f, yaw, 0f));
+        _rb!.velocity = Vector3.Zero;
+        _rb.angularVelocity = Vector3.Zero;
+        Physics.SyncTransforms();
+        tippedSince = -1f;
+        _lastTimeMoving = Time.time;
+        Debug.Log($"Traffic car '{name}' was righted at its guide.");
+        return true;
     }
 
     private void StuckCheck()
@@ -207,10 +250,12 @@ public sealed class VehicleDriveAI : Behaviour
             var hit = hits[i];
             if (hit.rigidbody is not null && hit.rigidbody == _rb)
                 continue;
-            return hit.collider!.CompareTag(VehicleTag) || (hit.rigidbody?.CompareTag(VehicleTag) ?? false);
+            return IsVehicle(hit.collider!.gameObject) || (hit.rigidbody is { } other && IsVehicle(other.gameObject));
         }
         return false;
     }
+
+    private static bool IsVehicle(GameObject thing) => thing.CompareTag(VehicleTag) || thing.CompareTag(PlayerTag);
 
     private static Vector3 Turned(Vector3 forward, Vector3 up, float degrees) =>
         Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, degrees * (MathF.PI / 180f)));

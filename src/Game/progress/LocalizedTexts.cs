@@ -6,6 +6,9 @@ public sealed record RateTexts(string Question, string Yes, string No);
 
 public sealed record CityCardTexts(string MissionLine);
 
+/// <summary>The failed drive's panel: its title and line when the clock ran out, and when the car went into the water.</summary>
+public sealed record CityFailureTexts(string TimeUpTitle, string TimeUpLine, string WaterTitle, string WaterLine);
+
 public sealed record CombatCardTexts(string MissionLine, string FinalDayTitle);
 
 public sealed record LoadingTexts(string Duty, string Kill);
@@ -103,6 +106,40 @@ public static class LocalizedTexts
             "Atteignez la région en un temps limité."),
     };
 
+    private static readonly Dictionary<string, CityFailureTexts> CityFailure = new(StringComparer.Ordinal)
+    {
+        [GameLanguages.Turkish] = new(
+            "SÜRE DOLDU!",
+            "Bu sefer saat seni yendi, memur.",
+            "SUYA DÜSTÜN!",
+            "Araba kanala düstü, memur."),
+        [GameLanguages.Spanish] = new(
+            "¡SE ACABÓ EL TIEMPO!",
+            "Esta vez el reloj te ganó, agente.",
+            "¡AL AGUA!",
+            "El coche cayó al canal, agente."),
+        [GameLanguages.Portuguese] = new(
+            "O TEMPO ACABOU!",
+            "Desta vez o relógio venceu você, policial.",
+            "NA ÁGUA!",
+            "O carro caiu no canal, policial."),
+        [GameLanguages.Indonesian] = new(
+            "WAKTU HABIS!",
+            "Kali ini waktu mengalahkanmu, petugas.",
+            "TERCEBUR!",
+            "Mobil jatuh ke kanal, petugas."),
+        [GameLanguages.German] = new(
+            "ZEIT ABGELAUFEN!",
+            "Diesmal war die Uhr schneller, Wachtmeister.",
+            "INS WASSER!",
+            "Der Wagen ist in den Kanal gestürzt, Wachtmeister."),
+        [GameLanguages.French] = new(
+            "TEMPS ÉCOULÉ !",
+            "Le chrono a gagné cette fois, agent.",
+            "À L'EAU !",
+            "La voiture est tombée dans le canal, agent."),
+    };
+
     private static readonly Dictionary<string, CombatCardTexts> CombatCard = new(StringComparer.Ordinal)
     {
         [GameLanguages.Turkish] = new(
@@ -152,6 +189,8 @@ public static class LocalizedTexts
     public static RateTexts? ForRate(string language) => Rate.GetValueOrDefault(language);
 
     public static CityCardTexts? ForCityCard(string language) => CityCard.GetValueOrDefault(language);
+
+    public static CityFailureTexts? ForCityFailure(string language) => CityFailure.GetValueOrDefault(language);
 
     public static CombatCardTexts? ForCombatCard(string language) => CombatCard.GetValueOrDefault(language);
 

@@ -22,7 +22,7 @@ public sealed class Autopilot
     private const float Deceleration = 6f;
 
     private readonly HeadlessHost host;
-    private readonly IReadOnlyList<Vector3> route;
+    private IReadOnlyList<Vector3> route;
     private readonly HashSet<string> held = new();
     private int leg;
     private float stuckFor;
@@ -32,6 +32,13 @@ public sealed class Autopilot
     {
         this.host = host;
         this.route = route;
+    }
+
+    /// <summary>Goes on along a new route from here, keeping the buttons as they are held.</summary>
+    public void Follow(IReadOnlyList<Vector3> newRoute)
+    {
+        route = newRoute;
+        leg = 0;
     }
 
     /// <summary>Decides this frame's buttons and runs one frame.</summary>

@@ -141,4 +141,31 @@ public sealed class CameraFollowTests : PhysicsTest
         var expected = new Vector3(14f, 5.5f, -3f);
         Assert.True(Vector3.Distance(expected, camera.transform.position) < 1e-3f, $"camera at {camera.transform.position}");
     }
+
+    [Fact]
+    public void A_wall_between_the_camera_and_the_car_pulls_the_drawn_camera_in_front_of_it_and_lets_it_back_after()
+    {
+        var target = StillTarget();
+        var follow = NewCamera(target);
+        RunSeconds(15f);
+        var behind = follow.transform.position;
+
+        // Across the line from the car to the camera, halfway back.
+        var wall = new GameObject("Wall");
+        wall.transform.SetPositionAndRotation(target.position - target.forward * 5f + Vector3.UnitY * 2f, target.rotation);
+        wall.AddComponent<BoxCollider>().size = new Vector3(20f, 8f, 0.5f);
+        Engine.Physics.SyncTransforms();
+        RunSeconds(0.1f);
+
+        var eye = target.position + Vector3.UnitY;
+        var toCamera = follow.transform.position - eye;
+        Assert.True(toCamera.Length() < 5f, $"the camera stays behind the wall at {follow.transform.position}");
+        Assert.False(Engine.Physics.Raycast(eye, Vector3.Normalize(toCamera), toCamera.Length()), "the camera sees the car");
+        var look = Vector3.Normalize(target.position - follow.transform.position);
+        Assert.True(Vector3.Dot(look, follow.transform.forward) > 0.9999f, "the camera looks at the car");
+
+        EngineObject.Destroy(wall);
+        RunSeconds(0.1f);
+        Assert.True(Vector3.Distance(behind, follow.transform.position) < 0.05f, $"camera at {follow.transform.position}, behind is {behind}");
+    }
 }

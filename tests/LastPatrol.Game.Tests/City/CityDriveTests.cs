@@ -38,6 +38,24 @@ public class CityDriveTests
         Assert.Equal(pedal, CarCanvas.Instance!.v);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void A_driver_who_only_follows_the_turn_arrows_and_the_pointer_finishes_within_the_day_s_time(int day)
+    {
+        var results = new List<string>();
+        for (var seed = 1; seed <= 3; seed++)
+        {
+            using var city = CityHost.Open(day, seed);
+            city.StartDrive();
+            var limit = new Data().DriveTime(day);
+            new EyeDriver(city.Host).DriveUntil(() => CarUserControl.Instance!.isFinish || city.City.isTimeUp, limit + 1);
+            results.Add(CarUserControl.Instance!.isFinish ? $"{city.City.time:F1} s left" : $"failed at {CarController.Instance!.transform.position}");
+        }
+        Assert.True(results.Count(r => r.EndsWith("left", StringComparison.Ordinal)) >= 2, string.Join("; ", results));
+    }
+
     [Fact]
     public void Driving_off_the_quay_into_the_canal_fails_the_drive_without_the_extra_time_offer()
     {

@@ -17,7 +17,7 @@ public sealed class CityRig : IDisposable
     public const string Scene = "3";
     public static readonly string[] OtherScenes = ["Menu", "1F", "2F", "3F", "4F"];
 
-    private CityRig(int day, bool withAdWrapper, int seed, Action<Scene>? extra)
+    private CityRig(int day, bool withAdWrapper, int seed, Action<Scene>? extra, string language)
     {
         Host = new HeadlessHost(registry =>
         {
@@ -27,6 +27,7 @@ public sealed class CityRig : IDisposable
         }, new HeadlessOptions
         {
             RandomSeed = seed,
+            Language = language,
             Ads = new HouseAdOptions { Placements = AdPlacements.Kinds, RewardedSeconds = 1 },
         });
         Host.Preferences.SetInt("day", day);
@@ -44,9 +45,9 @@ public sealed class CityRig : IDisposable
 
     public Rigidbody CarBody => Car.GetComponent<Rigidbody>()!;
 
-    public static CityRig Start(int day = 3, bool withAdWrapper = true, int seed = 12345, Action<Scene>? extra = null, params (string Key, int Value)[] stored)
+    public static CityRig Start(int day = 3, bool withAdWrapper = true, int seed = 12345, Action<Scene>? extra = null, string language = SystemLanguage.English, params (string Key, int Value)[] stored)
     {
-        var rig = new CityRig(day, withAdWrapper, seed, extra);
+        var rig = new CityRig(day, withAdWrapper, seed, extra, language);
         foreach (var (key, value) in stored)
             rig.Host.Preferences.SetInt(key, value);
         rig.Host.LoadScene(Scene);
@@ -120,6 +121,10 @@ public sealed class CityRig : IDisposable
         Button(timeUp, "TimeUpRestart", city.Restart);
         Button(timeUp, "TimeUpHome", city.Home);
         city.VideoAdTimeBtn = Button(timeUp, "VideoAdTime", city.VideoAdTime).gameObject;
+        city.failIcon = timeUp.Image("TimeUpIcon", Color.white, null).Get<Image>();
+        city.failTitleText = Label(timeUp, "TimeUpTitle");
+        city.failInfoText = Label(timeUp, "TimeUpText");
+        city.failTexts = new CityFailureTexts("TIME'S UP!", "The clock beat you this time, officer.", "IN THE CANAL!", "The car went into the water, officer.");
 
         var pause = Panel(canvas, "PauseMenu", null);
         city.pauseMenu = pause.gameObject;

@@ -89,4 +89,22 @@ public sealed class PedestrianCarTests : IDisposable
         Assert.Equal(DriveTime - 5f, rig.City.time);
         Assert.Equal(1, VeloLines);
     }
+
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(10f)]
+    [InlineData(15f)]
+    public void A_slow_car_shoves_the_pedestrian_aside_and_drives_on_without_a_penalty(float mph)
+    {
+        var standing = pedestrian.transform.position;
+        var car = LaunchCar(mph);
+        rig.Run(9.0 / MetresPerSecond(mph));
+
+        Assert.False(pedestrian.isDead);
+        Assert.Equal(DriveTime, rig.City.time);
+        Assert.True(car.CurrentSpeed > mph * 0.8f, $"the car slowed from {mph} to {car.CurrentSpeed} mph");
+        Assert.True(car.transform.position.Z > standing.Z + 3f, $"the car is held at {car.transform.position}");
+        Assert.True(MathF.Abs(pedestrian.transform.position.X - standing.X) > 0.8f, $"the pedestrian stayed at {pedestrian.transform.position}");
+        Assert.All(Ragdoll(pedestrian), body => Assert.True(body.GetComponent<Collider>()!.enabled, "the body is solid again"));
+    }
 }

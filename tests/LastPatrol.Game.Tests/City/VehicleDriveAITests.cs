@@ -261,4 +261,45 @@ public sealed class VehicleDriveAITests : EngineTest
         // Neither still backing up from before it was hidden nor judged stuck for the time it was hidden.
         AssertWheels(400f, 0f, 0f);
     }
+
+    [Theory]
+    [InlineData("Vehicle")]
+    [InlineData("CarPlayer")]
+    public void Traffic_brakes_for_a_car_straight_ahead_the_police_car_included(string tag)
+    {
+        Rig();
+        var nose = car.transform.position + new Vector3(0f, 0f, 2.1f);
+        Obstacle(nose + new Vector3(0f, 0f, 3f), new Vector3(0.4f, 1f, 0.4f), tag);
+
+        Drive(0.1f, 5f, new Vector3(0f, 0f, 20f));
+
+        AssertWheels(0f, 0f, 1000f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 180f, 100f, true)]
+    [InlineData(0f, 0f, 90f, 100f, true)]
+    [InlineData(0f, 0f, 90f, 10f, false)]
+    [InlineData(0f, 0f, 20f, 100f, false)]
+    public void A_tipped_car_is_set_upright_at_its_guide_once_out_of_the_player_s_sight(float yaw, float pitch, float roll, float playerDistance, bool righted)
+    {
+        Rig();
+        var police = Obstacle(Start + new Vector3(playerDistance, 0f, 0f), Vector3.One, "CarPlayer");
+        guide.transform.position = Start + new Vector3(0f, 0f, 15f);
+        guide.transform.rotation = Rotation.Euler(0f, 90f, 0f);
+        car.transform.rotation = Rotation.Euler(pitch, yaw, roll);
+        Engine.Physics.SyncTransforms();
+        Assert.NotNull(police);
+
+        for (var i = 0; i < 150; i++)
+        {
+            body.velocity = Vector3.Zero;
+            Host.RunFrame(Frame);
+        }
+
+        Assert.Equal(righted, car.transform.up.Y > 0.99f);
+        Assert.Equal(righted, Vector3.Distance(car.transform.position, guide.transform.position) < 1f);
+        if (righted)
+            Assert.True(Vector3.Dot(car.transform.forward, Vector3.UnitX) > 0.99f, $"faces {car.transform.forward}, not the guide's way");
+    }
 }

@@ -33,7 +33,8 @@ internal static class CityUiDisplay
         var speedo = kit.Card(root, "Speedometer", UiTheme.Glass).Place(UiAnchor.Bottom, 0f, 40f, 560f, 210f);
         var speedText = UiKit.Headline(speedo, SpeedTextName, "0", 104f, UiTheme.TextBright, TextAnchor.MiddleRight)
             .Place(UiAnchor.TopLeft, 40f, -10f, 300f, 124f).Get<Text>();
-        Unit(speedo, "SpeedUnit", "MPH", 356f, -40f);
+        // The car writes its miles per hour times one and a half: within a few per cent of kilometres per hour.
+        Unit(speedo, "SpeedUnit", "KM/H", 356f, -40f);
         UiKit.Label(speedo, "RevCaption", "RPM", UiTheme.Caption - 4f, UiTheme.TextSoft, TextAnchor.MiddleLeft, bold: true)
             .Place(UiAnchor.BottomLeft, 40f, 26f, 80f, 34f);
         var engineSlider = UiKit.Meter(speedo, EngineSliderName, UiTheme.Amber).Place(UiAnchor.BottomLeft, 124f, 30f, 396f, 26f).Get<Slider>();

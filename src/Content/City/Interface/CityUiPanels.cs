@@ -1,5 +1,6 @@
 using LastPatrol.Content.Ui;
 using LastPatrol.Engine;
+using LastPatrol.Game;
 
 namespace LastPatrol.Content.City.Interface;
 
@@ -12,15 +13,19 @@ internal static class CityUiPanels
 {
     public const string TimeUpTitle = "TIME'S UP!";
     public const string TimeUpText = "The clock beat you this time, officer.";
+    public const string WaterTitle = "IN THE CANAL!";
+    public const string WaterText = "The car went into the water, officer.";
+
+    public static readonly CityFailureTexts FailTexts = new(TimeUpTitle, TimeUpText, WaterTitle, WaterText);
     public const string ExtraTime = "+15 s";
 
     public static TimeUpParts BuildTimeUp(UiNode canvas, UiKit kit)
     {
         var dialog = kit.Dialog(canvas, "TimeUp", 1000f, 720f);
         var card = dialog.Card;
-        UiKit.Icon(card, "TimeUpIcon", Icons.Clock, UiTheme.Siren).Place(UiAnchor.Top, 0f, -40f, 120f, 120f);
-        UiKit.Headline(card, "TimeUpTitle", TimeUpTitle, 96f, UiTheme.Siren).Place(UiAnchor.Top, 0f, -160f, 900f, 116f);
-        UiKit.Label(card, "TimeUpText", TimeUpText, UiTheme.Body, UiTheme.TextSoft).Place(UiAnchor.Top, 0f, -276f, 900f, 50f);
+        var icon = UiKit.Icon(card, "TimeUpIcon", Icons.Clock, UiTheme.Siren).Place(UiAnchor.Top, 0f, -40f, 120f, 120f).Get<Image>();
+        var title = UiKit.Headline(card, "TimeUpTitle", TimeUpTitle, 96f, UiTheme.Siren).Place(UiAnchor.Top, 0f, -160f, 900f, 116f).Get<Text>();
+        var line = UiKit.Label(card, "TimeUpText", TimeUpText, UiTheme.Body, UiTheme.TextSoft).Place(UiAnchor.Top, 0f, -276f, 900f, 50f).Get<Text>();
 
         var video = ExtraTimeButton(kit, card);
         video.Node.Place(UiAnchor.Top, 0f, -352f, 620f, 136f);
@@ -31,7 +36,7 @@ internal static class CityUiPanels
         var home = kit.TextButton(card, "TimeUpHome", "HOME", UiTheme.Neutral, UiTheme.TextBright, Icons.Home);
         home.Node.Place(UiAnchor.Bottom, 210f, 48f, 380f, 128f);
 
-        return new TimeUpParts(dialog.Root.gameObject, restart.Button, home.Button, video.Button, video.Animator);
+        return new TimeUpParts(dialog.Root.gameObject, restart.Button, home.Button, video.Button, video.Animator, icon, title, line);
     }
 
     /// <summary>The "+15 s" button of a failed mission, offered for watching a video.</summary>

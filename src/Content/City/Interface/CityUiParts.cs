@@ -11,8 +11,8 @@ public sealed record ControlParts(GameObject Root, Button Gas, Button Brake, But
 /// <summary>The running-mission display: the time bar and labels, the distance and the car's rev bar and speed.</summary>
 public sealed record DisplayParts(GameObject Root, Slider TimeSlider, Text TimeText, Text KmText, Slider EngineSlider, Text SpeedText);
 
-/// <summary>The time-up panel with its buttons; the extra-time button carries the animator with "Tikla".</summary>
-public sealed record TimeUpParts(GameObject Root, Button Restart, Button Home, Button VideoAdTime, Animator VideoAdTimeAnimator);
+/// <summary>The failed drive's panel with its buttons, its icon, title and line; the extra-time button carries the animator with "Tikla".</summary>
+public sealed record TimeUpParts(GameObject Root, Button Restart, Button Home, Button VideoAdTime, Animator VideoAdTimeAnimator, Image Icon, Text Title, Text Line);
 
 public sealed record PauseParts(GameObject Root, Button Resume, Button Restart, Button Home, Slider Volume);
 

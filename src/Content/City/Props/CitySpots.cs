@@ -20,6 +20,9 @@ public sealed class CitySpots
 
     private const float BlockWidth = 3.2f;
 
+    /// <summary>A crossing light's pole stands this far inside the pavement, out of reach of a car that clips the kerb at a corner.</summary>
+    private const float LightKerbSetback = 1.2f;
+
     private readonly CityPlan plan;
     private readonly CityNavigation navigation;
     private readonly System.Random random;
@@ -87,12 +90,12 @@ public sealed class CitySpots
             float yaw;
             if (crossing.AcrossLongStreet)
             {
-                at = new Vector3(c.X + side * (crossing.SizeX * 0.5f + 0.6f), y, c.Z - side * (crossing.SizeZ * 0.5f + 0.3f));
+                at = new Vector3(c.X + side * (crossing.SizeX * 0.5f + LightKerbSetback), y, c.Z - side * (crossing.SizeZ * 0.5f + 0.3f));
                 yaw = side > 0f ? 180f : 0f;
             }
             else
             {
-                at = new Vector3(c.X + side * (crossing.SizeX * 0.5f + 0.3f), y, c.Z + side * (crossing.SizeZ * 0.5f + 0.6f));
+                at = new Vector3(c.X + side * (crossing.SizeX * 0.5f + 0.3f), y, c.Z + side * (crossing.SizeZ * 0.5f + LightKerbSetback));
                 yaw = side > 0f ? 90f : -90f;
             }
             if (plan.ByWater(at.Z, 0.3f))

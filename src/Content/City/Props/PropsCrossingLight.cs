@@ -5,7 +5,7 @@ using LastPatrol.Game;
 
 namespace LastPatrol.Content.City.Props;
 
-/// <summary>A warning post at a crossing: a pole whose red lamp blinks, half a second on and half off.</summary>
+/// <summary>A warning post at a crossing: a light pole whose red lamp blinks, half a second on and half off.</summary>
 public static class PropsCrossingLight
 {
     public const string LampName = "RedLamp";
@@ -22,8 +22,8 @@ public static class PropsCrossingLight
     {
         var meshes = PropsMeshes.Shared;
         MeshParts.Draw(root, meshes.BlinkerPost, Surface);
-        root.tag = PropsParts.PropTag;
-        PropsParts.Footprint(root, new Vector3(0.3f, PropsMeshes.BlinkerHeight, 0.3f));
+        // A thin warning post: a car that clips a corner bends it over rather than stopping dead.
+        PropsParts.Knockable(root, new Vector3(0.3f, PropsMeshes.BlinkerHeight, 0.3f), 60f);
 
         // Starts dark: the blink lights it first half a second in.
         var lamp = PropsParts.Part(root.transform, LampName, meshes.BlinkerLensMesh, Lit, PropsMeshes.BlinkerLens);

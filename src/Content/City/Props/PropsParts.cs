@@ -30,6 +30,19 @@ internal static class PropsParts
     /// <summary>Added over what is behind: beams and halos.</summary>
     public static Material Beam(string name, Color color) => new() { name = name, color = color, unlit = true, blendMode = BlendMode.Additive };
 
+    /// <summary>A prop tagged "Prop" on a light rigid body, so a car knocks it over and drives on.</summary>
+    public static void Knockable(GameObject go, Vector3 size, float kilograms)
+    {
+        go.tag = PropTag;
+        Footprint(go, size);
+        var body = go.AddComponent<Rigidbody>();
+        body.mass = kilograms;
+        // Air and ground drag settle a knocked prop within a few metres instead of skating on.
+        body.drag = 0.6f;
+        body.angularDrag = 1.5f;
+        go.AddComponent<RestingProp>();
+    }
+
     /// <summary>A box collider fitted to a prop standing on the ground.</summary>
     public static BoxCollider Footprint(GameObject go, Vector3 size, bool trigger = false)
     {

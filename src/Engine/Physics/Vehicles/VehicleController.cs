@@ -27,10 +27,24 @@ public class VehicleController : Behaviour
     private const float ReverseBelowMph = 5f;
     private const float ReverseAngle = 50f;
     private const float TorqueStep = 10f;
+    private const float StandstillMph = 1.5f;
 
     public CarDriveType m_CarDriveType = CarDriveType.FourWheelDrive;
     public WheelCollider?[] m_WheelColliders = new WheelCollider?[4];
     public float m_MaximumSteerAngle = 25f;
+
+    /// <summary>
+    /// The most sideways pull (m/s²) full lock may ask for: above the speed where the full angle would ask
+    /// more, the lock shrinks with the square of the speed, so a tap at speed does not throw the car.
+    /// 0 keeps the full angle at every speed.
+    /// </summary>
+    public float m_SteerGripLimit;
+
+    /// <summary>Reverse drives no harder once the car backs at this speed (miles per hour).</summary>
+    public float m_MaxReverseSpeed = float.MaxValue;
+
+    /// <summary>Brake torque on every wheel while the car is all but still and no pedal is pressed, so it does not creep.</summary>
+    public float m_StandstillBrakeTorque;
 
     /// <summary>0 leaves the velocity alone; 1 turns it fully with the body's yaw each step.</summary>
     public float m_SteerHelper = 0.6f;
@@ -59,6 +73,7 @@ public class VehicleController : Behaviour
     private float currentTorque;
     private float gearFactor;
     private float oldYaw;
+    private float wheelBase;
     private bool started;
     private bool warned;
 
@@ -89,6 +104,7 @@ public class VehicleController : Behaviour
         // Traction control earns its torque back from a share of the full amount.
         currentTorque = m_FullTorqueOverAllWheels - Math.Clamp(m_TractionControl, 0f, 1f) * m_FullTorqueOverAllWheels;
         oldYaw = Yaw(transform.forward);
+        wheelBase = WheelBase();
         started = true;
     }
 
@@ -105,7 +121,7 @@ public class VehicleController : Behaviour
         BrakeInput = footbrake = -Math.Clamp(Finite(footbrake), -1f, 0f);
         handbrake = Math.Clamp(Finite(handbrake), 0f, 1f);
 
-        CurrentSteerAngle = steering * m_MaximumSteerAngle;
+        CurrentSteerAngle = steering * MaximumSteerAngleNow();
         m_WheelColliders[0]!.steerAngle = CurrentSteerAngle;
         m_WheelColliders[1]!.steerAngle = CurrentSteerAngle;
 
@@ -124,6 +140,25 @@ public class VehicleController : Behaviour
         TractionControl();
     }
 
+    /// <summary>Full lock at the present speed: a turn of radius wheelbase / tan(angle) pulls speed² / radius sideways.</summary>
+    private float MaximumSteerAngleNow()
+    {
+        var metresPerSecond = body!.velocity.Length();
+        if (m_SteerGripLimit <= 0f || wheelBase <= 0f || metresPerSecond < 0.1f)
+            return m_MaximumSteerAngle;
+        var gripAngle = MathF.Atan(m_SteerGripLimit * wheelBase / (metresPerSecond * metresPerSecond)) * (180f / MathF.PI);
+        return MathF.Min(m_MaximumSteerAngle, gripAngle);
+    }
+
+    /// <summary>Distance between the axles along the car, from where the wheels are mounted.</summary>
+    private float WheelBase()
+    {
+        if (m_WheelColliders.Length < 4 || m_WheelColliders.Any(wheel => wheel is null))
+            return 0f;
+        float Along(int i) => transform.InverseTransformPoint(m_WheelColliders[i]!.transform.position).Z;
+        return MathF.Abs((Along(0) + Along(1)) * 0.5f - (Along(2) + Along(3)) * 0.5f);
+    }
+
     private bool WheelsReady()
     {
         if (m_WheelColliders.Length >= 4 && m_WheelColliders[0] is not null && m_WheelColliders[1] is not null && m_WheelColliders[2] is not null && m_WheelColliders[3] is not null)
@@ -138,13 +173,16 @@ public class VehicleController : Behaviour
         var thrust = accel * currentTorque / drivenWheels;
         var rolling = body!.velocity;
         var forwardAndFast = CurrentSpeed > ReverseBelowMph && rolling != Vector3.Zero && AngleBetween(transform.forward, rolling) < ReverseAngle;
+        var backingMph = -Vector3.Dot(rolling, transform.forward) * MetresPerSecondToMph;
+        var reverseTorque = backingMph < m_MaxReverseSpeed ? m_ReverseTorque : 0f;
+        var standstill = accel <= 0f && footbrake <= 0f && CurrentSpeed < StandstillMph ? m_StandstillBrakeTorque : 0f;
         for (var i = 0; i < 4; i++)
         {
             var wheel = m_WheelColliders[i]!;
             wheel.motorTorque = Driven(i) ? thrust : 0f;
-            wheel.brakeTorque = forwardAndFast ? AntiLock(wheel, m_BrakeTorque * footbrake) : 0f;
+            wheel.brakeTorque = forwardAndFast ? AntiLock(wheel, m_BrakeTorque * footbrake) : standstill;
             if (!forwardAndFast && footbrake > 0f)
-                wheel.motorTorque = -m_ReverseTorque * footbrake;
+                wheel.motorTorque = -reverseTorque * footbrake;
         }
     }
 

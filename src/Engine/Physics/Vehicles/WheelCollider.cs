@@ -132,7 +132,9 @@ public sealed class WheelCollider : Behaviour
         var sideSlip = sideSpeed / rollingSpeed;
 
         // Grip never pushes past zero slip within a sub-step: the contact's share of mass caps it, which keeps a stiff tyre steady.
-        var contactMass = 1f / (1f / sprungMass + radius * radius / inertia);
+        // A wheel its brake holds still does not give way, so the road meets the car's share of mass alone.
+        var held = brakeTorque > 0f && MathF.Abs(spin) <= brakeTorque * dt / inertia;
+        var contactMass = held ? sprungMass : 1f / (1f / sprungMass + radius * radius / inertia);
         var drive = MathF.Sign(slipSpeed) * MathF.Min(forwardFriction.Evaluate(forwardSlip) * load, MathF.Abs(slipSpeed) * contactMass / dt);
         var lateral = -MathF.Sign(sideSpeed) * MathF.Min(sidewaysFriction.Evaluate(sideSlip) * load, MathF.Abs(sideSpeed) * sprungMass / dt);
         var limit = MathF.Max(forwardFriction.Peak, sidewaysFriction.Peak) * load;

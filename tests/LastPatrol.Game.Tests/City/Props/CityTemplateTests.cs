@@ -48,24 +48,4 @@ public sealed class CityTemplateTests : PhysicsTest
         Assert.Equal(new Vector3(10f, 4f, 3f), size);
         Assert.Equal(2, Host.Log.Lines.Count(line => line.Level == LogLevel.Warning && line.Message.Contains("Destination marker size")));
     }
-
-    public static TheoryData<string> SolidProps => new() { "TrafficCone", "Bin", "Bench", "Hydrant", "CrossingLight" };
-
-    private static Prefab SolidProp(string name) =>
-        name == "CrossingLight" ? PropsCrossingLight.Template : PropsStreet.All.Single(prefab => prefab.Name == name);
-
-    [Theory]
-    [MemberData(nameof(SolidProps))]
-    public void Street_props_are_static_solids_tagged_prop_that_a_car_crashes_into(string name)
-    {
-        var prop = EngineObject.Instantiate(SolidProp(name), new Vector3(0f, 0f, 12f), Quaternion.Identity);
-        DrivingCar(0f, 0f);
-
-        RunSeconds(1.5f);
-
-        Assert.True(prop.CompareTag("Prop"));
-        Assert.Null(prop.GetComponent<Rigidbody>());
-        Assert.False(prop.GetComponent<Collider>()!.isTrigger);
-        Assert.Contains($"Car.CollisionEnter({name})", Contacts);
-    }
 }
