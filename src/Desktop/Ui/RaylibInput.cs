@@ -84,6 +84,9 @@ public sealed class RaylibInput
         (EGamepadButton.RightShoulder, RGamepadButton.RightTrigger1),
     };
 
+    /// <summary>Keys that went down since the last frame, from Raylib's key queue.</summary>
+    private readonly HashSet<KeyboardKey> pressedSinceLastFrame = [];
+
     private int touchesLastFrame;
     private bool captured;
 
@@ -112,11 +115,12 @@ public sealed class RaylibInput
         foreach (var (key, button) in MouseButtons)
             input.SetKey(key, captured && Raylib.IsMouseButtonDown(button));
 
+        CollectPressedKeys();
         foreach (var (key, raylibKeys) in Keys)
         {
             var held = false;
             foreach (var raylibKey in raylibKeys)
-                held |= Raylib.IsKeyDown(raylibKey);
+                held |= Raylib.IsKeyDown(raylibKey) || pressedSinceLastFrame.Contains(raylibKey);
             // Gamepad B is the back key, as Escape is on the keyboard.
             if (key == KeyCode.Escape)
                 held |= pad && Raylib.IsGamepadButtonDown(Gamepad, BackButton);
@@ -131,6 +135,17 @@ public sealed class RaylibInput
         input.SetGamepadAxis(EGamepadAxis.RightStickY, pad ? -Raylib.GetGamepadAxisMovement(Gamepad, RGamepadAxis.RightY) : 0f);
         input.SetGamepadAxis(EGamepadAxis.LeftTrigger, pad ? (Raylib.GetGamepadAxisMovement(Gamepad, RGamepadAxis.LeftTrigger) + 1f) / 2f : 0f);
         input.SetGamepadAxis(EGamepadAxis.RightTrigger, pad ? (Raylib.GetGamepadAxisMovement(Gamepad, RGamepadAxis.RightTrigger) + 1f) / 2f : 0f);
+    }
+
+    /// <summary>
+    /// A tap shorter than a frame is down and up again before the frame polls the keys, so the held
+    /// state never shows it; Raylib's queue of pressed keys still has it, and it is reported held for this frame.
+    /// </summary>
+    private void CollectPressedKeys()
+    {
+        pressedSinceLastFrame.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            pressedSinceLastFrame.Add((KeyboardKey)key);
     }
 
     /// <summary>Captures or frees the pointer as the game asks; captured, the mouse's motion and the right stick's look are the captured drag.</summary>
