@@ -137,6 +137,9 @@ public sealed class RaylibInput
         input.SetGamepadAxis(EGamepadAxis.RightTrigger, pad ? (Raylib.GetGamepadAxisMovement(Gamepad, RGamepadAxis.RightTrigger) + 1f) / 2f : 0f);
     }
 
+    /// <summary>True when the key went down since the last frame, however briefly; valid after <see cref="Feed"/>.</summary>
+    public bool WentDown(KeyboardKey key) => Raylib.IsKeyPressed(key) || pressedSinceLastFrame.Contains(key);
+
     /// <summary>
     /// A tap shorter than a frame is down and up again before the frame polls the keys, so the held
     /// state never shows it; Raylib's queue of pressed keys still has it, and it is reported held for this frame.
