@@ -22,7 +22,7 @@ public sealed class MouseLookProcessTests : IClassFixture<VirtualDisplay>, IDisp
 
         // The card is up once the first frames are through. Down and up in one go land between two
         // frames' polls: only the window's queue of pressed keys sees the press.
-        Thread.Sleep(3000);
+        Thread.Sleep(4000);
         Run("xdotool", "keydown", "Return", "keyup", "Return");
         var clock = Stopwatch.StartNew();
         while (!game.Log().Contains(Captured, StringComparison.Ordinal))
