@@ -13,7 +13,7 @@ namespace LastPatrol.Desktop;
 internal sealed record FrameDevices(SceneRenderer Scene, UiRenderer Ui, RaylibInput Input, RaylibAudioOutput Audio);
 
 /// <summary>
-/// The frame loop: host keys, input, one engine frame of real time, drawing. It stops when the window
+/// The frame loop: input, host keys, one engine frame of real time, drawing. It stops when the window
 /// closes, when the game quits, or after the number of frames the command line asked for.
 /// </summary>
 internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDevices devices, DesktopOptions options, string dataFolder, ShutdownSignal shutdown)
@@ -33,7 +33,6 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
         (BenchReport Report, double Tick, double Draw)? unfinished = null;
         for (var frame = 1; !window.CloseRequested && !context.QuitRequested && !shutdown.Requested; frame++)
         {
-            var screenshotWanted = HandleHostKeys();
             var now = clock.Elapsed.TotalSeconds;
             var frameSeconds = now - previous;
             previous = now;
@@ -42,6 +41,7 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
                 done.Report.FrameDrawn(done.Tick, done.Draw, frameSeconds * 1000);
 
             devices.Input.Feed(context);
+            var screenshotWanted = HandleHostKeys();
             context.Tick(frameSeconds);
             devices.Audio.Pump();
             var ticked = clock.Elapsed.TotalSeconds;
@@ -87,10 +87,10 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
     /// <summary>F3 and F11 act at once; F12 is answered once the frame is drawn. True when F12 was pressed.</summary>
     private bool HandleHostKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        if (devices.Input.WentDown(KeyboardKey.F3))
             overlay.Toggle();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (devices.Input.WentDown(KeyboardKey.F11))
             window.ToggleFullscreen();
-        return Raylib.IsKeyPressed(KeyboardKey.F12);
+        return devices.Input.WentDown(KeyboardKey.F12);
     }
 }

@@ -19,10 +19,6 @@ public sealed class RaylibInput
 {
     private const int Gamepad = 0;
 
-    /// <summary>Screen pixels a second the right stick pushed fully looks by while the pointer is captured (with the squared response below).</summary>
-    private const float StickLookPixelsPerSecond = 1400f;
-
-    private const float StickLookDeadZone = 0.15f;
     private const RGamepadButton BackButton = RGamepadButton.RightFaceRight;
 
     private static readonly (KeyCode Key, KeyboardKey[] Raylib)[] Keys =
@@ -84,6 +80,9 @@ public sealed class RaylibInput
         (EGamepadButton.RightShoulder, RGamepadButton.RightTrigger1),
     };
 
+    /// <summary>Keys that went down since the last frame, from Raylib's key queue.</summary>
+    private readonly HashSet<KeyboardKey> pressedSinceLastFrame = [];
+
     private int touchesLastFrame;
     private bool captured;
 
@@ -104,7 +103,7 @@ public sealed class RaylibInput
         var pad = Raylib.IsGamepadAvailable(Gamepad);
         var mouse = Raylib.GetMousePosition();
         var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        FeedCapture(context, input, pad);
+        FeedCapture(context, input);
         if (!captured)
             input.SetPointer(InputState.MousePointerId, new Vector2(mouse.X, height - mouse.Y), mouseDown);
         FeedTouches(input, height, mouse, mouseDown && !captured);
@@ -112,11 +111,12 @@ public sealed class RaylibInput
         foreach (var (key, button) in MouseButtons)
             input.SetKey(key, captured && Raylib.IsMouseButtonDown(button));
 
+        CollectPressedKeys();
         foreach (var (key, raylibKeys) in Keys)
         {
             var held = false;
             foreach (var raylibKey in raylibKeys)
-                held |= Raylib.IsKeyDown(raylibKey);
+                held |= Raylib.IsKeyDown(raylibKey) || pressedSinceLastFrame.Contains(raylibKey);
             // Gamepad B is the back key, as Escape is on the keyboard.
             if (key == KeyCode.Escape)
                 held |= pad && Raylib.IsGamepadButtonDown(Gamepad, BackButton);
@@ -133,8 +133,22 @@ public sealed class RaylibInput
         input.SetGamepadAxis(EGamepadAxis.RightTrigger, pad ? (Raylib.GetGamepadAxisMovement(Gamepad, RGamepadAxis.RightTrigger) + 1f) / 2f : 0f);
     }
 
-    /// <summary>Captures or frees the pointer as the game asks; captured, the mouse's motion and the right stick's look are the captured drag.</summary>
-    private void FeedCapture(EngineContext context, InputState input, bool pad)
+    /// <summary>True when the key went down since the last frame, however briefly; valid after <see cref="Feed"/>.</summary>
+    public bool WentDown(KeyboardKey key) => Raylib.IsKeyPressed(key) || pressedSinceLastFrame.Contains(key);
+
+    /// <summary>
+    /// A tap shorter than a frame is down and up again before the frame polls the keys, so the held
+    /// state never shows it; Raylib's queue of pressed keys still has it, and it is reported held for this frame.
+    /// </summary>
+    private void CollectPressedKeys()
+    {
+        pressedSinceLastFrame.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            pressedSinceLastFrame.Add((KeyboardKey)key);
+    }
+
+    /// <summary>Captures or frees the pointer as the game asks; captured, the mouse's motion is the captured drag.</summary>
+    private void FeedCapture(EngineContext context, InputState input)
     {
         var wanted = input.CursorLock == CursorLockMode.Locked && Raylib.IsWindowFocused();
         var centre = context.Ui.ScreenSize / 2f;
@@ -160,23 +174,6 @@ public sealed class RaylibInput
             skipNextMotion = false;
         else
             input.AddMouseMotion(new Vector2(motion.X, -motion.Y));
-        if (pad)
-        {
-            var stick = new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, RGamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(Gamepad, RGamepadAxis.RightY));
-            input.AddMouseMotion(StickLook(stick) * Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
-        }
-    }
-
-    /// <summary>The right stick as pixels a second of look, +Y up: nothing inside the dead zone, then rising with the square of the push for fine aim.</summary>
-    internal static Vector2 StickLook(Vector2 stick)
-    {
-        if (!float.IsFinite(stick.X) || !float.IsFinite(stick.Y))
-            return Vector2.Zero;
-        var push = Math.Min(stick.Length(), 1f);
-        if (push <= StickLookDeadZone)
-            return Vector2.Zero;
-        var scaled = (push - StickLookDeadZone) / (1f - StickLookDeadZone);
-        return Vector2.Normalize(stick) * (scaled * scaled * StickLookPixelsPerSecond);
     }
 
     /// <summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
-using LastPatrol.Desktop.Ui;
+using LastPatrol.Game;
 
-namespace LastPatrol.Tests.Desktop.Ui;
+namespace LastPatrol.Tests.Combat;
 
 public class StickLookTests
 {
@@ -15,7 +15,7 @@ public class StickLookTests
     [InlineData(float.NaN, 0.5f, 0f, 0f)]
     public void The_right_stick_looks_nothing_in_its_dead_zone_then_with_the_square_of_the_push_up_to_full_rate(float x, float y, float lookX, float lookY)
     {
-        var look = RaylibInput.StickLook(new Vector2(x, y));
+        var look = StickLook.Rate(new Vector2(x, y), 0.15f, 1400f);
 
         Assert.Equal(lookX, look.X, 1);
         Assert.Equal(lookY, look.Y, 1);
