@@ -1,4 +1,5 @@
 using LastPatrol.Content.Audio;
+using LastPatrol.Content.Ads;
 using LastPatrol.Content.Combat.Arenas;
 using LastPatrol.Content.Combat.Population;
 using LastPatrol.Content.Combat.Weapons;
@@ -32,7 +33,12 @@ public static class CombatScene
         }
     }
 
-    public static void Build(Scene scene, string sceneName) => Assemble(ArenaCatalog.Build(scene, sceneName));
+    public static void Build(Scene scene, string sceneName)
+    {
+        // A fight started directly offers the same videos and interstitials as one reached from the menu.
+        KeptServices.Ensure();
+        Assemble(ArenaCatalog.Build(scene, sceneName));
+    }
 
     /// <summary>Everything but the arena itself, on <paramref name="layout"/>.</summary>
     public static CombatPlayerParts Assemble(ArenaLayout layout)

@@ -86,6 +86,19 @@ public sealed class CombatFlowTests
         Assert.Empty(host.Log.Lines.Where(line => line.Level != LogLevel.Info).Select(line => line.Message));
     }
 
+    [Theory]
+    [InlineData("1F")]
+    [InlineData("Dday")]
+    public void A_fight_started_directly_has_the_ad_wrapper_a_fight_from_the_menu_has(string scene)
+    {
+        using var host = new HeadlessHost(SceneCatalog.RegisterAll);
+        host.Preferences.SetInt("day", 1);
+        host.LoadScene(scene);
+        host.RunFrame();
+        Assert.NotNull(ReklamScript.Instance);
+        Assert.Single(EngineObject.FindObjectsOfType<ReklamScript>());
+    }
+
     private static HeadlessHost Open(int day, int drivingDone)
     {
         var host = new HeadlessHost(SceneCatalog.RegisterAll);
