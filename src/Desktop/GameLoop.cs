@@ -21,6 +21,7 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
     private readonly FrameStats stats = new();
     private readonly FrameStatsOverlay overlay = new();
     private readonly BenchReport? bench = options.Bench ? new BenchReport() : null;
+    private readonly DisplaySettings display = new(window, context.Preferences);
 
     /// <summary>Runs until it stops; false when a screenshot asked for on the command line could not be saved.</summary>
     public bool Run()
@@ -31,6 +32,8 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
         for (var frame = 1; !window.CloseRequested && !context.QuitRequested && !shutdown.Requested; frame++)
         {
             var screenshotWanted = HandleHostKeys();
+            display.Apply();
+            context.HasFocus = Raylib.IsWindowFocused();
             var now = clock.Elapsed.TotalSeconds;
             var frameSeconds = now - previous;
             previous = now;
@@ -73,7 +76,7 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
         if (Raylib.IsKeyPressed(KeyboardKey.F3))
             overlay.Toggle();
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            window.ToggleFullscreen();
+            display.ToggleFullscreen();
         return Raylib.IsKeyPressed(KeyboardKey.F12);
     }
 }

@@ -44,6 +44,7 @@ public static class CombatScene
     private static FPSManager WireManager(ArenaLayout layout, CombatPlayerParts player, CombatUiParts ui)
     {
         var manager = new GameObject("FPSManager").AddComponent<FPSManager>();
+        new GameObject("FocusLossGuard").AddComponent<FocusLossGuard>();
         manager.extras = layout.Extras;
         manager.wave2zombiCon = layout.Wave2Group;
         manager.autoGun = player.AutoGunRig;
