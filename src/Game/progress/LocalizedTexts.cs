@@ -161,6 +161,6 @@ public static class LocalizedTexts
     public static string SettingsLine(string language, string english)
     {
         var index = Array.IndexOf(SettingsLines.All, english);
-        return index >= 0 && SettingsTranslations.Lines.TryGetValue(language, out var lines) ? lines[index] : english;
+        return index >= 0 && SettingsTranslations.Lines.TryGetValue(language, out var lines) && index < lines.Length ? lines[index] : english;
     }
 }
