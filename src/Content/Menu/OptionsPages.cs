@@ -45,14 +45,8 @@ internal static class OptionsPages
 
     public static OptionsParts BuildOptions(UiNode canvas, UiKit kit)
     {
-        var dialog = kit.Dialog(canvas, "OptionsMenu", 1300f, 1010f);
+        var (dialog, close, labels) = TitledDialog(canvas, kit, "Options", SettingsLines.Options, 1300f, 1010f);
         var card = dialog.Card;
-        var labels = new List<Text>
-        {
-            UiKit.Headline(card, "OptionsTitle", SettingsLines.Options, UiTheme.Title, UiTheme.TextBright).Place(UiAnchor.Top, 0f, -30f, 900f, 86f).Get<Text>(),
-        };
-        var close = kit.IconButton(card, "CloseOptionsButton", Icons.Close, UiTheme.Siren, 92f);
-        close.Node.Place(UiAnchor.TopRight, -24f, -24f, 92f, 92f);
 
         var row = 0;
         labels.Add(RowLabel(card, "Sensitivity", SettingsLines.Sensitivity, row));
@@ -82,17 +76,21 @@ internal static class OptionsPages
 
     public static ControlsParts BuildControls(UiNode canvas, UiKit kit)
     {
-        var dialog = kit.Dialog(canvas, "ControlsMenu", 1800f, 1000f);
+        var (dialog, close, labels) = TitledDialog(canvas, kit, "Controls", SettingsLines.Controls, 1800f, 1000f);
         var card = dialog.Card;
-        var labels = new List<Text>
-        {
-            UiKit.Headline(card, "ControlsTitle", SettingsLines.Controls, UiTheme.Title, UiTheme.TextBright).Place(UiAnchor.Top, 0f, -30f, 900f, 86f).Get<Text>(),
-        };
-        var close = kit.IconButton(card, "CloseControlsButton", Icons.Close, UiTheme.Siren, 92f);
-        close.Node.Place(UiAnchor.TopRight, -24f, -24f, 92f, 92f);
         Table(card, "Drive", SettingsLines.Drive, DriveInputs, -450f, labels);
         Table(card, "Fight", SettingsLines.Fight, FightInputs, 450f, labels);
         return new ControlsParts(dialog.Root.gameObject, close, labels);
+    }
+
+    /// <summary>A page "{name}Menu" with its title "{name}Title" (the first of its translated labels) and its close button "Close{name}Button".</summary>
+    private static (KitDialog Dialog, KitButton Close, List<Text> Labels) TitledDialog(UiNode canvas, UiKit kit, string name, string title, float width, float height)
+    {
+        var dialog = kit.Dialog(canvas, name + "Menu", width, height);
+        var headline = UiKit.Headline(dialog.Card, name + "Title", title, UiTheme.Title, UiTheme.TextBright).Place(UiAnchor.Top, 0f, -30f, 900f, 86f);
+        var close = kit.IconButton(dialog.Card, $"Close{name}Button", Icons.Close, UiTheme.Siren, 92f);
+        close.Node.Place(UiAnchor.TopRight, -24f, -24f, 92f, 92f);
+        return (dialog, close, [headline.Get<Text>()]);
     }
 
     private static Text RowLabel(UiNode card, string name, string text, int row) =>
