@@ -140,6 +140,23 @@ internal static class DurabilityRun
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
 
+        var clicks = 0;
+        try
+        {
+            clicks = Drive(display, game, points, killAt, seed);
+        }
+        finally
+        {
+            // SIGKILL: none of the game's shutdown code runs, as when it crashes or the system ends it.
+            if (!game.HasExited)
+                game.Kill();
+        }
+        game.WaitForExit();
+        return clicks;
+    }
+
+    private static int Drive(string display, Process game, Dictionary<string, Vector2> points, double killAt, int seed)
+    {
         var clock = Stopwatch.StartNew();
         var random = new System.Random(seed);
         var clicks = 0;
@@ -160,9 +177,6 @@ internal static class DurabilityRun
                 Pause(clock, killAt, wait);
             }
         }
-        if (!game.HasExited)
-            game.Kill();
-        game.WaitForExit();
         return clicks;
     }
 
