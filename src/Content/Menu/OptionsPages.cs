@@ -88,9 +88,7 @@ internal static class OptionsPages
     {
         var dialog = kit.Dialog(canvas, name + "Menu", width, height);
         var headline = UiKit.Headline(dialog.Card, name + "Title", title, UiTheme.Title, UiTheme.TextBright).Place(UiAnchor.Top, 0f, -30f, 900f, 86f);
-        var close = kit.IconButton(dialog.Card, $"Close{name}Button", Icons.Close, UiTheme.Siren, 92f);
-        close.Node.Place(UiAnchor.TopRight, -24f, -24f, 92f, 92f);
-        return (dialog, close, [headline.Get<Text>()]);
+        return (dialog, SettingsPages.CloseButton(dialog.Card, kit, $"Close{name}Button"), [headline.Get<Text>()]);
     }
 
     private static Text RowLabel(UiNode card, string name, string text, int row) =>

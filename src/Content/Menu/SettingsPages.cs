@@ -60,7 +60,8 @@ internal static class SettingsPages
         return new OtherGameParts(dialog.Root.gameObject, store, close);
     }
 
-    private static KitButton CloseButton(UiNode card, UiKit kit, string name)
+    /// <summary>The round close button in a dialog card's top right corner.</summary>
+    public static KitButton CloseButton(UiNode card, UiKit kit, string name)
     {
         var close = kit.IconButton(card, name, Icons.Close, UiTheme.Siren, 92f);
         close.Node.Place(UiAnchor.TopRight, -24f, -24f, 92f, 92f);
