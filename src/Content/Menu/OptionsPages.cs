@@ -92,8 +92,17 @@ internal static class OptionsPages
     }
 
     private static Text RowLabel(UiNode card, string name, string text, int row) =>
-        UiKit.Label(card, name + "Label", text, UiTheme.Body, UiTheme.TextBright, TextAnchor.MiddleLeft, bold: true)
-            .Place(UiAnchor.Top, LabelX, RowY(row), LabelWidth, RowHeight).Get<Text>();
+        Shrinking(UiKit.Label(card, name + "Label", text, UiTheme.Body, UiTheme.TextBright, TextAnchor.MiddleLeft, bold: true)
+            .Place(UiAnchor.Top, LabelX, RowY(row), LabelWidth, RowHeight).Get<Text>());
+
+    /// <summary>Some languages say it longer: the line shrinks to its box rather than run past it.</summary>
+    private static Text Shrinking(Text label)
+    {
+        label.autoSize = true;
+        label.maxFontSize = label.fontSize;
+        label.minFontSize = UiTheme.SmallestBody;
+        return label;
+    }
 
     private static void SliderRow(UiNode card, string name, RangeSetting setting, string format, bool wholeNumbers, int row)
     {
@@ -158,11 +167,8 @@ internal static class OptionsPages
         static Text Cell(UiNode table, string cellName, string text, int column, int line, Color color)
         {
             const float columnWidth = width / 3f;
-            var label = UiKit.Label(table, cellName, text, UiTheme.Caption, color, TextAnchor.MiddleLeft, bold: column == 0)
-                .Place(UiAnchor.Top, (column - 1) * columnWidth + 16f, -line * step, columnWidth - 24f, step).Get<Text>();
-            label.autoSize = true;
-            label.minFontSize = UiTheme.SmallestBody;
-            return label;
+            return Shrinking(UiKit.Label(table, cellName, text, UiTheme.Caption, color, TextAnchor.MiddleLeft, bold: column == 0)
+                .Place(UiAnchor.Top, (column - 1) * columnWidth + 16f, -line * step, columnWidth - 24f, step).Get<Text>());
         }
     }
 
