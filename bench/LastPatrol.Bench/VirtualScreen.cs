@@ -31,10 +31,16 @@ internal sealed class VirtualScreen : IDisposable
         return new VirtualScreen(server, name);
     }
 
+    /// <summary>Ends the server with SIGTERM, so it removes its lock and socket; SIGKILL would leave them behind for the next run.</summary>
     public void Dispose()
     {
         if (!server.HasExited)
-            server.Kill();
+        {
+            using var kill = Process.Start("kill", ["-TERM", server.Id.ToString(CultureInfo.InvariantCulture)]);
+            kill.WaitForExit();
+            if (!server.WaitForExit(TimeSpan.FromSeconds(5)))
+                server.Kill();
+        }
         server.WaitForExit();
         server.Dispose();
     }
