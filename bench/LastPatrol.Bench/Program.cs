@@ -2,7 +2,10 @@ using LastPatrol.Bench;
 
 // Prints one figure a line as "name: value unit" so runs can be compared.
 // "audio DIR" also writes every synthesised clip into DIR as a WAV.
+// "durability" is no benchmark and not part of "all": it drives the real window under Xvfb for minutes.
 var which = args.Length > 0 ? args[0] : "all";
+if (which == "durability")
+    return DurabilityRun.Run(Console.Out, args);
 var benchmarks = new (string Name, Action Run)[]
 {
     ("frame", () => FrameBenchmark.Run(Console.Out)),

@@ -22,6 +22,7 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
     private readonly FrameStatsOverlay overlay = new();
     private readonly BenchReport? bench = options.Bench ? new BenchReport() : null;
     private readonly BenchReport? floor = options.Floor ? new BenchReport() : null;
+    private readonly DisplaySettings display = new(window, context.Preferences);
 
     /// <summary>Runs until it stops; false when a screenshot asked for on the command line could not be saved.</summary>
     public bool Run()
@@ -33,6 +34,8 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
         (BenchReport Report, double Tick, double Draw)? unfinished = null;
         for (var frame = 1; !window.CloseRequested && !context.QuitRequested && !shutdown.Requested; frame++)
         {
+            display.Apply();
+            context.HasFocus = Raylib.IsWindowFocused();
             var now = clock.Elapsed.TotalSeconds;
             var frameSeconds = now - previous;
             previous = now;
@@ -90,7 +93,7 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
         if (devices.Input.WentDown(KeyboardKey.F3))
             overlay.Toggle();
         if (devices.Input.WentDown(KeyboardKey.F11))
-            window.ToggleFullscreen();
+            display.ToggleFullscreen();
         return devices.Input.WentDown(KeyboardKey.F12);
     }
 }

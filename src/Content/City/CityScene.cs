@@ -77,6 +77,7 @@ public static class CityScene
         Hold(ui.Controls.Right, controls.RightDown, controls.RightUp);
 
         var city = new GameObject("CityManager").AddComponent<CityManager>();
+        new GameObject("FocusLossGuard").AddComponent<FocusLossGuard>();
         city.controlUI = ui.Controls.Root;
         city.gameUI = ui.Display.Root;
         city.timeUp = ui.TimeUp.Root;

@@ -1,5 +1,5 @@
-using LastPatrol.Content.Audio;
 using LastPatrol.Content.Ads;
+using LastPatrol.Content.Audio;
 using LastPatrol.Content.Combat.Arenas;
 using LastPatrol.Content.Combat.Population;
 using LastPatrol.Content.Combat.Weapons;
@@ -60,6 +60,7 @@ public static class CombatScene
     private static FPSManager WireManager(ArenaLayout layout, CombatPlayerParts player, CombatUiParts ui)
     {
         var manager = new GameObject("FPSManager").AddComponent<FPSManager>();
+        new GameObject("FocusLossGuard").AddComponent<FocusLossGuard>();
         manager.extras = layout.Extras;
         manager.wave2zombiCon = layout.Wave2Group;
         manager.autoGun = player.AutoGunRig;

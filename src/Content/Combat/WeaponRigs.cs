@@ -73,6 +73,7 @@ public static class WeaponRigs
         viewCamera.nearClipPlane = 0.05f;
         viewCamera.farClipPlane = 400f;
         viewCamera.cullingMask = ~(1 << GunLayer);
+        view.AddComponent<StoredFieldOfView>();
 
         var gunView = new GameObject(GunCameraName);
         gunView.transform.SetParent(rig.transform, false);

@@ -76,5 +76,5 @@ internal static class MenuDialogs
         }
     }
 
-    private static Text Caption(KitButton button) => button.Node.gameObject.GetComponentInChildren<Text>()!;
+    public static Text Caption(KitButton button) => button.Node.gameObject.GetComponentInChildren<Text>()!;
 }

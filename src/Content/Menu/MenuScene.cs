@@ -26,6 +26,8 @@ public static class MenuScene
         var upgrades = UpgradePage.Build(canvas, kit);
         var settings = SettingsPages.BuildSettings(canvas, kit);
         var otherGame = SettingsPages.BuildOtherGame(canvas, kit);
+        var options = OptionsPages.BuildOptions(canvas, kit);
+        var controls = OptionsPages.BuildControls(canvas, kit);
         var thanks = MenuDialogs.BuildThanks(canvas, kit);
         var rate = MenuDialogs.BuildRate(canvas, kit);
         var quit = MenuDialogs.BuildQuit(canvas, kit);
@@ -36,6 +38,8 @@ public static class MenuScene
         // scene start, before the controller hides its page; hidden, it stores nothing.
         settings.Volume.gameObject.AddComponent<SoundSetting>().volumeSlider = settings.Volume;
         AddRatePrompt(rate);
+        new GameObject("SettingsPageTexts").AddComponent<SettingsPageTexts>().labels = [.. options.Labels, .. controls.Labels];
+        new GameObject("FocusLossGuard").AddComponent<FocusLossGuard>();
 
         var shop = AddShop(upgrades);
         var menu = new GameObject("MainMenu").AddComponent<MainMenuController>();
@@ -47,6 +51,8 @@ public static class MenuScene
         menu.inventoryMenu = upgrades.Page;
         menu.settingsMenu = settings.Page;
         menu.otherGameMenu = otherGame.Page;
+        menu.optionsMenu = options.Page;
+        menu.controlsMenu = controls.Page;
         menu.closeMenu = quit.Page;
         menu.thanksMenu = thanks.Page;
         menu.loading = loading;
@@ -67,6 +73,10 @@ public static class MenuScene
         Bind(start.VideoAd, menu.VideoAD);
         Bind(upgrades.Back, menu.ToStartMenu);
         Bind(settings.Close, menu.CloseSettingMenu);
+        Bind(settings.Options, menu.OpenOptionsMenu);
+        Bind(options.Close, menu.CloseOptionsMenu);
+        Bind(options.Controls, menu.OpenControlsMenu);
+        Bind(controls.Close, menu.CloseControlsMenu);
         Bind(settings.Privacy, menu.PrivacyBtn);
         Bind(settings.RateUs, menu.RateUs);
         Bind(settings.OtherGame, menu.OpenOtherGameMenu);

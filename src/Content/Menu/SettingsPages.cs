@@ -1,5 +1,6 @@
 using LastPatrol.Content.Ui;
 using LastPatrol.Engine;
+using LastPatrol.Game;
 
 namespace LastPatrol.Content.Menu;
 
@@ -7,13 +8,14 @@ internal sealed record SettingsParts(
     GameObject Page,
     Slider Volume,
     KitButton Close,
+    KitButton Options,
     KitButton Privacy,
     KitButton RateUs,
     KitButton OtherGame);
 
 internal sealed record OtherGameParts(GameObject Page, KitButton Store, KitButton Close);
 
-/// <summary>The settings dialog (volume and links) and the page that advertises our other game.</summary>
+/// <summary>The settings dialog (volume, the way to the game options, and links) and the page that advertises our other game.</summary>
 internal static class SettingsPages
 {
     public const string OtherGameName = "QUORBEL";
@@ -24,7 +26,7 @@ internal static class SettingsPages
 
     public static SettingsParts BuildSettings(UiNode canvas, UiKit kit)
     {
-        var dialog = kit.Dialog(canvas, "SettingsMenu", 900f, 680f);
+        var dialog = kit.Dialog(canvas, "SettingsMenu", 900f, 804f);
         var card = dialog.Card;
         UiKit.Headline(card, "SettingsTitle", "SETTINGS", UiTheme.Title, UiTheme.TextBright).Place(UiAnchor.Top, 0f, -34f, 600f, 86f);
         var close = CloseButton(card, kit, "CloseSettingsButton");
@@ -33,13 +35,15 @@ internal static class SettingsPages
         var volume = card.Slider("VolumeSlider", UiTheme.BarTrack, UiTheme.Amber, UiTheme.TextBright, 0f, 1f, 1f)
             .Place(UiAnchor.Top, 60f, -196f, 600f, 36f).Get<Slider>();
 
+        var options = kit.TextButton(card, "OptionsButton", SettingsLines.Options, UiTheme.Go, UiTheme.TextBright, Icons.Play);
+        options.Node.Place(UiAnchor.Top, 0f, -290f, 680f, 104f);
         var privacy = kit.TextButton(card, "PrivacyButton", "PRIVACY POLICY", UiTheme.Neutral, UiTheme.TextBright, Icons.Info);
-        privacy.Node.Place(UiAnchor.Top, 0f, -290f, 680f, 104f);
+        privacy.Node.Place(UiAnchor.Top, 0f, -414f, 680f, 104f);
         var rate = kit.TextButton(card, "RateUsButton", "RATE US", UiTheme.Amber, UiTheme.TextOnAmber, Icons.Star);
-        rate.Node.Place(UiAnchor.Top, 0f, -414f, 680f, 104f);
+        rate.Node.Place(UiAnchor.Top, 0f, -538f, 680f, 104f);
         var other = kit.TextButton(card, "OtherGameButton", "MORE GAMES", UiTheme.PoliceBlue, UiTheme.TextBright, Icons.Heart);
-        other.Node.Place(UiAnchor.Top, 0f, -538f, 680f, 104f);
-        return new SettingsParts(dialog.Root.gameObject, volume, close, privacy, rate, other);
+        other.Node.Place(UiAnchor.Top, 0f, -662f, 680f, 104f);
+        return new SettingsParts(dialog.Root.gameObject, volume, close, options, privacy, rate, other);
     }
 
     public static OtherGameParts BuildOtherGame(UiNode canvas, UiKit kit)
@@ -56,7 +60,8 @@ internal static class SettingsPages
         return new OtherGameParts(dialog.Root.gameObject, store, close);
     }
 
-    private static KitButton CloseButton(UiNode card, UiKit kit, string name)
+    /// <summary>The round close button in a dialog card's top right corner.</summary>
+    public static KitButton CloseButton(UiNode card, UiKit kit, string name)
     {
         var close = kit.IconButton(card, name, Icons.Close, UiTheme.Siren, 92f);
         close.Node.Place(UiAnchor.TopRight, -24f, -24f, 92f, 92f);

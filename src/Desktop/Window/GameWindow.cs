@@ -4,8 +4,8 @@ using Raylib_cs;
 
 namespace LastPatrol.Desktop.Window;
 
-/// <summary>The game's one window: resizable, vsynced, with 4x multisampling (or the nearest the driver offers) when asked for.</summary>
-internal sealed class GameWindow : IDisposable
+/// <summary>The game's one window: resizable, vsynced unless the player turned it off, with 4x multisampling (or the nearest the driver offers) when asked for.</summary>
+internal sealed class GameWindow : IWindowControls, IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -76,16 +76,30 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>Switches between the window and borderless fullscreen, coming back at the window's earlier size.</summary>
-    public void ToggleFullscreen()
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Borderless fullscreen, or the window again at its earlier size; asking for what is already there changes nothing.</summary>
+    public void SetFullscreen(bool on)
     {
-        var leaving = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        var leaving = IsFullscreen;
+        if (on == leaving)
+            return;
         if (!leaving)
             sizeBeforeFullscreen = (Width, Height);
         Raylib.ToggleBorderlessWindowed();
         if (leaving)
             Raylib.SetWindowSize(sizeBeforeFullscreen.Width, sizeBeforeFullscreen.Height);
     }
+
+    public void SetVSync(bool on)
+    {
+        if (on)
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    public void SetFrameCap(int framesPerSecond) => Raylib.SetTargetFPS(framesPerSecond);
 
     public void Dispose() => Raylib.CloseWindow();
 

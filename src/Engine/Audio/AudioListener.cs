@@ -12,6 +12,13 @@ public static class AudioListener
         set => Mixer.Volume = value;
     }
 
+    /// <summary>True silences everything while sounds go on playing unheard (the window in the background).</summary>
+    public static bool muted
+    {
+        get => Mixer.Muted;
+        set => Mixer.Muted = value;
+    }
+
     /// <summary>True silences everything and freezes every playback position (ads use it).</summary>
     public static bool pause
     {

@@ -52,6 +52,9 @@ public sealed class AudioMixer
     /// <summary>Silences the output and freezes every playback position.</summary>
     public bool Paused { get; set; }
 
+    /// <summary>Silences the output while every sound plays on, so nothing is out of step when it is heard again.</summary>
+    public bool Muted { get; set; }
+
     public int ActiveVoiceCount => voiceCount;
 
     /// <summary>Sample frames rendered since the context started.</summary>
@@ -179,6 +182,8 @@ public sealed class AudioMixer
                     RemoveAt(i);
             }
             Limit(mix);
+            if (Muted)
+                mix.Clear();
         }
         RenderedFrames += frames;
         foreach (var sink in sinks)

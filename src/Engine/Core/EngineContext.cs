@@ -88,6 +88,9 @@ public sealed class EngineContext : IDisposable
 
     public bool QuitRequested { get; internal set; }
 
+    /// <summary>Whether the game's window has the keyboard focus, as the host reports it; a host without windows keeps it true.</summary>
+    public bool HasFocus { get; set; } = true;
+
     /// <summary>Keys, gamepad and pointers as the host reports them; latched at the start of each frame.</summary>
     public InputState InputState { get; } = new();
 

@@ -44,6 +44,9 @@ public static class Application
 {
     public static void Quit() => EngineContext.Current.QuitRequested = true;
 
+    /// <summary>Whether the game's window has the focus: a player who switched away is not watching.</summary>
+    public static bool isFocused => EngineContext.Current.HasFocus;
+
     /// <summary>The device's language as a lower-case code: "tr", "de", "en", or another such as "it".</summary>
     public static string systemLanguage => EngineContext.Current.SystemServices.language;
 

@@ -264,7 +264,8 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Where a finger aimed at the widget lands: its centre as laid out now, whether or not it is shown.</summary>
-    private Vector2 WidgetCentre(string widgetName)
+    /// <summary>The widget's centre in screen pixels, y up, as a pointer on it would report it: where a driver of the real window clicks.</summary>
+    public Vector2 WidgetCentre(string widgetName)
     {
         Context.MakeCurrent();
         var go = FindObject(widgetName) ?? throw new ArgumentException($"No object named '{widgetName}'.", nameof(widgetName));

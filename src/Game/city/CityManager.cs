@@ -111,6 +111,9 @@ public sealed class CityManager : SceneSingleton<CityManager>
         controlUI.SetActive(true);
     }
 
+    /// <summary>True while the drive runs and no panel is up: only then is there a drive to pause.</summary>
+    public bool CanPause => isMisStart && controlUI.activeInHierarchy && !pauseMenu.activeSelf && !loading.activeSelf && Time.timeScale > 0f;
+
     public void Pause()
     {
         Time.timeScale = 0f;

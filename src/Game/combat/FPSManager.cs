@@ -222,6 +222,10 @@ public sealed class FPSManager : SceneSingleton<FPSManager>
         StartCoroutine(SwitchGun(toHandGun: true));
     }
 
+    /// <summary>True while the fight runs and no panel is up: only then is there a fight to pause.</summary>
+    public bool CanPause => isMisStart && !isPlayerDead && !isVictory && joystick.activeInHierarchy
+        && !pauseMenu.activeSelf && !failedMenu.activeSelf && !victoryMenu.activeSelf && !loading.activeSelf && Time.timeScale > 0f;
+
     public void Pause()
     {
         Time.timeScale = 0f;

@@ -15,13 +15,20 @@ public sealed class JoystickController : Behaviour
     public FpsController fpsController = null!;
     public AutomaticGun? autoGunCont;
     public HandGun? handGunCont;
+    private bool invertLookY;
+
+    protected override void Start() => invertLookY = GameSettings.InvertLookY.Read();
 
     protected override void FixedUpdate()
     {
         var direction = moveJoystick.Direction;
         fpsController.runAxis = direction;
         fpsController.jumpAxis = jumpButton.Pressed;
-        fpsController.lookAxis = touchField.TouchDist;
+        var look = touchField.TouchDist;
+        // An inverted look turns the view down for a drag up; the guns sway with the same input as the body.
+        if (invertLookY)
+            look.Y = -look.Y;
+        fpsController.lookAxis = look;
         var fire = fireButton1.Pressed || fireButton2.Pressed;
         if (FPSManager.Instance is { isHandGun: true })
         {
@@ -29,7 +36,7 @@ public sealed class JoystickController : Behaviour
                 return;
             pistol.fireBtn = fire;
             pistol.aimBtn = aimButton.Pressed;
-            pistol.lookAxisH = touchField.TouchDist;
+            pistol.lookAxisH = look;
             pistol.runAxisY = direction.Y;
             pistol.runAxisX = direction.X;
             pistol.reloadBtn = reloadButton.Pressed;
@@ -38,7 +45,7 @@ public sealed class JoystickController : Behaviour
         {
             rifle.fireBtn = fire;
             rifle.aimBtn = aimButton.Pressed;
-            rifle.lookAxisA = touchField.TouchDist;
+            rifle.lookAxisA = look;
             rifle.runAxisY = direction.Y;
             rifle.runAxisX = direction.X;
             rifle.reloadBtn = reloadButton.Pressed;

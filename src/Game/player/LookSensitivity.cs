@@ -1,5 +1,3 @@
-using LastPatrol.Engine;
-
 namespace LastPatrol.Game;
 
 /// <summary>The stored look sensitivity ("handleRange") and the range the pause slider offers.</summary>
@@ -10,19 +8,8 @@ public static class LookSensitivity
     public const float Minimum = 0.05f;
     public const float Maximum = 2f;
 
+    public static readonly RangeSetting Setting = new(Key, "look sensitivity", Default, Minimum, Maximum);
+
     /// <summary>The stored value, or the default when none is stored; an unusable value is replaced with one log line.</summary>
-    public static float Read()
-    {
-        var stored = PlayerPrefs.GetFloat(Key, Default);
-        if (float.IsNaN(stored) || stored < 0f)
-        {
-            Debug.LogWarning($"Stored look sensitivity {stored} is unusable; using {Default}.");
-            return Default;
-        }
-        if (stored is >= Minimum and <= Maximum)
-            return stored;
-        var clamped = Math.Clamp(stored, Minimum, Maximum);
-        Debug.LogWarning($"Stored look sensitivity {stored} is outside {Minimum} to {Maximum}; using {clamped}.");
-        return clamped;
-    }
+    public static float Read() => Setting.Read();
 }

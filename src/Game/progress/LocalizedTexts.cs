@@ -195,4 +195,11 @@ public static class LocalizedTexts
     public static CombatCardTexts? ForCombatCard(string language) => CombatCard.GetValueOrDefault(language);
 
     public static LoadingTexts? ForLoading(string language) => Loading.GetValueOrDefault(language);
+
+    /// <summary>A settings or controls line in <paramref name="language"/>; the English line itself where the game has no translation.</summary>
+    public static string SettingsLine(string language, string english)
+    {
+        var index = Array.IndexOf(SettingsLines.All, english);
+        return index >= 0 && SettingsTranslations.Lines.TryGetValue(language, out var lines) && index < lines.Length ? lines[index] : english;
+    }
 }

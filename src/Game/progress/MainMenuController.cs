@@ -18,6 +18,8 @@ public sealed class MainMenuController : SceneSingleton<MainMenuController>
     public GameObject inventoryMenu = null!;
     public GameObject settingsMenu = null!;
     public GameObject otherGameMenu = null!;
+    public GameObject optionsMenu = null!;
+    public GameObject controlsMenu = null!;
     public GameObject closeMenu = null!;
     public GameObject thanksMenu = null!;
     private int day;
@@ -51,6 +53,8 @@ public sealed class MainMenuController : SceneSingleton<MainMenuController>
             return;
         Hide(settingsMenu);
         Hide(otherGameMenu);
+        Hide(optionsMenu);
+        Hide(controlsMenu);
         closeMenu.SetActive(true);
     }
 
@@ -76,6 +80,31 @@ public sealed class MainMenuController : SceneSingleton<MainMenuController>
     }
 
     public void CloseOtherGame() => otherGameMenu.SetActive(false);
+
+    /// <summary>The game options open over the settings dialog, which stays beneath for the way back.</summary>
+    public void OpenOptionsMenu()
+    {
+        SesMenu.Instance!.TiklamaSesi();
+        optionsMenu.SetActive(true);
+    }
+
+    public void CloseOptionsMenu()
+    {
+        SesMenu.Instance!.TiklamaSesi();
+        optionsMenu.SetActive(false);
+    }
+
+    public void OpenControlsMenu()
+    {
+        SesMenu.Instance!.TiklamaSesi();
+        controlsMenu.SetActive(true);
+    }
+
+    public void CloseControlsMenu()
+    {
+        SesMenu.Instance!.TiklamaSesi();
+        controlsMenu.SetActive(false);
+    }
 
     public void PrivacyBtn() => Application.OpenURL(BuildSettings.PrivacyPolicyUrl);
 
@@ -134,6 +163,8 @@ public sealed class MainMenuController : SceneSingleton<MainMenuController>
         Hide(inventoryMenu);
         Hide(settingsMenu);
         Hide(otherGameMenu);
+        Hide(optionsMenu);
+        Hide(controlsMenu);
         Hide(loading);
     }
 

@@ -70,4 +70,25 @@ public class ListenerTests : AudioTest
         Host.RunSeconds(0.35);
         Assert.False(source.isPlaying);
     }
+
+    [Fact]
+    public void Listener_mute_silences_everything_while_sounds_play_on_and_end_on_time()
+    {
+        var source = NewSource();
+        source.clip = Ramp(1f);
+        source.Play();
+        Host.RunSeconds(0.2);
+
+        AudioListener.muted = true;
+        var before = Capture.Frames;
+        Host.RunSeconds(0.5);
+        Assert.Equal(0f, Capture.PeakFrom(before));
+        Assert.InRange(Voices()[0].Time, 0.65f, 0.75f);
+
+        AudioListener.muted = false;
+        Host.RunSeconds(0.1);
+        Assert.True(Capture.PeakFrom(Capture.Frames - FramesPerTick) > 0f);
+        Host.RunSeconds(0.3);
+        Assert.False(source.isPlaying);
+    }
 }

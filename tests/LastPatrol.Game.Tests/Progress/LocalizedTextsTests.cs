@@ -34,6 +34,20 @@ public class LocalizedTextsTests
     }
 
     [Fact]
+    public void Every_spoken_language_translates_every_settings_line_into_a_line_of_its_own()
+    {
+        foreach (var language in GameLanguages.All.Where(code => code != GameLanguages.English))
+        {
+            var lines = SettingsLines.All.Select(english => LocalizedTexts.SettingsLine(language, english)).ToList();
+            Assert.All(lines, line => Assert.False(string.IsNullOrWhiteSpace(line), language));
+            // A page's labels may only repeat where the English repeats.
+            Assert.Equal(SettingsLines.All.Distinct().Count(), lines.Distinct().Count());
+        }
+        Assert.Equal("GAME OPTIONS", LocalizedTexts.SettingsLine("it", SettingsLines.Options));
+        Assert.Equal("W, Up", LocalizedTexts.SettingsLine("tr", "W, Up"));
+    }
+
+    [Fact]
     public void Texts_keep_their_letters_and_punctuation_exactly()
     {
         Assert.Contains("siège des zombies.Nous devons", LocalizedTexts.ForMenu("fr")!.Inventory);
