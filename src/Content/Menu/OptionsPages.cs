@@ -65,8 +65,8 @@ internal static class OptionsPages
         SwitchRow(card, kit, "MuteUnfocused", GameSettings.MuteWhenUnfocused, row++);
         labels.Add(RowLabel(card, "PauseUnfocused", SettingsLines.PauseUnfocused, row));
         SwitchRow(card, kit, "PauseUnfocused", GameSettings.PauseWhenUnfocused, row++);
-        // Row slot for the graphics quality ("quality": 0 to 2, absent = automatic): its row goes here, at index `row`.
-        row++;
+        labels.Add(RowLabel(card, "Quality", SettingsLines.Quality, row));
+        QualityRow(card, kit, row);
 
         var controls = kit.TextButton(card, "ControlsButton", SettingsLines.Controls, UiTheme.PoliceBlue, UiTheme.TextBright, Icons.Play);
         controls.Node.Place(UiAnchor.Bottom, 0f, 36f, 620f, 96f);
@@ -131,6 +131,15 @@ internal static class OptionsPages
     {
         var button = StateButton(card, kit, "FrameCap", row);
         var behaviour = button.Node.gameObject.AddComponent<FrameCapButton>();
+        behaviour.stateText = MenuDialogs.Caption(button);
+        behaviour.buttonAnim = button.Animator;
+        button.Button.onClick.AddListener(behaviour.Next);
+    }
+
+    private static void QualityRow(UiNode card, UiKit kit, int row)
+    {
+        var button = StateButton(card, kit, "Quality", row);
+        var behaviour = button.Node.gameObject.AddComponent<QualityButton>();
         behaviour.stateText = MenuDialogs.Caption(button);
         behaviour.buttonAnim = button.Animator;
         button.Button.onClick.AddListener(behaviour.Next);

@@ -32,11 +32,17 @@ public static class SettingsLines
     public const string Reload = "Reload";
     public const string Jump = "Jump";
     public const string SwitchGun = "Rifle / pistol";
+    public const string Quality = "GRAPHICS (FROM THE NEXT START)";
+    public const string QualityAuto = "AUTO";
+    public const string QualityLow = "LOW";
+    public const string QualityMedium = "MEDIUM";
+    public const string QualityHigh = "HIGH";
 
     /// <summary>Every line that has a translation, in the order of the tables.</summary>
     public static readonly string[] All =
     [
         Options, Sensitivity, InvertLook, FieldOfView, Fullscreen, VSync, FrameCap, MuteUnfocused, PauseUnfocused, Controls, On, Off,
         Drive, Fight, Action, Keyboard, Gamepad, Gas, Brake, Steer, Pause, Walk, Run, Look, Fire, Aim, Reload, Jump, SwitchGun,
+        Quality, QualityAuto, QualityLow, QualityMedium, QualityHigh,
     ];
 }

@@ -11,6 +11,7 @@ internal static class SettingsTranslations
             "ARKA PLANDA SESSİZ", "ARKA PLANDA DURAKLAT", "KONTROLLER", "AÇIK", "KAPALI",
             "SÜRÜŞ", "SAVAŞ", "EYLEM", "KLAVYE", "OYUN KUMANDASI",
             "Gaz", "Fren / geri", "Direksiyon", "Duraklat", "Yürü", "Koş", "Bak", "Ateş", "Nişan al (aç/kapa)", "Şarjör değiştir", "Zıpla", "Tüfek / tabanca",
+            "GRAFİK KALİTESİ (SONRAKİ AÇILIŞTA)", "OTOMATİK", "DÜŞÜK", "ORTA", "YÜKSEK",
         ],
         [GameLanguages.Spanish] =
         [
@@ -18,6 +19,7 @@ internal static class SettingsTranslations
             "SILENCIO EN SEGUNDO PLANO", "PAUSA EN SEGUNDO PLANO", "CONTROLES", "SÍ", "NO",
             "CONDUCIR", "COMBATE", "ACCIÓN", "TECLADO", "MANDO",
             "Acelerar", "Frenar / marcha atrás", "Girar", "Pausa", "Caminar", "Correr", "Mirar", "Disparar", "Apuntar (alternar)", "Recargar", "Saltar", "Rifle / pistola",
+            "CALIDAD GRÁFICA (AL REINICIAR)", "AUTO", "BAJA", "MEDIA", "ALTA",
         ],
         [GameLanguages.Portuguese] =
         [
@@ -25,6 +27,7 @@ internal static class SettingsTranslations
             "MUDO EM SEGUNDO PLANO", "PAUSAR EM SEGUNDO PLANO", "CONTROLES", "SIM", "NÃO",
             "DIRIGIR", "COMBATE", "AÇÃO", "TECLADO", "CONTROLE",
             "Acelerar", "Frear / ré", "Virar", "Pausar", "Andar", "Correr", "Olhar", "Atirar", "Mirar (alternar)", "Recarregar", "Pular", "Fuzil / pistola",
+            "QUALIDADE GRÁFICA (AO REINICIAR)", "AUTO", "BAIXA", "MÉDIA", "ALTA",
         ],
         [GameLanguages.Indonesian] =
         [
@@ -32,6 +35,7 @@ internal static class SettingsTranslations
             "BISUKAN DI LATAR BELAKANG", "JEDA DI LATAR BELAKANG", "KONTROL", "AKTIF", "MATI",
             "MENGEMUDI", "PERTEMPURAN", "AKSI", "KEYBOARD", "GAMEPAD",
             "Gas", "Rem / mundur", "Setir", "Jeda", "Jalan", "Lari", "Lihat", "Tembak", "Bidik (ganti)", "Isi ulang", "Lompat", "Senapan / pistol",
+            "KUALITAS GRAFIS (SAAT MULAI ULANG)", "OTOMATIS", "RENDAH", "SEDANG", "TINGGI",
         ],
         [GameLanguages.German] =
         [
@@ -39,6 +43,7 @@ internal static class SettingsTranslations
             "IM HINTERGRUND STUMM", "IM HINTERGRUND PAUSIEREN", "STEUERUNG", "AN", "AUS",
             "FAHREN", "KAMPF", "AKTION", "TASTATUR", "GAMEPAD",
             "Gas", "Bremse / rückwärts", "Lenken", "Pause", "Gehen", "Rennen", "Umsehen", "Feuern", "Zielen (umschalten)", "Nachladen", "Springen", "Gewehr / Pistole",
+            "GRAFIKQUALITÄT (BEIM NÄCHSTEN START)", "AUTO", "NIEDRIG", "MITTEL", "HOCH",
         ],
         [GameLanguages.French] =
         [
@@ -46,6 +51,7 @@ internal static class SettingsTranslations
             "MUET EN ARRIÈRE-PLAN", "PAUSE EN ARRIÈRE-PLAN", "COMMANDES", "OUI", "NON",
             "CONDUITE", "COMBAT", "ACTION", "CLAVIER", "MANETTE",
             "Accélérer", "Freiner / reculer", "Tourner", "Pause", "Marcher", "Courir", "Regarder", "Tirer", "Viser (basculer)", "Recharger", "Sauter", "Fusil / pistolet",
+            "QUALITÉ GRAPHIQUE (AU PROCHAIN LANCEMENT)", "AUTO", "BASSE", "MOYENNE", "HAUTE",
         ],
     };
 }

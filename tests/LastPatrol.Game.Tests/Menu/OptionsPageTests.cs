@@ -80,6 +80,24 @@ public class OptionsPageTests
     }
 
     [Theory]
+    [InlineData(null, "AUTO", new[] { 0, 1, 2, -1 })]
+    [InlineData(1, "MEDIUM", new[] { 2, -1, 0 })]
+    [InlineData(9, "AUTO", new[] { 0 })]
+    public void The_graphics_quality_steps_from_the_stored_choice_through_low_medium_high_and_back_to_automatic(int? stored, string shown, int[] values)
+    {
+        using var menu = stored is { } quality ? OpenOptions(stored: ("quality", quality)) : OpenOptions();
+        Assert.Equal(shown, menu.Label("QualityButtonLabel"));
+        Assert.Equal(stored == 9, menu.Host.Log.Contains("stored quality 9"));
+        foreach (var value in values)
+        {
+            menu.Press("QualityButton");
+            menu.Run(0.1);
+            Assert.Equal(value, menu.Prefs.GetInt("quality", -5));
+            Assert.Equal(value switch { 0 => "LOW", 1 => "MEDIUM", 2 => "HIGH", _ => "AUTO" }, menu.Label("QualityButtonLabel"));
+        }
+    }
+
+    [Theory]
     [InlineData("SensitivitySlider", "handleRange", -2000f, 0.05f, "0.05")]
     [InlineData("SensitivitySlider", "handleRange", 2000f, 2f, "2.00")]
     [InlineData("FieldOfViewSlider", "fieldOfView", -2000f, 50f, "50")]

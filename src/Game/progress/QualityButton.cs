@@ -1,0 +1,33 @@
+using LastPatrol.Engine;
+
+namespace LastPatrol.Game;
+
+/// <summary>The graphics row's button: shows the stored quality and steps automatic, low, medium, high when pressed; the window reads it at the next start.</summary>
+public sealed class QualityButton : Behaviour
+{
+    private static readonly GraphicsQuality[] Order = [GraphicsQuality.Auto, GraphicsQuality.Low, GraphicsQuality.Medium, GraphicsQuality.High];
+
+    public Text stateText = null!;
+    public Animator? buttonAnim;
+
+    protected override void Start() => Show(Stored());
+
+    public void Next()
+    {
+        buttonAnim?.SetTrigger("Tikla");
+        SesMenu.Instance?.TiklamaSesi();
+        var next = Order[(Array.IndexOf(Order, Stored()) + 1) % Order.Length];
+        GraphicsQualitySetting.Write(EngineContext.Current.Preferences, next);
+        Show(next);
+    }
+
+    private static GraphicsQuality Stored() => GraphicsQualitySetting.Read(EngineContext.Current.Preferences, EngineContext.Current.Log);
+
+    private void Show(GraphicsQuality quality) => stateText.text = LocalizedTexts.SettingsLine(Application.systemLanguage, quality switch
+    {
+        GraphicsQuality.Low => SettingsLines.QualityLow,
+        GraphicsQuality.Medium => SettingsLines.QualityMedium,
+        GraphicsQuality.High => SettingsLines.QualityHigh,
+        _ => SettingsLines.QualityAuto,
+    });
+}
