@@ -63,29 +63,18 @@ internal static class CombatUiControls
         pause.Node.Place(UiAnchor.TopRight, -UiTheme.Margin, -36f, 124f, 124f);
         CityUiControls.PauseKeys(pause.Node);
 
-        Compact(root, look, stick, [fire1, fire2, aim, reload, jump, autoGun, handGun, pause]);
+        var compact = Compact(root, look, stick, [fire1, fire2, aim, reload, jump, autoGun, handGun, pause]);
+        compact.keys.AddRange([.. keys.upKeys, .. keys.downKeys, .. keys.leftKeys, .. keys.rightKeys]);
         return new CombatControlParts(root.gameObject, joystick, look.gameObject, fire1.Button, fire2.Button, aim.Button, reload.Button,
             jump.Button, autoGun.Button, handGun.Button, pause.Button, select, unSelect);
     }
 
     /// <summary>The stick and each button's face and lip shrink; everything but the invisible look area fades.</summary>
-    private static void Compact(UiNode root, UiNode look, UiNode stick, KitButton[] buttons)
+    private static CompactControls Compact(UiNode root, UiNode look, UiNode stick, KitButton[] buttons)
     {
-        var compact = root.gameObject.AddComponent<CompactControls>();
+        var compact = CompactControls.Attach(root, buttons.Select(button => button.Node), look.gameObject);
         compact.shrink.Add(stick.rect);
-        foreach (var button in buttons)
-        {
-            foreach (var part in new[] { UiAnimations.FacePath, "Lip" })
-            {
-                if (button.Node.rect.transform.Find(part)?.gameObject.GetComponent<RectTransform>() is { } rect)
-                    compact.shrink.Add(rect);
-            }
-        }
-        foreach (var graphic in root.gameObject.GetComponentsInChildren<Graphic>())
-        {
-            if (graphic.gameObject != look.gameObject)
-                compact.fade.Add(graphic);
-        }
+        return compact;
     }
 
     public static void Hotkey(UiNode button, KeyCode[] keys, GamepadButton[] buttons, params GamepadAxisThreshold[] axes)

@@ -11,6 +11,9 @@ public static class Input
 
     public static int touchCount => State.touchCount;
 
+    /// <summary>The free (not captured) mouse's button is held on the screen.</summary>
+    public static bool freeMouseDown => State.freeMouseDown;
+
     public static Touch GetTouch(int index) => State.GetTouch(index);
 
     public static bool GetKey(KeyCode key) => State.GetKey(key);

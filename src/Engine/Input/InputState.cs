@@ -63,6 +63,9 @@ public sealed class InputState
     /// <summary>True while the host reports the mouse as captured for mouse look.</summary>
     public bool IsMouseCaptured => mouseCaptured;
 
+    /// <summary>The free (not captured) mouse's button is held on the screen this frame.</summary>
+    public bool freeMouseDown => !mouseCaptured && pointers[0].Present && pointers[0].Down;
+
     // Host side: written between frames.
 
     public void SetKey(KeyCode key, bool held) => keysFed[(int)key] = held;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LastPatrol.Content.Combat;
+using LastPatrol.Content.Ui;
 using LastPatrol.Engine;
 using LastPatrol.Game;
 

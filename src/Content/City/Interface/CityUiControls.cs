@@ -38,6 +38,11 @@ internal static class CityUiControls
         Hotkey(right, [KeyCode.D, KeyCode.RightArrow], [GamepadButton.DPadRight], new GamepadAxisThreshold(GamepadAxis.LeftStickX, AxisThreshold));
         PauseKeys(pause.Node);
 
+        // Driven from the keyboard or a gamepad, the pedals and steering shrink and fade out of the way of the street.
+        var compact = CompactControls.Attach(root, [left, right, gas, brake, pause.Node]);
+        foreach (var pad in new[] { left, right, gas, brake })
+            compact.keys.AddRange(pad.gameObject.GetComponent<ButtonHotkey>()!.keys);
+
         return new ControlParts(root.gameObject, Button(gas), Button(brake), Button(left), Button(right), pause.Button);
     }
 
