@@ -354,10 +354,11 @@ internal sealed class PhysicsWorld : IDisposable
 
     private void DetachCollider(Collider collider)
     {
-        if (!collider.InWorld)
+        if (collider.Shape is not { } shape)
             return;
         DetachShape(collider);
         DropPairs(collider);
+        collider.KeepShape(shape);
     }
 
     private void DetachShape(Collider collider)
