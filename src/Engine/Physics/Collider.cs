@@ -19,6 +19,9 @@ public abstract class Collider : Behaviour, IListSlot
     internal TransformedShape? Shape;
     internal Rigidbody? Owner;
     internal JitterBody? StaticBody;
+
+    /// <summary>The empty static body of a switched-off static collider, kept in the world so switching it on makes none.</summary>
+    internal JitterBody? SpareStaticBody;
     internal Matrix4x4 SyncedMatrix;
     internal Vector3 SyncedScale;
 
@@ -132,6 +135,8 @@ public abstract class Collider : Behaviour, IListSlot
     protected internal override void OnEnable() => EngineContext.Current.Physics.AddCollider(this);
 
     protected internal override void OnDisable() => EngineContext.Current.Physics.RemoveCollider(this);
+
+    protected internal override void OnDestroy() => EngineContext.Current.Physics.ReleaseStaticBody(this);
 
     private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 }

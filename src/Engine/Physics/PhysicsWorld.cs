@@ -331,9 +331,8 @@ internal sealed class PhysicsWorld : IDisposable
         }
         else
         {
-            body = Jitter.CreateRigidBody();
-            body.MotionType = MotionType.Static;
-            body.Tag = collider;
+            body = collider.SpareStaticBody ?? CreateStaticBody(collider);
+            collider.SpareStaticBody = null;
             body.Position = frame.position;
             body.Orientation = frame.rotation;
             collider.StaticBody = body;
@@ -376,13 +375,30 @@ internal sealed class PhysicsWorld : IDisposable
         }
         else if (collider.StaticBody is { } staticBody)
         {
-            Jitter.Remove(staticBody);
+            staticBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            collider.SpareStaticBody = staticBody;
             statics.Remove(collider);
             StaticCollidersChanged?.Invoke();
         }
         collider.Shape = null;
         collider.Owner = null;
         collider.StaticBody = null;
+    }
+
+    /// <summary>A destroyed static collider's empty body leaves the Jitter world.</summary>
+    public void ReleaseStaticBody(Collider collider)
+    {
+        if (collider.SpareStaticBody is { } body && jitter is not null && body.World == jitter)
+            jitter.Remove(body);
+        collider.SpareStaticBody = null;
+    }
+
+    private RigidBody CreateStaticBody(Collider collider)
+    {
+        var body = Jitter.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Tag = collider;
+        return body;
     }
 
     private void DropPairs(Collider collider)

@@ -10,23 +10,27 @@ namespace LastPatrol.Tests.Physics;
 /// </summary>
 public sealed class ColliderSwitchTests : PhysicsTest
 {
-    private (Rigidbody Zombie, BoxCollider Hand) StrikeRig()
+    /// <summary>A zombie's hand next to a victim; on a kinematic body, or a static volume moved by its transform alone.</summary>
+    private BoxCollider StrikeRig(bool onBody = true)
     {
-        var zombie = Body("zombie", new Vector3(0f, 1f, 0f), kinematic: true);
-        BoxOn(zombie.gameObject, new Vector3(0.4f, 1.8f, 0.4f));
+        var zombie = onBody ? Body("zombie", new Vector3(0f, 1f, 0f), kinematic: true).gameObject : new GameObject("zombie");
+        zombie.transform.position = new Vector3(0f, 1f, 0f);
+        BoxOn(zombie, new Vector3(0.4f, 1.8f, 0.4f));
         var hand = new GameObject("hand");
         hand.transform.SetParent(zombie.transform, worldPositionStays: false);
         hand.transform.localPosition = new Vector3(0.6f, 0.3f, 0f);
         var box = BoxOn(hand, new Vector3(0.2f, 0.2f, 0.2f), trigger: true);
         Log(hand, "hand");
-        StaticBox("victim", new Vector3(0.9f, 1.3f, 0f), new Vector3(0.4f, 0.4f, 0.4f));
-        return (zombie, box);
+        BoxOn(Body("victim", new Vector3(0.9f, 1.3f, 0f), kinematic: true).gameObject, new Vector3(0.4f, 0.4f, 0.4f));
+        return box;
     }
 
-    [Fact]
-    public void A_strike_volume_switched_on_and_off_meets_its_target_every_blow_and_allocates_nothing_once_warm()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_strike_volume_switched_on_and_off_meets_its_target_every_blow_and_allocates_nothing_once_warm(bool onBody)
     {
-        var (_, hand) = StrikeRig();
+        var hand = StrikeRig(onBody);
         for (var blow = 0; blow < 3; blow++)
         {
             RunSteps(1);
@@ -46,12 +50,26 @@ public sealed class ColliderSwitchTests : PhysicsTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void A_static_volume_destroyed_while_off_takes_its_body_out_of_the_world()
+    {
+        var hand = StrikeRig(onBody: false);
+        RunSteps(1);
+        var world = EngineContext.Current.Physics.Jitter;
+        var bodies = world.RigidBodies.Count;
+        hand.enabled = false;
+        EngineObject.Destroy(hand.gameObject);
+        RunSteps(1);
+
+        Assert.Equal(bodies - 1, world.RigidBodies.Count);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_volume_resized_or_rescaled_while_off_comes_back_at_its_new_size(bool rescale)
     {
-        var (_, hand) = StrikeRig();
+        var hand = StrikeRig();
         RunSteps(1);
         hand.enabled = false;
         if (rescale)
