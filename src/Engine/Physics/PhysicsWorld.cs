@@ -103,11 +103,22 @@ internal sealed class PhysicsWorld : IDisposable
         pushed.Remove(rigidbody);
         rigidbody.Detach();
         Jitter.Remove(body);
+        // Colliders going down with the body's object would only come back as static colliders for a moment.
         foreach (var collider in colliders)
         {
-            if (collider.isActiveAndEnabled && collider.gameObject.activeInHierarchy)
+            if (collider.isActiveAndEnabled && collider.gameObject.activeInHierarchy && !BeingDestroyed(collider.transform))
                 AttachCollider(collider);
         }
+    }
+
+    private static bool BeingDestroyed(Transform? node)
+    {
+        for (; node is not null; node = node.parent)
+        {
+            if (node.gameObject.IsDestroyed)
+                return true;
+        }
+        return false;
     }
 
     public void AddCollider(Collider collider)

@@ -80,4 +80,24 @@ public sealed class ColliderSwitchTests : PhysicsTest
 
         Assert.Equal(0.5f, hand.bounds.size.X, 3);
     }
+
+    [Fact]
+    public void Destroying_a_body_with_its_colliders_never_turns_them_into_static_colliders_on_the_way()
+    {
+        var shot = Body("Bullet", new Vector3(0f, 5f, 0f));
+        SphereOn(shot.gameObject, 0.01f);
+        var child = new GameObject("Tracer");
+        child.transform.SetParent(shot.transform, worldPositionStays: false);
+        BoxOn(child, new Vector3(0.01f, 0.01f, 0.5f));
+        RunSteps(1);
+        var statics = 0;
+        EngineContext.Current.Physics.StaticCollidersChanged += () => statics++;
+        var staticCount = EngineContext.Current.Physics.StaticCount;
+
+        EngineObject.Destroy(shot.gameObject);
+        RunSteps(1);
+
+        Assert.Equal(0, statics);
+        Assert.Equal(staticCount, EngineContext.Current.Physics.StaticCount);
+    }
 }
