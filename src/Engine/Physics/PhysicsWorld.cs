@@ -337,6 +337,7 @@ internal sealed class PhysicsWorld : IDisposable
         RigidBody body;
         if (owner is not null)
         {
+            ReleaseStaticBody(collider);
             body = owner.Body!;
             owner.Colliders.Add(collider);
         }
@@ -396,7 +397,7 @@ internal sealed class PhysicsWorld : IDisposable
         collider.StaticBody = null;
     }
 
-    /// <summary>A destroyed static collider's empty body leaves the Jitter world.</summary>
+    /// <summary>The empty body of a static collider that was destroyed or now moves with a rigid body leaves the Jitter world.</summary>
     public void ReleaseStaticBody(Collider collider)
     {
         if (collider.SpareStaticBody is { } body && jitter is not null && body.World == jitter)

@@ -50,18 +50,26 @@ public sealed class ColliderSwitchTests : PhysicsTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    [Fact]
-    public void A_static_volume_destroyed_while_off_takes_its_body_out_of_the_world()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_static_volume_switched_off_leaves_no_body_behind_once_destroyed_or_given_a_rigid_body(bool destroyed)
     {
         var hand = StrikeRig(onBody: false);
         RunSteps(1);
         var world = EngineContext.Current.Physics.Jitter;
         var bodies = world.RigidBodies.Count;
         hand.enabled = false;
-        EngineObject.Destroy(hand.gameObject);
+        if (destroyed)
+            EngineObject.Destroy(hand.gameObject);
+        else
+        {
+            hand.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+            hand.enabled = true;
+        }
         RunSteps(1);
 
-        Assert.Equal(bodies - 1, world.RigidBodies.Count);
+        Assert.Equal(destroyed ? bodies - 1 : bodies, world.RigidBodies.Count);
     }
 
     [Theory]
