@@ -21,6 +21,9 @@ public abstract class Behaviour : Component
     internal bool IsRunning;
     internal List<Coroutine>? RunningCoroutines;
 
+    /// <summary>The method this behaviour last invoked, kept bound for the next Invoke of it.</summary>
+    internal InvokeCall? LastInvoke;
+
     protected Behaviour() => Callbacks = BehaviourCallbacks.Of(GetType());
 
     public bool enabled

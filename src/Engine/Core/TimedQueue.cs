@@ -9,9 +9,27 @@ internal sealed class TimedQueue<T>
 
     public void Add(T item, double dueTime) => entries.Add((item, dueTime));
 
-    public void RemoveAll(Predicate<T> match) => entries.RemoveAll(entry => match(entry.Item));
+    /// <summary>Drops every item <paramref name="match"/> picks given <paramref name="state"/>; with a static match nothing is allocated.</summary>
+    public void RemoveAll<TState>(TState state, Func<T, TState, bool> match)
+    {
+        var write = 0;
+        for (var read = 0; read < entries.Count; read++)
+        {
+            if (!match(entries[read].Item, state))
+                entries[write++] = entries[read];
+        }
+        entries.RemoveRange(write, entries.Count - write);
+    }
 
-    public bool Exists(Predicate<T> match) => entries.Exists(entry => match(entry.Item));
+    public bool Exists<TState>(TState state, Func<T, TState, bool> match)
+    {
+        foreach (var entry in entries)
+        {
+            if (match(entry.Item, state))
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>Moves every item due by <paramref name="now"/> into <paramref name="due"/>.</summary>
     public void TakeDue(double now, List<T> due)

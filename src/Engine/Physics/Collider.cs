@@ -19,8 +19,16 @@ public abstract class Collider : Behaviour, IListSlot
     internal TransformedShape? Shape;
     internal Rigidbody? Owner;
     internal JitterBody? StaticBody;
+
+    /// <summary>The empty static body of a switched-off static collider, kept in the world so switching it on makes none.</summary>
+    internal JitterBody? SpareStaticBody;
     internal Matrix4x4 SyncedMatrix;
     internal Vector3 SyncedScale;
+
+    /// <summary>The shape this collider had when last switched off, kept so switching it back on with the same size builds nothing.</summary>
+    private TransformedShape? spare;
+    private Vector3 builtScale;
+    private Vector3 spareScale;
 
     /// <summary>Where a static collider sits in the world's list of them.</summary>
     int IListSlot.ListSlot { get; set; } = -1;
@@ -91,11 +99,27 @@ public abstract class Collider : Behaviour, IListSlot
         RotationInBody = Quaternion.Normalize(inverse * transform.rotation);
         OffsetInBody = Vector3.Transform(transform.TransformPoint(centerValue) - frame.position, inverse);
         var turn = JMatrix.CreateFromQuaternion(RotationInBody * AxisRotation);
-        return new TransformedShape(CreatePrimitive(Abs(transform.lossyScale)), OffsetInBody, turn);
+        var scale = Abs(transform.lossyScale);
+        var kept = spare;
+        spare = null;
+        builtScale = scale;
+        if (kept is null || spareScale != scale)
+            return new TransformedShape(CreatePrimitive(scale), OffsetInBody, turn);
+        kept.Translation = OffsetInBody;
+        kept.Transformation = turn;
+        return kept;
+    }
+
+    /// <summary>Holds on to a shape just taken out of the world until the collider comes back or changes.</summary>
+    internal void KeepShape(TransformedShape shape)
+    {
+        spare = shape;
+        spareScale = builtScale;
     }
 
     protected void Changed()
     {
+        spare = null;
         if (InWorld)
             EngineContext.Current.Physics.ReattachCollider(this);
     }
@@ -111,6 +135,8 @@ public abstract class Collider : Behaviour, IListSlot
     protected internal override void OnEnable() => EngineContext.Current.Physics.AddCollider(this);
 
     protected internal override void OnDisable() => EngineContext.Current.Physics.RemoveCollider(this);
+
+    protected internal override void OnDestroy() => EngineContext.Current.Physics.ReleaseStaticBody(this);
 
     private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 }

@@ -102,11 +102,22 @@ internal sealed class PhysicsWorld : IDisposable
         pushed.Remove(rigidbody);
         rigidbody.Detach();
         Jitter.Remove(body);
+        // Colliders going down with the body's object would only come back as static colliders for a moment.
         foreach (var collider in colliders)
         {
-            if (collider.isActiveAndEnabled && collider.gameObject.activeInHierarchy)
+            if (collider.isActiveAndEnabled && collider.gameObject.activeInHierarchy && !BeingDestroyed(collider.transform))
                 AttachCollider(collider);
         }
+    }
+
+    private static bool BeingDestroyed(Transform? node)
+    {
+        for (; node is not null; node = node.parent)
+        {
+            if (node.gameObject.IsDestroyed)
+                return true;
+        }
+        return false;
     }
 
     public void AddCollider(Collider collider)
@@ -325,14 +336,14 @@ internal sealed class PhysicsWorld : IDisposable
         RigidBody body;
         if (owner is not null)
         {
+            ReleaseStaticBody(collider);
             body = owner.Body!;
             owner.Colliders.Add(collider);
         }
         else
         {
-            body = Jitter.CreateRigidBody();
-            body.MotionType = MotionType.Static;
-            body.Tag = collider;
+            body = collider.SpareStaticBody ?? CreateStaticBody(collider);
+            collider.SpareStaticBody = null;
             body.Position = frame.position;
             body.Orientation = frame.rotation;
             collider.StaticBody = body;
@@ -353,10 +364,11 @@ internal sealed class PhysicsWorld : IDisposable
 
     private void DetachCollider(Collider collider)
     {
-        if (!collider.InWorld)
+        if (collider.Shape is not { } shape)
             return;
         DetachShape(collider);
         DropPairs(collider);
+        collider.KeepShape(shape);
     }
 
     private void DetachShape(Collider collider)
@@ -374,13 +386,30 @@ internal sealed class PhysicsWorld : IDisposable
         }
         else if (collider.StaticBody is { } staticBody)
         {
-            Jitter.Remove(staticBody);
+            staticBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            collider.SpareStaticBody = staticBody;
             statics.Remove(collider);
             StaticCollidersChanged?.Invoke();
         }
         collider.Shape = null;
         collider.Owner = null;
         collider.StaticBody = null;
+    }
+
+    /// <summary>The empty body of a static collider that was destroyed or now moves with a rigid body leaves the Jitter world.</summary>
+    public void ReleaseStaticBody(Collider collider)
+    {
+        if (collider.SpareStaticBody is { } body && jitter is not null && body.World == jitter)
+            jitter.Remove(body);
+        collider.SpareStaticBody = null;
+    }
+
+    private RigidBody CreateStaticBody(Collider collider)
+    {
+        var body = Jitter.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Tag = collider;
+        return body;
     }
 
     private void DropPairs(Collider collider)

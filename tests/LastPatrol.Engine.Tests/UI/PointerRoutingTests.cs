@@ -272,3 +272,40 @@ public class PointerRoutingTests : UiTest
         Assert.Equal(new[] { "down -1 1200", "up -1 1300" }, area.Seen);
     }
 }
+
+/// <summary>A look area's drag: a finger moving every frame reaches the handler each frame and costs no garbage once warm.</summary>
+public class PointerDragCostTests : UiTest
+{
+    private sealed class DragCounter : Behaviour, IDragHandler
+    {
+        public int Drags;
+
+        public void OnDrag(PointerEventData eventData) => Drags++;
+    }
+
+    [Fact]
+    public void A_finger_dragged_every_frame_is_heard_every_frame_and_allocates_nothing()
+    {
+        DragCounter counter = null!;
+        BuildUi(canvas => counter = canvas.Image("LookArea", Color.white).Place(UiAnchor.BottomLeft, 0f, 0f, 800f, 600f).Get<Image>().gameObject.AddComponent<DragCounter>());
+        Pointer(0, 100f, 300f, down: true);
+        Host.RunFrame();
+        for (var frame = 1; frame <= 60; frame++)
+        {
+            Pointer(0, 100f + frame * 2f, 300f, down: true);
+            Host.RunFrame();
+        }
+        var warmDrags = counter.Drags;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 61; frame <= 180; frame++)
+        {
+            Pointer(0, 100f + frame * 2f, 300f, down: true);
+            Host.RunFrame();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(120, counter.Drags - warmDrags);
+        Assert.Equal(0, allocated);
+    }
+}
