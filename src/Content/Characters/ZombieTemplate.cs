@@ -102,11 +102,17 @@ public static class ZombieTemplate
     /// <summary>About one zombie in three walks bent double; the rest drag a stiff leg.</summary>
     public static bool Hunched(int seed) => BodyTube.Noise(seed, 3, 1, 4) < 0.34f;
 
+    /// <summary>
+    /// The volumes answer only to the player, civilians and water, so in a crowd they would spend every
+    /// step testing each other and the bones around them for nothing.
+    /// </summary>
     private static void KeepVolumesApart()
     {
         Physics.IgnoreLayerCollision(SensesLayer, BodyLayer);
         Physics.IgnoreLayerCollision(SensesLayer, SensesLayer);
         Physics.IgnoreLayerCollision(SensesLayer, VolumeLayer);
+        Physics.IgnoreLayerCollision(VolumeLayer, BodyLayer);
+        Physics.IgnoreLayerCollision(VolumeLayer, VolumeLayer);
     }
 
     private static string PartTag(string bone) => bone switch

@@ -38,6 +38,40 @@ public class ZombieTemplateTests
         }
     }
 
+    [Fact]
+    public void A_zombie_in_a_crowd_still_meets_the_player_and_civilians_but_never_the_other_zombies()
+    {
+        using var rig = Open();
+        var civilian = rig.AddCivilian();
+        rig.Run(0.1f);
+        var at = civilian.transform.position;
+        var pack = new[] { rig.AddZombie(at + new Vector3(0.3f, 0f, 0f)), rig.AddZombie(at + new Vector3(-0.3f, 0f, 0f), look: 2) };
+        var heard = pack.Select(zombie => zombie.gameObject.AddComponent<TriggerRecorder>()).ToList();
+
+        // Held shoulder to shoulder, as a pack closing on the player is, against their agents' spacing.
+        for (var frame = 0; frame < 20; frame++)
+        {
+            pack[0].transform.position = at + new Vector3(0.3f, 0f, 0f);
+            pack[1].transform.position = at + new Vector3(-0.3f, 0f, 0f);
+            rig.Player.transform.position = at + new Vector3(0f, 0f, 0.5f);
+            rig.Host.RunFrame(Frame);
+        }
+
+        Assert.All(heard, recorder =>
+        {
+            Assert.Contains(recorder.Met, other => other.CompareTag("Player"));
+            Assert.Contains(recorder.Met, other => other.CompareTag("Pedestrian"));
+            Assert.DoesNotContain(recorder.Met, other => other.GetComponentInParent<ZombieAI>() is not null);
+        });
+    }
+
+    private sealed class TriggerRecorder : Behaviour
+    {
+        public readonly List<Collider> Met = new();
+
+        protected internal override void OnTriggerEnter(Collider other) => Met.Add(other);
+    }
+
     private static Vector3 Centre(IEnumerable<Collider> parts, string tag) => parts.Single(part => part.CompareTag(tag)).bounds.center;
 
     [Fact]
