@@ -1,3 +1,4 @@
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 
@@ -31,6 +32,16 @@ internal sealed class PairFilter : IBroadPhaseFilter
             return true;
         return !a.isTrigger && !b.isTrigger && MayMeet(a, b);
     }
+
+    /// <summary>
+    /// Whether the broad phase keeps two proxies as a pair at all. A trigger never makes contacts and the
+    /// trigger pass finds its overlaps itself, so its pairs would only be stored and turned down each step.
+    /// </summary>
+    public bool MayPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        World.DefaultDynamicTreeFilter(proxyA, proxyB) && !IsTrigger(proxyA) && !IsTrigger(proxyB);
+
+    private bool IsTrigger(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape && byShape.TryGetValue(shape.ShapeId, out var collider) && collider.isTrigger;
 
     /// <summary>A trigger pair counts when a rigid body is on at least one side and the two may meet.</summary>
     public bool MayTrigger(Collider trigger, Collider other)

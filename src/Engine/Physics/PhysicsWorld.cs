@@ -270,6 +270,7 @@ internal sealed class PhysicsWorld : IDisposable
     private World CreateJitter()
     {
         jitter = new World { BroadPhaseFilter = Filter };
+        jitter.DynamicTree.Filter = Filter.MayPair;
         jitter.PreSubStep += RunSubStepHooks;
         ApplySettings();
         return jitter;
@@ -354,8 +355,9 @@ internal sealed class PhysicsWorld : IDisposable
         }
         collider.Owner = owner;
         collider.Shape = shape;
-        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        // Known before the broad phase first sees the shape, which asks whether it is a trigger.
         byShape[shape.ShapeId] = collider;
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         if (collider.isTrigger)
             triggers.Add(collider);
         if (owner is not null)
