@@ -114,6 +114,24 @@ public class ContactTests : PhysicsTest
     }
 
     [Fact]
+    public void A_volume_turned_solid_holds_what_falls_on_it_and_turned_back_into_a_trigger_lets_it_through()
+    {
+        var floor = Ground().GetComponent<BoxCollider>()!;
+        floor.isTrigger = true;
+        var ball = Body("ball", new Vector3(0f, 3f, 0f));
+        SphereOn(ball.gameObject, 0.25f);
+
+        RunSeconds(0.2f);
+        floor.isTrigger = false;
+        RunSeconds(2f);
+        Assert.InRange(ball.transform.position.Y, 0.2f, 0.3f);
+
+        floor.isTrigger = true;
+        RunSeconds(1f);
+        Assert.True(ball.transform.position.Y < -1f, $"the ball stayed at {ball.transform.position.Y}");
+    }
+
+    [Fact]
     public void Two_static_colliders_never_trigger()
     {
         StaticBox("water", Vector3.Zero, Vector3.One, trigger: true);
