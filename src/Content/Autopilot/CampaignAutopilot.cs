@@ -1,0 +1,215 @@
+using LastPatrol.Engine;
+using LastPatrol.Game;
+
+namespace LastPatrol.Content.Autopilot;
+
+/// <summary>
+/// Plays the campaign through the on-screen widgets, as a player would: starts the day from the menu,
+/// drives the city by its route, fights the arena, takes the extra-time and double-reward offers, closes
+/// the ads, and between days buys upgrades with the money earned, cheapest first. It lives across scene
+/// loads and writes down what each day took and gave. Its inputs reach the game on the frame after it decides.
+/// </summary>
+public sealed class CampaignAutopilot : Behaviour
+{
+    public const string ObjectName = "Autopilot";
+
+    private readonly List<CampaignDay> days = new();
+    private PilotHands hands = null!;
+    private FightPilot fight = null!;
+    private RouteDriver? driver;
+    private Scene? scene;
+    private bool shopped;
+    private bool doubled;
+    private int balanceBeforeShop;
+
+    /// <summary>True to spend the player's money in the shop between days.</summary>
+    public bool shops = true;
+
+    /// <summary>The days played so far, the one under way last.</summary>
+    public IReadOnlyList<CampaignDay> Days => days;
+
+    /// <summary>True once the menu's closing page shows: the whole campaign is won.</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>Starts an autopilot kept across scene loads, pressing through <paramref name="fingers"/>.</summary>
+    public static CampaignAutopilot Start(WidgetFingers fingers)
+    {
+        var go = new GameObject(ObjectName);
+        DontDestroyOnLoad(go);
+        var pilot = go.AddComponent<CampaignAutopilot>();
+        pilot.hands = new PilotHands(fingers);
+        pilot.fight = new FightPilot(pilot.hands);
+        return pilot;
+    }
+
+    /// <summary>Lets go of everything it holds and removes itself.</summary>
+    public void Stop()
+    {
+        hands.Fingers.LiftAll();
+        Destroy(gameObject);
+    }
+
+    protected override void Update()
+    {
+        hands.FrameRan(Time.unscaledDeltaTime);
+        if (!ReferenceEquals(scene, SceneManager.GetActiveScene()))
+            EnterScene();
+        if (CloseAd())
+            return;
+        if (MainMenuController.Instance is not null)
+            PlayMenu();
+        else if (CityManager.Instance is { } city)
+            PlayCity(city);
+        else if (FPSManager.Instance is { } manager)
+            PlayFight(manager);
+    }
+
+    private void EnterScene()
+    {
+        scene = SceneManager.GetActiveScene();
+        hands.Fingers.LiftAll();
+        driver = null;
+        shopped = false;
+        doubled = false;
+    }
+
+    /// <summary>A rewarded video is watched to its end and closed; an interstitial is skipped when it can be.</summary>
+    private bool CloseAd()
+    {
+        if (hands.TryTap(HouseAdView.CloseButtonName))
+            return true;
+        if (GameObject.Find(HouseAdView.CloseButtonName) is not null || GameObject.Find(HouseAdView.SkipWaitName) is not null)
+            return true;
+        return GameObject.Find(HouseAdView.SkipButtonName) is not null && !IsRewarded() && hands.TryTap(HouseAdView.SkipButtonName);
+    }
+
+    private static bool IsRewarded() => PilotHands.Label("AdKind").StartsWith("Rewarded", StringComparison.Ordinal);
+
+    private void PlayMenu()
+    {
+        if (PilotHands.IsShown("ThanksMenu") || GameObject.Find("ThanksMenu") is not null)
+        {
+            Finished = true;
+            return;
+        }
+        if (hands.TryTap("NoQuitButton") || hands.TryTap("NoRateButton"))
+            return;
+        if (GameObject.Find("InventoryMenu") is not null)
+        {
+            Shop();
+            return;
+        }
+        if (shops && !shopped && hands.TryTap("ToInventoryButton"))
+        {
+            balanceBeforeShop = Balance();
+            return;
+        }
+        if (hands.TryTap("StartButton"))
+            BeginDay();
+    }
+
+    private void BeginDay()
+    {
+        var day = Math.Max(1, PlayerPrefs.GetInt(new Data().DAY, 1));
+        if (days.Count == 0 || days[^1].Day != day)
+            days.Add(new CampaignDay(day) { DriveSeconds = new Data().DriveTime(day) });
+        if (shopped)
+            days[^1].Spent += Math.Max(0, balanceBeforeShop - Balance());
+    }
+
+    /// <summary>Buys the cheapest upgrade the balance pays for, one tap at a time; back to the start page when none is left.</summary>
+    private void Shop()
+    {
+        if (hands.Busy)
+            return;
+        var balance = Balance();
+        string? cheapest = null;
+        var lowest = int.MaxValue;
+        foreach (var (button, price) in Offers())
+        {
+            if (price <= balance && price < lowest && PilotHands.IsShown(button))
+                (cheapest, lowest) = (button, price);
+        }
+        if (cheapest is not null && hands.TryTap(cheapest))
+            return;
+        shopped = true;
+        hands.TryTap("ToStartMenuButton");
+    }
+
+    /// <summary>Each purchase the shop shows with a price: the levelled rows not at their top and not offered for a video, and the gear.</summary>
+    private static IEnumerable<(string Button, int Price)> Offers()
+    {
+        for (var row = 0; row < 5; row++)
+        {
+            var button = $"Item{row}Button";
+            if (GameObject.Find(button) is { } go && go.transform.Find("PriceBadge") is { } badge && badge.gameObject.activeInHierarchy
+                && int.TryParse(PilotHands.Label($"Item{row}Price"), out var price))
+                yield return (button, price);
+        }
+        foreach (var gear in new[] { "ReddotButton", "BigMagAutoButton", "BigMagPistolButton" })
+        {
+            if (int.TryParse(PilotHands.Label(gear + "Price"), out var price))
+                yield return (gear, price);
+        }
+    }
+
+    private static int Balance() => PlayerPrefs.GetInt(new Data().MONEY, 0);
+
+    private void PlayCity(CityManager city)
+    {
+        var day = Today();
+        if (hands.TryTap("MissionStart") || hands.TryTap("Resume"))
+            return;
+        if (GameObject.Find("TimeUpRestart") is not null)
+        {
+            driver?.Release();
+            if (!hands.TryTap("VideoAdTime") && hands.TryTap("TimeUpRestart"))
+                day.DriveRetries++;
+            return;
+        }
+        // Fingers put down while the mission card still covers the controls would land on the card.
+        if (GameObject.Find("Gas") is null || GameObject.Find("MissionCity") is not null)
+            return;
+        driver ??= RouteDriver.CityRoute() is { } route ? new RouteDriver(hands.Fingers, route) : null;
+        driver?.Decide(Time.unscaledDeltaTime);
+        day.DriveLeft = city.time;
+    }
+
+    private void PlayFight(FPSManager manager)
+    {
+        var day = Today();
+        if (hands.TryTap("MissionStart") || hands.TryTap("Resume"))
+            return;
+        if (GameObject.Find("VictoryMenu") is not null || GameObject.Find("TheEnd") is not null)
+        {
+            fight.Release();
+            day.FightLeft = manager.TimeLeft;
+            day.Headshots = manager.headShotCount;
+            if (!doubled && hands.TryTap("VictoryVideoAd"))
+            {
+                doubled = true;
+                return;
+            }
+            if (!hands.Busy && (hands.TryTap("VictoryForward") || hands.TryTap("TheEndForward")))
+                day.Earned = doubled ? 2 * manager.TotalMoney : manager.TotalMoney;
+            return;
+        }
+        if (GameObject.Find("FailedMenu") is not null)
+        {
+            fight.Release();
+            if (!hands.TryTap("VideoAdTime") && hands.TryTap("Restart"))
+                day.FightRetries++;
+            return;
+        }
+        if (manager.isMisStart)
+            fight.Decide();
+    }
+
+    /// <summary>The day under way; a campaign picked up at a city or an arena starts its record there.</summary>
+    private CampaignDay Today()
+    {
+        if (days.Count == 0)
+            BeginDay();
+        return days[^1];
+    }
+}

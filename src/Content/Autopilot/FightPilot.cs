@@ -1,0 +1,178 @@
+using System.Numerics;
+using LastPatrol.Engine;
+using LastPatrol.Game;
+
+namespace LastPatrol.Content.Autopilot;
+
+/// <summary>
+/// Plays the fight as a player on the touch controls: a finger kept on the look area turns the view
+/// toward the nearest zombie's head, the fire button is held once the cross-hair is on it, the reload
+/// button is tapped on an empty magazine, the other gun is taken when one runs dry, and the move stick
+/// walks toward a zombie too far to hit or a health or ammunition pickup when one is needed.
+/// </summary>
+public sealed class FightPilot
+{
+    private const string Look = "LookArea";
+    private const string Fire = "Fire1";
+    private const string Stick = "MoveJoystick";
+    private const float PixelsPerDegree = 3f;
+    private const float MostPixelsPerFrame = 80f;
+    private const float RecentreAfterPixels = 320f;
+    private const float FireWithinDegrees = 1.5f;
+    private const float ShootingRange = 30f;
+    private const float WalkPush = 70f;
+    private const float LowHealth = 40f;
+    private const int LowReserve = 20;
+
+    private readonly PilotHands hands;
+    private Vector2 lookCentre;
+    private bool pistolFireUp;
+
+    public FightPilot(PilotHands hands) => this.hands = hands;
+
+    /// <summary>Decides the coming frame's look, fire, reload, gun and walk.</summary>
+    public void Decide()
+    {
+        if (FpsController.Instance is not { } player || FPSManager.Instance is not { } manager)
+            return;
+        var eye = player.arms;
+        var target = NearestZombie(eye.position);
+        var pickup = WantedPickup(eye.position);
+        HoldLook();
+        if (target is not { } aim)
+        {
+            hands.Hold(Fire, false);
+            Walk(eye, pickup);
+            return;
+        }
+        var (yaw, pitch) = AimError(eye, aim);
+        TurnBy(yaw, pitch);
+        var distance = Vector3.Distance(eye.position, aim);
+        Walk(eye, pickup ?? (distance > ShootingRange ? aim : null));
+        var onTarget = MathF.Abs(yaw) < FireWithinDegrees && MathF.Abs(pitch) < FireWithinDegrees && distance <= ShootingRange;
+        // The pistol fires once per press: lift between shots; the rifle fires while held.
+        pistolFireUp = manager.isHandGun && !pistolFireUp;
+        hands.Hold(Fire, onTarget && !(manager.isHandGun && pistolFireUp));
+        ManageAmmo(manager);
+    }
+
+    /// <summary>Lets go of every control of the fight.</summary>
+    public void Release()
+    {
+        foreach (var name in new[] { Look, Fire, Stick })
+            hands.Hold(name, false);
+    }
+
+    private void HoldLook()
+    {
+        if (hands.Fingers.IsDown(Look))
+            return;
+        if (GameObject.Find(Look) is null)
+            return;
+        lookCentre = hands.Fingers.CentreOf(Look);
+        hands.Fingers.Down(Look, lookCentre);
+    }
+
+    /// <summary>Moves the look finger a share of the way to the aim; the view's smoothing does the rest.</summary>
+    private void TurnBy(float yawDegrees, float pitchDegrees)
+    {
+        if (!hands.Fingers.IsDown(Look))
+            return;
+        var at = hands.Fingers.PositionOf(Look);
+        if (Vector2.Distance(at, lookCentre) > RecentreAfterPixels)
+        {
+            // A finger near the edge of the area is lifted and put down again in its middle.
+            hands.Fingers.Up(Look);
+            return;
+        }
+        var step = new Vector2(
+            Math.Clamp(yawDegrees * PixelsPerDegree, -MostPixelsPerFrame, MostPixelsPerFrame),
+            Math.Clamp(pitchDegrees * PixelsPerDegree, -MostPixelsPerFrame, MostPixelsPerFrame));
+        hands.Fingers.MoveTo(Look, at + step);
+    }
+
+    private void Walk(Transform eye, Vector3? toward)
+    {
+        if (toward is not { } goal || GameObject.Find(Stick) is null)
+        {
+            hands.Hold(Stick, false);
+            return;
+        }
+        var bearing = RouteDriver.Bearing(RouteDriver.Flat(eye.forward), RouteDriver.Flat(goal - eye.position)) * Mathf.Deg2Rad;
+        var centre = hands.Fingers.CentreOf(Stick);
+        hands.Fingers.Down(Stick, centre + new Vector2(MathF.Sin(bearing), MathF.Cos(bearing)) * WalkPush);
+    }
+
+    private void ManageAmmo(FPSManager manager)
+    {
+        var inMagazine = PilotHands.Label("AmmoInMag");
+        var reserve = PilotHands.Label("AllAmmo");
+        if (inMagazine != "0")
+            return;
+        if (reserve == "0")
+            hands.TryTap(manager.isHandGun ? "AutoGunButton" : "HandGunButton");
+        else
+            hands.TryTap("Reload");
+    }
+
+    /// <summary>A health pickup when hurt, an ammunition pickup when the reserve runs low; the nearest of them.</summary>
+    private static Vector3? WantedPickup(Vector3 from)
+    {
+        var health = FpsHealthAmmo.Instance?.health ?? FpsHealthAmmo.MaxHealth;
+        var reserve = int.TryParse(PilotHands.Label("AllAmmo"), out var left) ? left : int.MaxValue;
+        var tag = health < LowHealth ? FpsHealthAmmo.HealthTag : reserve < LowReserve ? FpsHealthAmmo.AmmoTag : null;
+        if (tag is null)
+            return null;
+        Vector3? nearest = null;
+        foreach (var pickup in GameObject.FindGameObjectsWithTag(tag))
+        {
+            var at = pickup.transform.position;
+            if (nearest is null || Vector3.DistanceSquared(from, at) < Vector3.DistanceSquared(from, nearest.Value))
+                nearest = at;
+        }
+        return nearest;
+    }
+
+    /// <summary>The head of the nearest zombie standing, or the chest of the nearest risen civilian.</summary>
+    private static Vector3? NearestZombie(Vector3 from)
+    {
+        Vector3? nearest = null;
+        void Consider(Vector3 at)
+        {
+            if (nearest is null || Vector3.DistanceSquared(from, at) < Vector3.DistanceSquared(from, nearest.Value))
+                nearest = at;
+        }
+        foreach (var zombie in EngineObject.FindObjectsOfType<ZombieAI>())
+        {
+            if (!zombie.isDead && zombie.gameObject.activeInHierarchy)
+                Consider(HeadOf(zombie.transform));
+        }
+        foreach (var civilian in EngineObject.FindObjectsOfType<PedestrianAI>())
+        {
+            if (civilian.IsZombie && !civilian.isDead && civilian.gameObject.activeInHierarchy)
+                Consider(civilian.transform.position + new Vector3(0f, 1.3f, 0f));
+        }
+        return nearest;
+    }
+
+    private static Vector3 HeadOf(Transform zombie)
+    {
+        foreach (var collider in zombie.GetComponentsInChildren<Collider>())
+        {
+            if (collider.gameObject.tag == BulletScript.HeadTag)
+                return collider.bounds.center;
+        }
+        return zombie.position + new Vector3(0f, 1.6f, 0f);
+    }
+
+    /// <summary>Degrees the view must turn right and up to look at <paramref name="aim"/>.</summary>
+    private static (float Yaw, float Pitch) AimError(Transform eye, Vector3 aim)
+    {
+        var forward = eye.forward;
+        var toward = aim - eye.position;
+        var yaw = RouteDriver.Bearing(RouteDriver.Flat(forward), RouteDriver.Flat(toward));
+        var pitchNow = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+        var pitchWanted = MathF.Atan2(toward.Y, RouteDriver.Flat(toward).Length());
+        return (yaw, (pitchWanted - pitchNow) * Mathf.Rad2Deg);
+    }
+}
