@@ -19,7 +19,8 @@ public sealed class CampaignAutopilot : Behaviour
     private RouteDriver? driver;
     private Scene? scene;
     private bool shopped;
-    private bool doubled;
+    private int balanceAtDayStart;
+    private readonly HashSet<string> offersTaken = new(StringComparer.Ordinal);
     private int balanceBeforeShop;
 
     /// <summary>True to spend the player's money in the shop between days.</summary>
@@ -66,11 +67,19 @@ public sealed class CampaignAutopilot : Behaviour
 
     private void EnterScene()
     {
+        var again = scene is not null && scene.name == SceneManager.GetActiveScene().name;
         scene = SceneManager.GetActiveScene();
+        if (again && days.Count > 0 && MainMenuController.Instance is null)
+        {
+            if (CityManager.Instance is not null)
+                days[^1].DriveRetries++;
+            else
+                days[^1].FightRetries++;
+        }
         hands.Fingers.LiftAll();
         driver = null;
         shopped = false;
-        doubled = false;
+        offersTaken.Clear();
     }
 
     /// <summary>A rewarded video is watched to its end and closed; an interstitial is skipped when it can be.</summary>
@@ -115,6 +124,7 @@ public sealed class CampaignAutopilot : Behaviour
             days.Add(new CampaignDay(day) { DriveSeconds = new Data().DriveTime(day) });
         if (shopped)
             days[^1].Spent += Math.Max(0, balanceBeforeShop - Balance());
+        balanceAtDayStart = Balance();
     }
 
     /// <summary>Buys the cheapest upgrade the balance pays for, one tap at a time; back to the start page when none is left.</summary>
@@ -163,8 +173,8 @@ public sealed class CampaignAutopilot : Behaviour
         if (GameObject.Find("TimeUpRestart") is not null)
         {
             driver?.Release();
-            if (!hands.TryTap("VideoAdTime") && hands.TryTap("TimeUpRestart"))
-                day.DriveRetries++;
+            if (!TakeOffer("VideoAdTime"))
+                hands.TryTap("TimeUpRestart");
             return;
         }
         // Fingers put down while the mission card still covers the controls would land on the card.
@@ -185,24 +195,31 @@ public sealed class CampaignAutopilot : Behaviour
             fight.Release();
             day.FightLeft = manager.TimeLeft;
             day.Headshots = manager.headShotCount;
-            if (!doubled && hands.TryTap("VictoryVideoAd"))
-            {
-                doubled = true;
+            if (TakeOffer("VictoryVideoAd"))
                 return;
-            }
-            if (!hands.Busy && (hands.TryTap("VictoryForward") || hands.TryTap("TheEndForward")))
-                day.Earned = doubled ? 2 * manager.TotalMoney : manager.TotalMoney;
+            day.Earned = Balance() - balanceAtDayStart;
+            if (!hands.Busy)
+                _ = hands.TryTap("VictoryForward") || hands.TryTap("TheEndForward");
             return;
         }
         if (GameObject.Find("FailedMenu") is not null)
         {
             fight.Release();
-            if (!hands.TryTap("VideoAdTime") && hands.TryTap("Restart"))
-                day.FightRetries++;
+            if (!TakeOffer("VideoAdTime"))
+                hands.TryTap("Restart");
             return;
         }
         if (manager.isMisStart)
             fight.Decide();
+    }
+
+    /// <summary>Taps a video offer once per visit of a scene: an offer whose video never came is not pressed again.</summary>
+    private bool TakeOffer(string button)
+    {
+        if (offersTaken.Contains(button) || !hands.TryTap(button))
+            return false;
+        offersTaken.Add(button);
+        return true;
     }
 
     /// <summary>The day under way; a campaign picked up at a city or an arena starts its record there.</summary>

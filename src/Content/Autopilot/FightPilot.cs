@@ -13,13 +13,14 @@ namespace LastPatrol.Content.Autopilot;
 public sealed class FightPilot
 {
     private const string Look = "LookArea";
-    private const string Fire = "Fire1";
+    private const string Fire = "Fire2";
     private const string Stick = "MoveJoystick";
-    private const float PixelsPerDegree = 3f;
+    private const float PixelsPerDegree = 1.5f;
     private const float MostPixelsPerFrame = 80f;
     private const float RecentreAfterPixels = 320f;
-    private const float FireWithinDegrees = 1.5f;
+    private const float FireWithinDegrees = 2f;
     private const float ShootingRange = 30f;
+    private const float CloseInBeyond = 10f;
     private const float WalkPush = 70f;
     private const float LowHealth = 40f;
     private const int LowReserve = 20;
@@ -27,6 +28,7 @@ public sealed class FightPilot
     private readonly PilotHands hands;
     private Vector2 lookCentre;
     private bool pistolFireUp;
+    private int reserveLeft = int.MaxValue;
 
     public FightPilot(PilotHands hands) => this.hands = hands;
 
@@ -35,6 +37,12 @@ public sealed class FightPilot
     {
         if (FpsController.Instance is not { } player || FPSManager.Instance is not { } manager)
             return;
+        if (manager.isDisJoy)
+        {
+            // The controls are hidden between the waves; a finger left on them would hold nothing when they return.
+            Release();
+            return;
+        }
         var eye = player.arms;
         var target = NearestZombie(eye.position);
         var pickup = WantedPickup(eye.position);
@@ -48,12 +56,16 @@ public sealed class FightPilot
         var (yaw, pitch) = AimError(eye, aim);
         TurnBy(yaw, pitch);
         var distance = Vector3.Distance(eye.position, aim);
-        Walk(eye, pickup ?? (distance > ShootingRange ? aim : null));
-        var onTarget = MathF.Abs(yaw) < FireWithinDegrees && MathF.Abs(pitch) < FireWithinDegrees && distance <= ShootingRange;
+        // Far shots spread and catch the scenery: walk in while shooting.
+        Walk(eye, pickup ?? (distance > CloseInBeyond ? aim : null));
+        // A head is about a quarter of a metre across: close up it spans more of the view.
+        var within = MathF.Max(FireWithinDegrees, MathF.Atan2(0.12f, distance) * Mathf.Rad2Deg);
+        var onTarget = MathF.Abs(yaw) < within && MathF.Abs(pitch) < within && distance <= ShootingRange;
         // The pistol fires once per press: lift between shots; the rifle fires while held.
         pistolFireUp = manager.isHandGun && !pistolFireUp;
         hands.Hold(Fire, onTarget && !(manager.isHandGun && pistolFireUp));
         ManageAmmo(manager);
+        reserveLeft = int.TryParse(PilotHands.Label((manager.isHandGun ? "Hand" : "Auto") + "AllAmmo"), out var left) ? left : int.MaxValue;
     }
 
     /// <summary>Lets go of every control of the fight.</summary>
@@ -105,8 +117,9 @@ public sealed class FightPilot
 
     private void ManageAmmo(FPSManager manager)
     {
-        var inMagazine = PilotHands.Label("AmmoInMag");
-        var reserve = PilotHands.Label("AllAmmo");
+        var gun = manager.isHandGun ? "Hand" : "Auto";
+        var inMagazine = PilotHands.Label(gun + "AmmoInMag");
+        var reserve = PilotHands.Label(gun + "AllAmmo");
         if (inMagazine != "0")
             return;
         if (reserve == "0")
@@ -116,11 +129,10 @@ public sealed class FightPilot
     }
 
     /// <summary>A health pickup when hurt, an ammunition pickup when the reserve runs low; the nearest of them.</summary>
-    private static Vector3? WantedPickup(Vector3 from)
+    private Vector3? WantedPickup(Vector3 from)
     {
         var health = FpsHealthAmmo.Instance?.health ?? FpsHealthAmmo.MaxHealth;
-        var reserve = int.TryParse(PilotHands.Label("AllAmmo"), out var left) ? left : int.MaxValue;
-        var tag = health < LowHealth ? FpsHealthAmmo.HealthTag : reserve < LowReserve ? FpsHealthAmmo.AmmoTag : null;
+        var tag = health < LowHealth ? FpsHealthAmmo.HealthTag : reserveLeft < LowReserve ? FpsHealthAmmo.AmmoTag : null;
         if (tag is null)
             return null;
         Vector3? nearest = null;

@@ -1,0 +1,72 @@
+using LastPatrol.Content;
+using LastPatrol.Content.Autopilot;
+using LastPatrol.Engine;
+using LastPatrol.Engine.Hosting;
+using LastPatrol.Game;
+using Xunit.Abstractions;
+
+namespace LastPatrol.Tests.Autopilot;
+
+/// <summary>The autopilot plays from a fresh data folder through the real scenes, as a player would.</summary>
+public sealed class CampaignAutopilotTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void From_a_fresh_data_folder_the_first_day_is_driven_and_fought_and_the_menu_shows_day_2()
+    {
+        using var folder = new TempFolder();
+        using var host = Open(folder, HeadlessHost.DefaultFrameSeconds);
+        var pilot = CampaignAutopilot.Start(host.Fingers);
+
+        host.Until("the menu shows day 2", () => MenuShowsDay(host, 2), seconds: 400);
+
+        Report(pilot);
+        var first = Assert.Single(pilot.Days);
+        Assert.Equal(1, first.Day);
+        Assert.InRange(first.DriveShareLeft, 0.2f, 0.5f);
+        Assert.True(first.FightLeft > 0f);
+        Assert.True(first.Earned > 0, "the victory paid nothing");
+        Assert.Equal(first.Earned, host.Preferences.GetInt("money", 0));
+        AssertNoErrors(host);
+    }
+
+    [Fact]
+    public void The_whole_campaign_is_won_to_the_closing_page_with_the_money_it_earned_spent_in_the_shop()
+    {
+        using var folder = new TempFolder();
+        using var host = Open(folder, 1.0 / 30.0);
+        var pilot = CampaignAutopilot.Start(host.Fingers);
+
+        host.Until("the closing page shows", () => pilot.Finished, seconds: 3600);
+
+        Report(pilot);
+        Assert.Equal(Enumerable.Range(1, 9), pilot.Days.Select(day => day.Day));
+        Assert.All(pilot.Days, day => Assert.True(day.Earned > 0, $"day {day.Day} paid nothing"));
+        Assert.True(pilot.Days.Sum(day => day.Spent) > 0, "nothing was bought");
+        Assert.Equal(pilot.Days.Sum(day => day.Earned) - pilot.Days.Sum(day => day.Spent), host.Preferences.GetInt("money", 0));
+        AssertNoErrors(host);
+    }
+
+    private static HeadlessHost Open(TempFolder folder, double frameSeconds)
+    {
+        var host = new HeadlessHost(SceneCatalog.RegisterAll, new HeadlessOptions
+        {
+            DataFolder = folder.Path,
+            FrameSeconds = frameSeconds,
+            Ads = new HouseAdOptions { Placements = AdPlacements.Kinds },
+        });
+        host.LoadScene(SceneCatalog.Menu);
+        return host;
+    }
+
+    private static bool MenuShowsDay(HeadlessHost host, int day) =>
+        host.ActiveScene.name == SceneCatalog.Menu && host.FindObject("DayHeader") is { activeInHierarchy: true } && host.Label("DayHeader") == $"DAY {day}";
+
+    private void Report(CampaignAutopilot pilot)
+    {
+        foreach (var day in pilot.Days)
+            output.WriteLine(day.ToString());
+    }
+
+    private static void AssertNoErrors(HeadlessHost host) =>
+        Assert.Empty(host.Log.Lines.Where(line => line.Level == LogLevel.Error).Select(line => line.Message));
+}
