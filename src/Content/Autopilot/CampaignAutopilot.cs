@@ -26,6 +26,12 @@ public sealed class CampaignAutopilot : Behaviour
     /// <summary>True to spend the player's money in the shop between days.</summary>
     public bool shops = true;
 
+    /// <summary>Quits the game once the menu shows this day; zero plays on.</summary>
+    public int quitAtDay;
+
+    /// <summary>Where the player is: the scene and, in a fight, whether its victory panel shows; for naming screenshots.</summary>
+    public string Stage { get; private set; } = string.Empty;
+
     /// <summary>The days played so far, the one under way last.</summary>
     public IReadOnlyList<CampaignDay> Days => days;
 
@@ -55,6 +61,7 @@ public sealed class CampaignAutopilot : Behaviour
         hands.FrameRan(Time.unscaledDeltaTime);
         if (!ReferenceEquals(scene, SceneManager.GetActiveScene()))
             EnterScene();
+        Stage = StageNow();
         if (CloseAd())
             return;
         if (MainMenuController.Instance is not null)
@@ -63,6 +70,16 @@ public sealed class CampaignAutopilot : Behaviour
             PlayCity(city);
         else if (FPSManager.Instance is { } manager)
             PlayFight(manager);
+    }
+
+    private static string StageNow()
+    {
+        var name = SceneManager.GetActiveScene().name;
+        if (MainMenuController.Instance is not null)
+            return $"{name}-day{PlayerPrefs.GetInt(new Data().DAY, 1)}";
+        if (CityManager.Instance is not null)
+            return $"{name}-drive";
+        return GameObject.Find("VictoryMenu") is not null ? $"{name}-victory" : $"{name}-fight";
     }
 
     private void EnterScene()
@@ -80,6 +97,9 @@ public sealed class CampaignAutopilot : Behaviour
         driver = null;
         shopped = false;
         offersTaken.Clear();
+        // A touch player has no mouse to capture; a captured desktop mouse would take the look area from the finger.
+        foreach (var cursorLock in FindObjectsOfType<CombatCursorLock>())
+            cursorLock.enabled = false;
     }
 
     /// <summary>A rewarded video is watched to its end and closed; an interstitial is skipped when it can be.</summary>
@@ -99,6 +119,11 @@ public sealed class CampaignAutopilot : Behaviour
         if (PilotHands.IsShown("ThanksMenu") || GameObject.Find("ThanksMenu") is not null)
         {
             Finished = true;
+            return;
+        }
+        if (quitAtDay > 0 && PlayerPrefs.GetInt(new Data().DAY, 1) >= quitAtDay && PilotHands.IsShown("StartButton"))
+        {
+            Application.Quit();
             return;
         }
         if (hands.TryTap("NoQuitButton") || hands.TryTap("NoRateButton"))
