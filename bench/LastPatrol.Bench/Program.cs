@@ -23,7 +23,10 @@ var benchmarks = new (string Name, Action Run)[]
     ("arena", () => ArenaBenchmark.Run(Console.Out)),
     ("firefight", () => FirefightBenchmark.Run(Console.Out)),
     ("zombies", () => ZombieBenchmark.Run(Console.Out)),
+    ("soak", () => SoakBenchmark.Run(Console.Out)),
 };
+// The soak plays thirty minutes of game time: it runs only when asked for by name.
+const string LongRun = "soak";
 if (which != "all" && !Array.Exists(benchmarks, benchmark => benchmark.Name == which))
 {
     Console.Error.WriteLine($"unknown benchmark '{which}'; use all or one of {string.Join(", ", benchmarks.Select(benchmark => benchmark.Name))}");
@@ -31,7 +34,7 @@ if (which != "all" && !Array.Exists(benchmarks, benchmark => benchmark.Name == w
 }
 foreach (var (name, run) in benchmarks)
 {
-    if (which is "all" || which == name)
+    if ((which is "all" && name != LongRun) || which == name)
         run();
 }
 return 0;

@@ -9,9 +9,12 @@ namespace LastPatrol.Content.Autopilot;
 /// the ads, and between days buys upgrades with the money earned, cheapest first. It lives across scene
 /// loads and writes down what each day took and gave. Its inputs reach the game on the frame after it decides.
 /// </summary>
-public sealed class CampaignAutopilot : Behaviour
+public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
 {
     public const string ObjectName = "Autopilot";
+
+    /// <summary>The buttons that close what a press may have opened over the start page: the quit question, the rating ask, settings, the other game.</summary>
+    private static readonly string[] MenuDialogCloses = ["NoQuitButton", "NoRateButton", "CloseSettingsButton", "CloseOtherGameButton"];
 
     private readonly List<CampaignDay> days = new();
     private PilotHands hands = null!;
@@ -26,6 +29,11 @@ public sealed class CampaignAutopilot : Behaviour
     /// <summary>True to spend the player's money in the shop between days.</summary>
     public bool shops = true;
 
+    /// <summary>True for the menu's demo: it stops at a person's first key or click.</summary>
+    public bool leavesAtInput;
+
+    private readonly PlayerPresence presence = new();
+
     /// <summary>Quits the game once the menu shows this day; zero plays on.</summary>
     public int quitAtDay;
 
@@ -35,7 +43,7 @@ public sealed class CampaignAutopilot : Behaviour
     /// <summary>The days played so far, the one under way last.</summary>
     public IReadOnlyList<CampaignDay> Days => days;
 
-    /// <summary>True once the menu's closing page shows: the whole campaign is won.</summary>
+    /// <summary>True while the menu's closing page shows: the whole campaign is won.</summary>
     public bool Finished { get; private set; }
 
     /// <summary>Starts an autopilot kept across scene loads, pressing through <paramref name="fingers"/>.</summary>
@@ -58,6 +66,12 @@ public sealed class CampaignAutopilot : Behaviour
 
     protected override void Update()
     {
+        if (presence.ActedThisFrame() && leavesAtInput)
+        {
+            Debug.Log("A player is at the controls: the demo stops.");
+            Stop();
+            return;
+        }
         hands.FrameRan(Time.unscaledDeltaTime);
         if (!ReferenceEquals(scene, SceneManager.GetActiveScene()))
             EnterScene();
@@ -116,18 +130,19 @@ public sealed class CampaignAutopilot : Behaviour
 
     private void PlayMenu()
     {
-        if (PilotHands.IsShown("ThanksMenu") || GameObject.Find("ThanksMenu") is not null)
-        {
-            Finished = true;
+        Finished = GameObject.Find("ThanksMenu") is not null;
+        if (Finished)
             return;
-        }
         if (quitAtDay > 0 && PlayerPrefs.GetInt(new Data().DAY, 1) >= quitAtDay && PilotHands.IsShown("StartButton"))
         {
             Application.Quit();
             return;
         }
-        if (hands.TryTap("NoQuitButton") || hands.TryTap("NoRateButton"))
-            return;
+        foreach (var close in MenuDialogCloses)
+        {
+            if (hands.TryTap(close))
+                return;
+        }
         if (GameObject.Find("InventoryMenu") is not null)
         {
             Shop();

@@ -25,7 +25,14 @@ public sealed class FightPilot
     private const float LowHealth = 40f;
     private const int LowReserve = 20;
 
+    private const float StuckCheckSeconds = 1f;
+    private const float SidestepSeconds = 1.2f;
+
     private readonly PilotHands hands;
+    private Vector3 walkCheckFrom;
+    private float walkCheckFor;
+    private float sidestepFor;
+    private float sidestepSide = 1f;
     private Vector2 lookCentre;
     private bool pistolFireUp;
     private int reserveLeft = int.MaxValue;
@@ -111,8 +118,34 @@ public sealed class FightPilot
             return;
         }
         var bearing = RouteDriver.Bearing(RouteDriver.Flat(eye.forward), RouteDriver.Flat(goal - eye.position)) * Mathf.Deg2Rad;
+        bearing += SidestepWhenStuck(eye.position) * MathF.PI / 2f;
         var centre = hands.Fingers.CentreOf(Stick);
         hands.Fingers.Down(Stick, centre + new Vector2(MathF.Sin(bearing), MathF.Cos(bearing)) * WalkPush);
+    }
+
+    /// <summary>
+    /// A walk that has not got anywhere for a second is against a crate or a wall: step to one side for a
+    /// moment, the other side the next time. Returns -1 or 1 while stepping aside, else 0.
+    /// </summary>
+    private float SidestepWhenStuck(Vector3 position)
+    {
+        var frame = Time.unscaledDeltaTime;
+        if (sidestepFor > 0f)
+        {
+            sidestepFor -= frame;
+            return sidestepSide;
+        }
+        walkCheckFor += frame;
+        if (walkCheckFor < StuckCheckSeconds)
+            return 0f;
+        var stuck = Vector3.DistanceSquared(RouteDriver.Flat(position), RouteDriver.Flat(walkCheckFrom)) < 0.3f * 0.3f;
+        walkCheckFrom = position;
+        walkCheckFor = 0f;
+        if (!stuck)
+            return 0f;
+        sidestepSide = -sidestepSide;
+        sidestepFor = SidestepSeconds;
+        return sidestepSide;
     }
 
     private void ManageAmmo(FPSManager manager)

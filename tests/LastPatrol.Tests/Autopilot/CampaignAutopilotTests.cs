@@ -17,9 +17,8 @@ public sealed class CampaignAutopilotTests(ITestOutputHelper output)
         using var host = Open(folder, HeadlessHost.DefaultFrameSeconds);
         var pilot = CampaignAutopilot.Start(host.Fingers);
 
-        host.Until("the menu shows day 2", () => MenuShowsDay(host, 2), seconds: 400);
+        Play(host, pilot, "the menu shows day 2", () => MenuShowsDay(host, 2), seconds: 400);
 
-        Report(pilot);
         var first = Assert.Single(pilot.Days);
         Assert.Equal(1, first.Day);
         Assert.InRange(first.DriveShareLeft, 0.2f, 0.5f);
@@ -36,9 +35,8 @@ public sealed class CampaignAutopilotTests(ITestOutputHelper output)
         using var host = Open(folder, 1.0 / 30.0);
         var pilot = CampaignAutopilot.Start(host.Fingers);
 
-        host.Until("the closing page shows", () => pilot.Finished, seconds: 3600);
+        Play(host, pilot, "the closing page shows", () => pilot.Finished, seconds: 3600);
 
-        Report(pilot);
         Assert.Equal(Enumerable.Range(1, 9), pilot.Days.Select(day => day.Day));
         Assert.All(pilot.Days, day => Assert.True(day.Earned > 0, $"day {day.Day} paid nothing"));
         Assert.True(pilot.Days.Sum(day => day.Spent) > 0, "nothing was bought");
@@ -61,10 +59,19 @@ public sealed class CampaignAutopilotTests(ITestOutputHelper output)
     private static bool MenuShowsDay(HeadlessHost host, int day) =>
         host.ActiveScene.name == SceneCatalog.Menu && host.FindObject("DayHeader") is { activeInHierarchy: true } && host.Label("DayHeader") == $"DAY {day}";
 
-    private void Report(CampaignAutopilot pilot)
+    /// <summary>Plays until the condition holds; what each day took is printed whether or not it does.</summary>
+    private void Play(HeadlessHost host, CampaignAutopilot pilot, string goal, Func<bool> reached, double seconds)
     {
-        foreach (var day in pilot.Days)
-            output.WriteLine(day.ToString());
+        try
+        {
+            host.Until(goal, reached, seconds);
+        }
+        finally
+        {
+            foreach (var day in pilot.Days)
+                output.WriteLine(day.ToString());
+            output.WriteLine(FormattableString.Invariant($"stage {pilot.Stage} after {host.Context.Clock.UnscaledTime:0} s of game time"));
+        }
     }
 
     private static void AssertNoErrors(HeadlessHost host) =>
