@@ -1,7 +1,7 @@
 using LastPatrol.Bench;
 
 // Prints one figure a line as "name: value unit" so runs can be compared.
-// "audio DIR" also writes every synthesised clip into DIR as a WAV.
+// "audio DIR" also writes every synthesised clip into DIR as a WAV; "soak N" plays N minutes instead of thirty.
 var which = args.Length > 0 ? args[0] : "all";
 var benchmarks = new (string Name, Action Run)[]
 {
@@ -23,7 +23,7 @@ var benchmarks = new (string Name, Action Run)[]
     ("arena", () => ArenaBenchmark.Run(Console.Out)),
     ("firefight", () => FirefightBenchmark.Run(Console.Out)),
     ("zombies", () => ZombieBenchmark.Run(Console.Out)),
-    ("soak", () => SoakBenchmark.Run(Console.Out)),
+    ("soak", () => SoakBenchmark.Run(Console.Out, which == "soak" && args.Length > 1 && int.TryParse(args[1], out var minutes) && minutes > 0 ? minutes : SoakBenchmark.DefaultMinutes)),
 };
 // The soak plays thirty minutes of game time: it runs only when asked for by name.
 const string LongRun = "soak";

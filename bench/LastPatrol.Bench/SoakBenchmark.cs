@@ -4,22 +4,22 @@ using LastPatrol.Engine;
 namespace LastPatrol.Bench;
 
 /// <summary>
-/// Thirty minutes of game time of the headless campaign soak (the autopilot plus a seeded monkey) on a
+/// Thirty minutes (or as many as asked for) of game time of the headless campaign soak (the autopilot plus a seeded monkey) on a
 /// fresh data folder: the curve of managed memory and live counts per minute, the scene loads, and
 /// every error and warning the game logged. Growth after the first minutes is a leak.
 /// </summary>
 public static class SoakBenchmark
 {
-    private const int Minutes = 30;
+    public const int DefaultMinutes = 30;
 
-    public static void Run(TextWriter output)
+    public static void Run(TextWriter output, int minutes)
     {
         var folder = Path.Combine(Path.GetTempPath(), "lastpatrol-soak-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
             using var soak = new CampaignSoak(folder, seed: 7);
-            var samples = soak.Run(Minutes, sample => output.WriteLine("soak " + sample));
+            var samples = soak.Run(minutes, sample => output.WriteLine("soak " + sample));
             var warm = samples[Math.Min(2, samples.Count - 1)];
             var last = samples[^1];
             output.WriteLine(FormattableString.Invariant($"soak managed growth after minute {warm.Minute}: {(last.ManagedBytes - warm.ManagedBytes) / 1024.0 / 1024.0:0.0} MiB"));

@@ -24,7 +24,7 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
     private bool shopped;
     private int balanceAtDayStart;
     private readonly HashSet<string> offersTaken = new(StringComparer.Ordinal);
-    private int balanceBeforeShop;
+    private int balanceAtMenu;
 
     /// <summary>True to spend the player's money in the shop between days.</summary>
     public bool shops = true;
@@ -100,6 +100,13 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
     {
         var again = scene is not null && scene.name == SceneManager.GetActiveScene().name;
         scene = SceneManager.GetActiveScene();
+        if (MainMenuController.Instance is not null)
+        {
+            // What the day paid is whatever the balance gained between leaving the menu and coming back.
+            balanceAtMenu = Balance();
+            if (days.Count > 0)
+                days[^1].Earned = Math.Max(days[^1].Earned, balanceAtMenu - balanceAtDayStart);
+        }
         if (again && days.Count > 0 && MainMenuController.Instance is null)
         {
             if (CityManager.Instance is not null)
@@ -149,10 +156,7 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
             return;
         }
         if (shops && !shopped && hands.TryTap("ToInventoryButton"))
-        {
-            balanceBeforeShop = Balance();
             return;
-        }
         if (hands.TryTap("StartButton"))
             BeginDay();
     }
@@ -162,8 +166,8 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
         var day = Math.Max(1, PlayerPrefs.GetInt(new Data().DAY, 1));
         if (days.Count == 0 || days[^1].Day != day)
             days.Add(new CampaignDay(day) { DriveSeconds = new Data().DriveTime(day) });
-        if (shopped)
-            days[^1].Spent += Math.Max(0, balanceBeforeShop - Balance());
+        days[^1].Spent += Math.Max(0, balanceAtMenu - Balance());
+        balanceAtMenu = Balance();
         balanceAtDayStart = Balance();
     }
 
@@ -237,7 +241,6 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
             day.Headshots = manager.headShotCount;
             if (TakeOffer("VictoryVideoAd"))
                 return;
-            day.Earned = Balance() - balanceAtDayStart;
             if (!hands.Busy)
                 _ = hands.TryTap("VictoryForward") || hands.TryTap("TheEndForward");
             return;

@@ -5,9 +5,9 @@ using LastPatrol.Game;
 namespace LastPatrol.Content.Autopilot;
 
 /// <summary>One minute of a soak run: managed memory after a full collection, what the game holds, scene loads so far.</summary>
-public readonly record struct SoakSample(int Minute, long ManagedBytes, LiveCounts Live, int SceneLoads)
+public readonly record struct SoakSample(int Minute, long ManagedBytes, LiveCounts Live, int SceneLoads, string Stage)
 {
-    public override string ToString() => FormattableString.Invariant($"minute {Minute}: {ManagedBytes / 1024.0 / 1024.0:0.0} MiB managed, {Live}, {SceneLoads} scene loads");
+    public override string ToString() => FormattableString.Invariant($"minute {Minute}: {ManagedBytes / 1024.0 / 1024.0:0.0} MiB managed, {Live}, {SceneLoads} scene loads, at {Stage}");
 }
 
 /// <summary>
@@ -64,7 +64,7 @@ public sealed class CampaignSoak : IDisposable
                 CountLoad();
             }
             host.Context.MakeCurrent();
-            var sample = new SoakSample(minute, GC.GetTotalMemory(forceFullCollection: true), host.Context.CountLive(), SceneLoads);
+            var sample = new SoakSample(minute, GC.GetTotalMemory(forceFullCollection: true), host.Context.CountLive(), SceneLoads, pilot.Stage);
             samples.Add(sample);
             sampled?.Invoke(sample);
         }

@@ -72,7 +72,6 @@ public sealed class FightPilot
         pistolFireUp = manager.isHandGun && !pistolFireUp;
         hands.Hold(Fire, onTarget && !(manager.isHandGun && pistolFireUp));
         ManageAmmo(manager);
-        reserveLeft = int.TryParse(PilotHands.Label((manager.isHandGun ? "Hand" : "Auto") + "AllAmmo"), out var left) ? left : int.MaxValue;
     }
 
     /// <summary>Lets go of every control of the fight.</summary>
@@ -104,9 +103,12 @@ public sealed class FightPilot
             hands.Fingers.Up(Look);
             return;
         }
+        // The view turns by a frame's finger movement at every fixed step the frame runs, so longer frames turn
+        // it further: the gain is set for sixty frames a second and scaled down for slower ones.
+        var gain = PixelsPerDegree * Math.Clamp(1f / 60f / MathF.Max(Time.unscaledDeltaTime, 1e-4f), 0.2f, 1f);
         var step = new Vector2(
-            Math.Clamp(yawDegrees * PixelsPerDegree, -MostPixelsPerFrame, MostPixelsPerFrame),
-            Math.Clamp(pitchDegrees * PixelsPerDegree, -MostPixelsPerFrame, MostPixelsPerFrame));
+            Math.Clamp(yawDegrees * gain, -MostPixelsPerFrame, MostPixelsPerFrame),
+            Math.Clamp(pitchDegrees * gain, -MostPixelsPerFrame, MostPixelsPerFrame));
         hands.Fingers.MoveTo(Look, at + step);
     }
 
@@ -150,15 +152,23 @@ public sealed class FightPilot
 
     private void ManageAmmo(FPSManager manager)
     {
-        var gun = manager.isHandGun ? "Hand" : "Auto";
-        var inMagazine = PilotHands.Label(gun + "AmmoInMag");
-        var reserve = PilotHands.Label(gun + "AllAmmo");
+        var (inMagazine, reserve) = AmmoShown(manager);
+        reserveLeft = int.TryParse(reserve, out var left) ? left : int.MaxValue;
         if (inMagazine != "0")
             return;
         if (reserve == "0")
             hands.TryTap(manager.isHandGun ? "AutoGunButton" : "HandGunButton");
         else
             hands.TryTap("Reload");
+    }
+
+    /// <summary>The active gun's counter texts; read from the counter itself, as the second wave hides the card but not the gun's count.</summary>
+    private static (string InMagazine, string Reserve) AmmoShown(FPSManager manager)
+    {
+        if (FpsHealthAmmo.Instance is not { } ammo)
+            return (string.Empty, string.Empty);
+        var (inMagazine, reserve) = manager.isHandGun ? (ammo.handAmmoInMagText, ammo.handAllAmmoText) : (ammo.autoAmmoInMagText, ammo.autoAllAmmoText);
+        return (inMagazine?.text ?? string.Empty, reserve?.text ?? string.Empty);
     }
 
     /// <summary>A health pickup when hurt, an ammunition pickup when the reserve runs low; the nearest of them.</summary>

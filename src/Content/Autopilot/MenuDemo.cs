@@ -11,6 +11,7 @@ namespace LastPatrol.Content.Autopilot;
 public sealed class MenuDemo : Behaviour
 {
     public const float IdleSeconds = 60f;
+    public const string ObjectName = "MenuDemo";
 
     private readonly PlayerPresence presence = new();
     private float idleFor;

@@ -9,9 +9,6 @@ namespace LastPatrol.Content.Autopilot;
 /// </summary>
 public sealed class PlayerPresence
 {
-    private static readonly KeyCode[] Keys = Enum.GetValues<KeyCode>();
-    private static readonly GamepadButton[] Buttons = Enum.GetValues<GamepadButton>();
-
     private Vector2? lastMouse;
 
     /// <summary>True when this frame shows a person's input.</summary>
@@ -20,18 +17,6 @@ public sealed class PlayerPresence
         var mouse = Input.mousePosition;
         var moved = lastMouse is { } last && Vector2.DistanceSquared(last, mouse) > 1f;
         lastMouse = mouse;
-        if (moved)
-            return true;
-        foreach (var key in Keys)
-        {
-            if (Input.GetKey(key))
-                return true;
-        }
-        foreach (var button in Buttons)
-        {
-            if (Input.GetGamepadButton(button))
-                return true;
-        }
-        return false;
+        return moved || EngineContext.Current.InputState.AnyKeyOrButtonHeld;
     }
 }
