@@ -26,6 +26,7 @@ public sealed class FightPilot
     private const int LowReserve = 20;
 
     private const float StuckCheckSeconds = 1f;
+    private const float WaterLookahead = 2.5f;
     private const float SidestepSeconds = 1.2f;
 
     private readonly PilotHands hands;
@@ -121,6 +122,13 @@ public sealed class FightPilot
         }
         var bearing = RouteDriver.Bearing(RouteDriver.Flat(eye.forward), RouteDriver.Flat(goal - eye.position)) * Mathf.Deg2Rad;
         bearing += SidestepWhenStuck(eye.position) * MathF.PI / 2f;
+        var heading = Vector3.Transform(new Vector3(MathF.Sin(bearing), 0f, MathF.Cos(bearing)), Rotation.LookRotation(RouteDriver.Flat(eye.forward)));
+        if (WaterAt(eye.position + heading * WaterLookahead))
+        {
+            // Walking into the harbour ends the fight: stand and shoot from here.
+            hands.Hold(Stick, false);
+            return;
+        }
         var centre = hands.Fingers.CentreOf(Stick);
         hands.Fingers.Down(Stick, centre + new Vector2(MathF.Sin(bearing), MathF.Cos(bearing)) * WalkPush);
     }
@@ -148,6 +156,19 @@ public sealed class FightPilot
         sidestepSide = -sidestepSide;
         sidestepFor = SidestepSeconds;
         return sidestepSide;
+    }
+
+    private static bool WaterAt(Vector3 point)
+    {
+        foreach (var water in GameObject.FindGameObjectsWithTag(FpsHealthAmmo.WaterTag))
+        {
+            if (water.GetComponent<Collider>() is not { } area)
+                continue;
+            var bounds = area.bounds;
+            if (point.X >= bounds.min.X && point.X <= bounds.max.X && point.Z >= bounds.min.Z && point.Z <= bounds.max.Z)
+                return true;
+        }
+        return false;
     }
 
     private void ManageAmmo(FPSManager manager)

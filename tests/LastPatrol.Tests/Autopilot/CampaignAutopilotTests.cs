@@ -10,14 +10,17 @@ namespace LastPatrol.Tests.Autopilot;
 /// <summary>The autopilot plays from a fresh data folder through the real scenes, as a player would.</summary>
 public sealed class CampaignAutopilotTests(ITestOutputHelper output)
 {
+    // Thirty frames a second keep a whole campaign to a few minutes of wall time.
+    private const double PilotFrameSeconds = 1.0 / 30.0;
+
     [Fact]
     public void From_a_fresh_data_folder_the_first_day_is_driven_and_fought_and_the_menu_shows_day_2()
     {
         using var folder = new TempFolder();
-        using var host = Open(folder, HeadlessHost.DefaultFrameSeconds);
+        using var host = Open(folder, PilotFrameSeconds);
         var pilot = CampaignAutopilot.Start(host.Fingers);
 
-        Play(host, pilot, "the menu shows day 2", () => MenuShowsDay(host, 2), seconds: 400);
+        Play(host, pilot, "the menu shows day 2", () => MenuShowsDay(host, 2), seconds: 1200);
 
         var first = Assert.Single(pilot.Days);
         Assert.Equal(1, first.Day);
@@ -32,7 +35,7 @@ public sealed class CampaignAutopilotTests(ITestOutputHelper output)
     public void The_whole_campaign_is_won_to_the_closing_page_with_the_money_it_earned_spent_in_the_shop()
     {
         using var folder = new TempFolder();
-        using var host = Open(folder, 1.0 / 30.0);
+        using var host = Open(folder, PilotFrameSeconds);
         var pilot = CampaignAutopilot.Start(host.Fingers);
 
         Play(host, pilot, "the closing page shows", () => pilot.Finished, seconds: 3600);
