@@ -25,6 +25,8 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
     private int balanceAtDayStart;
     private readonly HashSet<string> offersTaken = new(StringComparer.Ordinal);
     private int balanceAtMenu;
+    private float stageFor;
+    private const float QuitAfterSeconds = 4f;
 
     /// <summary>True to spend the player's money in the shop between days.</summary>
     public bool shops = true;
@@ -75,7 +77,9 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
         hands.FrameRan(Time.unscaledDeltaTime);
         if (!ReferenceEquals(scene, SceneManager.GetActiveScene()))
             EnterScene();
-        Stage = StageNow();
+        var stage = StageNow();
+        stageFor = stage == Stage ? stageFor + Time.unscaledDeltaTime : 0f;
+        Stage = stage;
         if (CloseAd())
             return;
         if (MainMenuController.Instance is not null)
@@ -142,7 +146,9 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
             return;
         if (quitAtDay > 0 && PlayerPrefs.GetInt(new Data().DAY, 1) >= quitAtDay && PilotHands.IsShown("StartButton"))
         {
-            Application.Quit();
+            // A few seconds on the day's menu first, so a screenshot and the recording catch it.
+            if (stageFor >= QuitAfterSeconds)
+                Application.Quit();
             return;
         }
         foreach (var close in MenuDialogCloses)

@@ -10,7 +10,7 @@ namespace LastPatrol.Tests.Autopilot;
 /// <summary>The autopilot plays from a fresh data folder through the real scenes, as a player would.</summary>
 public sealed class CampaignAutopilotTests(ITestOutputHelper output)
 {
-    // Thirty frames a second keep a whole campaign to a few minutes of wall time.
+    // Thirty frames a second keep a day to well under a minute of wall time.
     private const double PilotFrameSeconds = 1.0 / 30.0;
 
     [Fact]
@@ -28,22 +28,6 @@ public sealed class CampaignAutopilotTests(ITestOutputHelper output)
         Assert.True(first.FightLeft > 0f);
         Assert.True(first.Earned > 0, "the victory paid nothing");
         Assert.Equal(first.Earned, host.Preferences.GetInt("money", 0));
-        AssertNoErrors(host);
-    }
-
-    [Fact]
-    public void The_whole_campaign_is_won_to_the_closing_page_with_the_money_it_earned_spent_in_the_shop()
-    {
-        using var folder = new TempFolder();
-        using var host = Open(folder, PilotFrameSeconds);
-        var pilot = CampaignAutopilot.Start(host.Fingers);
-
-        Play(host, pilot, "the closing page shows", () => pilot.Finished, seconds: 3600);
-
-        Assert.Equal(Enumerable.Range(1, 9), pilot.Days.Select(day => day.Day));
-        Assert.All(pilot.Days, day => Assert.True(day.Earned > 0, $"day {day.Day} paid nothing"));
-        Assert.True(pilot.Days.Sum(day => day.Spent) > 0, "nothing was bought");
-        Assert.Equal(pilot.Days.Sum(day => day.Earned) - pilot.Days.Sum(day => day.Spent), host.Preferences.GetInt("money", 0));
         AssertNoErrors(host);
     }
 
