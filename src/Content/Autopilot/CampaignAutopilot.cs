@@ -25,8 +25,13 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
     private int balanceAtDayStart;
     private readonly HashSet<string> offersTaken = new(StringComparer.Ordinal);
     private int balanceAtMenu;
+    private bool failureCounted;
+    private int zombiesLeft;
+    private float noKillFor;
+    private const float GiveUpAfterSeconds = 45f;
     private float stageFor;
     private const float QuitAfterSeconds = 4f;
+    private const float ReadPanelSeconds = 3f;
 
     /// <summary>True to spend the player's money in the shop between days.</summary>
     public bool shops = true;
@@ -122,6 +127,8 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
         driver = null;
         shopped = false;
         offersTaken.Clear();
+        failureCounted = false;
+        noKillFor = 0f;
         // A touch player has no mouse to capture; a captured desktop mouse would take the look area from the finger.
         foreach (var cursorLock in FindObjectsOfType<CombatCursorLock>())
             cursorLock.enabled = false;
@@ -238,6 +245,8 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
     private void PlayFight(FPSManager manager)
     {
         var day = Today();
+        if (GiveUpWhenStuck(manager))
+            return;
         if (hands.TryTap("MissionStart") || hands.TryTap("Resume"))
             return;
         if (GameObject.Find("VictoryMenu") is not null || GameObject.Find("TheEnd") is not null)
@@ -245,7 +254,8 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
             fight.Release();
             day.FightLeft = manager.TimeLeft;
             day.Headshots = manager.headShotCount;
-            if (TakeOffer("VictoryVideoAd"))
+            // A player reads the panel before choosing; the stage's screenshot shows it too.
+            if (stageFor < ReadPanelSeconds || TakeOffer("VictoryVideoAd"))
                 return;
             if (!hands.Busy)
                 _ = hands.TryTap("VictoryForward") || hands.TryTap("TheEndForward");
@@ -253,6 +263,14 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
         }
         if (GameObject.Find("FailedMenu") is not null)
         {
+            if (!failureCounted)
+            {
+                failureCounted = true;
+                if (manager.isTimeUp)
+                    day.FightsTimedOut++;
+                else
+                    day.FightsLostToHealth++;
+            }
             fight.Release();
             if (!TakeOffer("VideoAdTime"))
                 hands.TryTap("Restart");
@@ -260,6 +278,27 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
         }
         if (manager.isMisStart)
             fight.Decide();
+    }
+
+    /// <summary>
+    /// A fight where no zombie has fallen for a long while (one stuck out of reach, and the second wave
+    /// has no clock to end it) is started again from the pause panel, as a player would. True while doing so.
+    /// </summary>
+    private bool GiveUpWhenStuck(FPSManager manager)
+    {
+        if (manager.zombieCount != zombiesLeft || !manager.isMisStart || manager.isVictory || manager.isPlayerDead)
+        {
+            zombiesLeft = manager.zombieCount;
+            noKillFor = 0f;
+            return false;
+        }
+        noKillFor += Time.unscaledDeltaTime;
+        if (noKillFor < GiveUpAfterSeconds)
+            return false;
+        fight.Release();
+        if (!hands.TryTap("PauseRestart"))
+            hands.TryTap("PauseButton");
+        return true;
     }
 
     /// <summary>Taps a video offer once per visit of a scene: an offer whose video never came is not pressed again.</summary>

@@ -20,7 +20,7 @@ public sealed class CampaignAutopilotTests(ITestOutputHelper output)
         using var host = Open(folder, PilotFrameSeconds);
         var pilot = CampaignAutopilot.Start(host.Fingers);
 
-        Play(host, pilot, "the menu shows day 2", () => MenuShowsDay(host, 2), seconds: 1200);
+        Play(host, pilot, "the menu shows day 2", () => MenuShowsDay(host, 2), seconds: 2400);
 
         var first = Assert.Single(pilot.Days);
         Assert.Equal(1, first.Day);
