@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using LastPatrol.Content;
+using LastPatrol.Content.Autopilot;
 using LastPatrol.Engine;
 using LastPatrol.Engine.Hosting;
 
@@ -20,6 +21,8 @@ public static class MenuBenchmark
     {
         using var host = new HeadlessHost(SceneCatalog.RegisterAll);
         host.LoadScene(SceneCatalog.Menu);
+        // This measures the menu standing idle; left idle past a minute it would start its demo.
+        host.FindObject(MenuDemo.ObjectName)!.SetActive(false);
         var ui = host.Context.Ui;
         RunFrames(host, ui, WarmupFrames);
 

@@ -1,7 +1,7 @@
 using LastPatrol.Bench;
 
 // Prints one figure a line as "name: value unit" so runs can be compared.
-// "audio DIR" also writes every synthesised clip into DIR as a WAV.
+// "audio DIR" also writes every synthesised clip into DIR as a WAV; "soak N" plays N minutes instead of thirty.
 // "durability" is no benchmark and not part of "all": it drives the real window under Xvfb for minutes.
 var which = args.Length > 0 ? args[0] : "all";
 if (which == "durability")
@@ -26,7 +26,10 @@ var benchmarks = new (string Name, Action Run)[]
     ("arena", () => ArenaBenchmark.Run(Console.Out)),
     ("firefight", () => FirefightBenchmark.Run(Console.Out)),
     ("zombies", () => ZombieBenchmark.Run(Console.Out)),
+    ("soak", () => SoakBenchmark.Run(Console.Out, which == "soak" && args.Length > 1 && int.TryParse(args[1], out var minutes) && minutes > 0 ? minutes : SoakBenchmark.DefaultMinutes)),
 };
+// The soak plays thirty minutes of game time: it runs only when asked for by name.
+const string LongRun = "soak";
 if (which != "all" && !Array.Exists(benchmarks, benchmark => benchmark.Name == which))
 {
     Console.Error.WriteLine($"unknown benchmark '{which}'; use all or one of {string.Join(", ", benchmarks.Select(benchmark => benchmark.Name))}");
@@ -34,7 +37,7 @@ if (which != "all" && !Array.Exists(benchmarks, benchmark => benchmark.Name == w
 }
 foreach (var (name, run) in benchmarks)
 {
-    if (which is "all" || which == name)
+    if ((which is "all" && name != LongRun) || which == name)
         run();
 }
 return 0;

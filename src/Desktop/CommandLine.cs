@@ -46,6 +46,12 @@ internal static class CommandLine
             (options, value) => options with { Msaa = Switch("--msaa", value) }),
         new("--shadows", "on|off", "sun shadows on or off (default: on, but off on software GL)",
             (options, value) => options with { Shadows = Switch("--shadows", value) }),
+        new("--autopilot", null, "let the autopilot play the campaign through the on-screen controls",
+            (options, _) => options with { Autopilot = true }),
+        new("--quit-at-day", "N", "with --autopilot: quit once the menu shows day N",
+            (options, value) => options with { QuitAtDay = DayNumber("--quit-at-day", value) }),
+        new("--stage-shots", "DIR", "with --autopilot: save a screenshot of each stage it reaches into DIR",
+            (options, value) => options with { StageShotsDir = FullPath("--stage-shots", value) }),
         new("--bench", null, "with --frames: print start-up time and per-frame tick, draw and frame times when done",
             (options, _) => options with { Bench = true }),
         new("--bench-render", null, $"draw a stress scene ({RenderStressScene.BoxCount:N0} boxes, {RenderStressScene.FigureCount} figures, {RenderStressScene.ParticleSystemCount} particle systems) and print drawing figures; {DefaultBenchRenderFrames} frames unless --frames says",
@@ -104,6 +110,8 @@ internal static class CommandLine
             return Failed("--bench needs --frames N: the figures are printed after the last frame");
         if (options.ScreenshotPath is not null && options.Frames is null)
             return Failed("--screenshot needs --frames N: the shot is taken after the last frame");
+        if ((options.QuitAtDay is not null || options.StageShotsDir is not null) && !options.Autopilot)
+            return Failed("--quit-at-day and --stage-shots need --autopilot: they follow the autopilot's play");
         return new CommandLineResult(options, null);
     }
 
@@ -122,10 +130,12 @@ internal static class CommandLine
             ? number
             : throw new BadValueException($"{name} needs a whole number above 0, not '{value}'");
 
-    private static int DayNumber(string value) =>
+    private static int DayNumber(string value) => DayNumber("--day", value);
+
+    private static int DayNumber(string name, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var day) && day is >= DesktopOptions.FirstDay and <= DesktopOptions.LastDay
             ? day
-            : throw new BadValueException($"--day needs a day from {DesktopOptions.FirstDay} to {DesktopOptions.LastDay}, not '{value}'");
+            : throw new BadValueException($"{name} needs a day from {DesktopOptions.FirstDay} to {DesktopOptions.LastDay}, not '{value}'");
 
     private static string PngPath(string value) => PathEndingIn("--screenshot", ".png", value);
 

@@ -1,4 +1,5 @@
 using LastPatrol.Content;
+using LastPatrol.Content.Autopilot;
 using LastPatrol.Content.Bench;
 using LastPatrol.Desktop.Logging;
 using LastPatrol.Desktop.Platform;
@@ -121,7 +122,14 @@ internal static class DesktopGame
         try
         {
             SceneManager.LoadScene(options.StartScene);
-            saved = new GameLoop(context, window, devices, options, dataFolder, shutdown).Run();
+            var pilot = options.Autopilot ? CampaignAutopilot.Start(new WidgetFingers(context)) : null;
+            if (pilot is not null)
+            {
+                pilot.quitAtDay = options.QuitAtDay ?? 0;
+                context.Log.Info("The autopilot plays.");
+            }
+            var shots = pilot is not null && options.StageShotsDir is { } folder ? new StageShots(folder, pilot) : null;
+            saved = new GameLoop(context, window, devices, options, dataFolder, shutdown, shots).Run();
         }
         finally
         {

@@ -43,6 +43,15 @@ public sealed record DesktopOptions
     /// <summary>True or false with --shadows on|off; null leaves sun shadows to the renderer (off on software GL).</summary>
     public bool? Shadows { get; init; }
 
+    /// <summary>Let the autopilot play the campaign through the on-screen controls.</summary>
+    public bool Autopilot { get; init; }
+
+    /// <summary>With the autopilot: quit once the menu shows this day; null plays on.</summary>
+    public int? QuitAtDay { get; init; }
+
+    /// <summary>With the autopilot: save a screenshot of each stage it reaches (menu, drive, fight, victory) into this folder.</summary>
+    public string? StageShotsDir { get; init; }
+
     /// <summary>Print drawing-cost figures when the run ends.</summary>
     public bool Bench { get; init; }
 

@@ -16,7 +16,7 @@ internal sealed record FrameDevices(SceneRenderer Scene, UiRenderer Ui, RaylibIn
 /// The frame loop: input, host keys, one engine frame of real time, drawing. It stops when the window
 /// closes, when the game quits, or after the number of frames the command line asked for.
 /// </summary>
-internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDevices devices, DesktopOptions options, string dataFolder, ShutdownSignal shutdown)
+internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDevices devices, DesktopOptions options, string dataFolder, ShutdownSignal shutdown, StageShots? stageShots = null)
 {
     private readonly FrameStats stats = new();
     private readonly FrameStatsOverlay overlay = new();
@@ -64,6 +64,8 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
                 window.DiscardBuiltInScreenshot();
                 Screenshot.TrySave(Path.Combine(dataFolder, Screenshot.NameAt(DateTime.UtcNow)), context.Log);
             }
+            if (stageShots is not null)
+                saved &= stageShots.FrameDrawn(frameSeconds, context.Log);
             if (isLast && options.ScreenshotPath is { } path)
                 saved = Screenshot.TrySave(path, context.Log);
             Raylib.EndDrawing();

@@ -22,6 +22,7 @@ public sealed class CommandLineTests
         { ["--scene", "8", "--day", "8"], new DesktopOptions { Scene = "8", Day = 8 } },
         { ["--day=1"], new DesktopOptions { Day = 1 } },
         { ["--day", "11"], new DesktopOptions { Day = 11 } },
+        { ["--autopilot", "--quit-at-day", "2", "--stage-shots", "/tmp/stages"], new DesktopOptions { Autopilot = true, QuitAtDay = 2, StageShotsDir = "/tmp/stages" } },
         { ["--bench-render"], new DesktopOptions { Frames = CommandLine.DefaultBenchRenderFrames, Bench = true, BenchRender = true } },
         { ["--bench-render", "--frames", "90", "--screenshot", "/tmp/s.png"], new DesktopOptions { Frames = 90, Bench = true, BenchRender = true, ScreenshotPath = "/tmp/s.png" } },
         { ["--bench-render", "--floor"], new DesktopOptions { Frames = CommandLine.DefaultBenchRenderFrames, Bench = true, BenchRender = true, Floor = true } },
@@ -68,6 +69,9 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--day", "12" }, "--day needs a day from 1 to 11, not '12'")]
     [InlineData(new[] { "--day", "3.5" }, "--day needs a day from 1 to 11, not '3.5'")]
     [InlineData(new[] { "--screenshot", "/tmp/shot.png" }, "--screenshot needs --frames N")]
+    [InlineData(new[] { "--autopilot", "--quit-at-day", "12" }, "--quit-at-day needs a day from 1 to 11, not '12'")]
+    [InlineData(new[] { "--quit-at-day", "2" }, "--quit-at-day and --stage-shots need --autopilot")]
+    [InlineData(new[] { "--stage-shots", "/tmp/stages" }, "--quit-at-day and --stage-shots need --autopilot")]
     [InlineData(new[] { "--data-dir", "bad\0dir" }, "--data-dir needs a usable path")]
     [InlineData(new[] { "--lang", "it" }, "--lang 'it' is not a language of the game; use one of tr, es, pt, id, de, fr, en.")]
     [InlineData(new[] { "--ads", "maybe" }, "--ads takes on or off, not 'maybe'")]

@@ -18,6 +18,7 @@ public static class MenuScene
         HouseAdView.Create();
         new GameObject("ReklamScript").AddComponent<ReklamScript>();
         CuePlayers.AddSesMenu(new GameObject("SesMenu"));
+        new GameObject(Autopilot.MenuDemo.ObjectName).AddComponent<Autopilot.MenuDemo>();
 
         var kit = new UiKit(new UiAnimations());
         var canvas = UiBuilder.Canvas("MenuCanvas");

@@ -99,6 +99,23 @@ public sealed class EngineContext : IDisposable
 
     public int FrameCount => Clock.FrameCount;
 
+    /// <summary>What the game holds now; counting walks every object, so it is for soak runs and tests, not per frame.</summary>
+    public LiveCounts CountLive()
+    {
+        var objects = 0;
+        foreach (var root in World.AllRoots())
+            objects += CountObjects(root.transform);
+        return new LiveCounts(objects, Runner.UpdateCount, Coroutines.RunningCount);
+    }
+
+    private static int CountObjects(Transform node)
+    {
+        var count = 1;
+        foreach (var child in node.Children)
+            count += CountObjects(child);
+        return count;
+    }
+
     public Scene ActiveScene => World.Active;
 
     /// <summary>When set (tests), a failing callback fails the caller after it is logged instead of only being logged.</summary>

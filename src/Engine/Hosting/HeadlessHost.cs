@@ -50,7 +50,7 @@ public sealed class HeadlessHost : IDisposable
         };
         Context.MakeCurrent();
         FrameSeconds = double.IsFinite(options.FrameSeconds) && options.FrameSeconds > 0 ? options.FrameSeconds : DefaultFrameSeconds;
-        fingers = new SimulatedFingers(this);
+        Fingers = new WidgetFingers(Context);
         registerScenes?.Invoke(Context.Scenes);
     }
 
@@ -59,8 +59,10 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Real seconds of a frame run without a length of its own.</summary>
     public double FrameSeconds { get; }
 
-    private readonly SimulatedFingers fingers;
     private int stepNumber;
+
+    /// <summary>The fingers every press of this host goes through; an autopilot on the host shares them.</summary>
+    public WidgetFingers Fingers { get; }
 
     public Scene ActiveScene => Context.ActiveScene;
 
@@ -88,7 +90,7 @@ public sealed class HeadlessHost : IDisposable
     public void RunFrame(double? seconds = null)
     {
         Context.Tick(seconds ?? FrameSeconds);
-        fingers.FrameRan();
+        Fingers.FrameRan();
     }
 
     public void RunFrames(int count, double? secondsPerFrame = null)
@@ -145,26 +147,7 @@ public sealed class HeadlessHost : IDisposable
     public GameObject? FindObject(string name)
     {
         Context.MakeCurrent();
-        foreach (var root in Context.World.AllRoots())
-        {
-            var found = FindIncludingInactive(root.transform, name);
-            if (found is not null)
-                return found.gameObject;
-        }
-        return null;
-    }
-
-    private static Transform? FindIncludingInactive(Transform node, string name)
-    {
-        if (node.gameObject.name == name)
-            return node;
-        foreach (var child in node.Children)
-        {
-            var found = FindIncludingInactive(child, name);
-            if (found is not null)
-                return found;
-        }
-        return null;
+        return Fingers.FindIncludingInactive(name);
     }
 
     /// <summary>The simulated screen in pixels; 1920x1080 unless set.</summary>
@@ -196,10 +179,14 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Puts a finger down at the widget's centre for the next frame, without running it.</summary>
-    public void PointerDown(string widgetName) => fingers.Down(widgetName, WidgetCentre(widgetName));
+    public void PointerDown(string widgetName)
+    {
+        Context.MakeCurrent();
+        Fingers.Down(widgetName, Fingers.CentreOf(widgetName));
+    }
 
     /// <summary>Lifts the finger on the widget for the next frame, without running it.</summary>
-    public void PointerUp(string widgetName) => fingers.Up(widgetName);
+    public void PointerUp(string widgetName) => Fingers.Up(widgetName);
 
     /// <summary>Holds a key from the next frame on, without running it.</summary>
     public void KeyDown(KeyCode key) => Context.InputState.SetKey(key, true);
@@ -213,9 +200,15 @@ public sealed class HeadlessHost : IDisposable
     /// </summary>
     public void Drag(string widgetName, Vector2 delta, int frames = 4, bool release = true)
     {
-        if (!fingers.IsDown(widgetName))
+        if (!Fingers.IsDown(widgetName))
             Down(widgetName);
-        fingers.Move(widgetName, delta, Math.Max(1, frames));
+        var start = Fingers.PositionOf(widgetName);
+        var steps = Math.Max(1, frames);
+        for (var step = 1; step <= steps; step++)
+        {
+            Fingers.MoveTo(widgetName, start + delta * step / steps);
+            RunFrame();
+        }
         if (release)
             Up(widgetName);
     }
@@ -263,17 +256,8 @@ public sealed class HeadlessHost : IDisposable
         return label?.text ?? throw new ArgumentException($"'{objectName}' has no label.", nameof(objectName));
     }
 
-    /// <summary>Where a finger aimed at the widget lands: its centre as laid out now, whether or not it is shown.</summary>
     /// <summary>The widget's centre in screen pixels, y up, as a pointer on it would report it: where a driver of the real window clicks.</summary>
-    public Vector2 WidgetCentre(string widgetName)
-    {
-        Context.MakeCurrent();
-        var go = FindObject(widgetName) ?? throw new ArgumentException($"No object named '{widgetName}'.", nameof(widgetName));
-        var rect = go.GetComponent<RectTransform>() ?? throw new ArgumentException($"'{widgetName}' is not a widget.", nameof(widgetName));
-        if (!Context.Ui.LayOutChain(rect))
-            throw new ArgumentException($"'{widgetName}' is not on a canvas.", nameof(widgetName));
-        return rect.screenCenter;
-    }
+    public Vector2 WidgetCentre(string widgetName) => Fingers.CentreOf(widgetName);
 
     public void Dispose() => Context.Dispose();
 }

@@ -60,6 +60,9 @@ public sealed class InputState
     /// <summary>What the game asks of the desktop pointer (<see cref="Cursor"/>); read by the host every frame.</summary>
     public CursorLockMode CursorLock { get; set; }
 
+    /// <summary>True when this frame holds any key, mouse button or gamepad button.</summary>
+    public bool AnyKeyOrButtonHeld { get; private set; }
+
     /// <summary>True while the host reports the mouse as captured for mouse look.</summary>
     public bool IsMouseCaptured => mouseCaptured;
 
@@ -146,16 +149,20 @@ public sealed class InputState
     /// <summary>Latches the fed input as this frame's input.</summary>
     internal void BeginFrame()
     {
+        var anyHeld = false;
         for (var i = 0; i < KeyCount; i++)
         {
             keysPrevious[i] = keysHeld[i];
             keysHeld[i] = keysFed[i];
+            anyHeld |= keysFed[i];
         }
         for (var i = 0; i < ButtonCount; i++)
         {
             buttonsPrevious[i] = buttonsHeld[i];
             buttonsHeld[i] = buttonsFed[i];
+            anyHeld |= buttonsFed[i];
         }
+        AnyKeyOrButtonHeld = anyHeld;
         Array.Copy(axesFed, axes, AxisCount);
         mousePosition = mousePositionFed;
 

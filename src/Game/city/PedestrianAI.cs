@@ -56,7 +56,7 @@ public sealed class PedestrianAI : Behaviour
 
     internal ZOMSTATE ZombieState => stateZom;
 
-    internal bool IsZombie => _areZombie;
+    public bool IsZombie => _areZombie;
 
     internal bool PenaltyCharged => isOneTimePenalty;
 

@@ -1,0 +1,53 @@
+using LastPatrol.Content;
+using LastPatrol.Content.Autopilot;
+using LastPatrol.Engine;
+using LastPatrol.Engine.Hosting;
+using Xunit.Abstractions;
+
+namespace LastPatrol.Tests.Autopilot;
+
+/// <summary>Long play with random presses, and many scene loads: nothing thrown, nothing logged as an error, nothing left behind.</summary>
+public sealed class SoakTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void The_autopilot_and_a_monkey_play_for_minutes_without_errors_or_growth_after_warm_up()
+    {
+        using var folder = new TempFolder();
+        using var soak = new CampaignSoak(folder.Path, seed: 7);
+
+        var samples = soak.Run(minutes: 6, sample => output.WriteLine(sample.ToString()));
+
+        Assert.Empty(soak.Log.Lines.Where(line => line.Level == LogLevel.Error).Select(line => line.Message));
+        Assert.True(soak.SceneLoads >= 3, $"only {soak.SceneLoads} scene loads");
+        var warm = samples[1];
+        Assert.All(samples.Skip(2), sample => Assert.True(sample.ManagedBytes < warm.ManagedBytes * 1.5 + 16 * 1024 * 1024,
+            $"managed memory grew from {warm} to {sample}"));
+    }
+
+    [Fact]
+    public void A_hundred_loads_of_the_menu_a_city_and_an_arena_leave_no_objects_or_callbacks_behind()
+    {
+        using var host = new HeadlessHost(SceneCatalog.RegisterAll);
+        host.Preferences.SetInt("day", 2);
+        string[] round = [SceneCatalog.Menu, "2", "2F"];
+        LiveCounts AfterRound()
+        {
+            foreach (var name in round)
+            {
+                host.LoadScene(name);
+                host.RunSeconds(0.5);
+            }
+            host.LoadScene(SceneCatalog.Menu);
+            host.RunSeconds(0.5);
+            return host.Context.CountLive();
+        }
+
+        var warm = AfterRound();
+        var last = warm;
+        for (var i = 0; i < 25; i++)
+            last = AfterRound();
+
+        output.WriteLine($"after warm-up: {warm}; after 100 more loads: {last}");
+        Assert.Equal(warm, last);
+    }
+}
