@@ -53,11 +53,6 @@ public static class ZombieBenchmark
         }));
         host.Preferences.SetInt("day", 9);
         host.LoadScene(Scene);
-        if (!NavMesh.SamplePosition(layout.PlayerStart, out _, 2f, NavMesh.AllAreas))
-        {
-            output.WriteLine("# the arena has no walkable ground yet: the bench lays a plain walkable floor under it");
-            WalkableFloor();
-        }
         host.RunFrame(Frame);
         manager.zombieCount = 25;
         manager.isMisStart = true;
@@ -85,13 +80,5 @@ public static class ZombieBenchmark
         var player = StandInPlayer.Build(start);
         player.AddComponent<Runner>();
         return player;
-    }
-
-    private static void WalkableFloor()
-    {
-        var floor = new GameObject("Floor");
-        floor.transform.position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().size = new Vector3(80f, 1f, 80f);
-        floor.AddComponent<NavMeshWalkable>();
     }
 }

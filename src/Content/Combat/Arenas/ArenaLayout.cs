@@ -18,7 +18,7 @@ public sealed class ArenaLayout
     public const string ZombieSpotsName = "ZombieSpots";
     public const string CivilianSpotsName = "CivilianSpots";
 
-    /// <summary>Names of the placeholder targets (tag "Target") and barrels (tag "ExplosiveBarrel") the guns react to.</summary>
+    /// <summary>Names of the practice targets (tag "Target") and barrels (tag "ExplosiveBarrel") the guns react to.</summary>
     public const string PracticeTargetName = "PracticeTarget";
     public const string BarrelName = "ExplosiveBarrel";
 
