@@ -7,6 +7,8 @@ using Xunit.Abstractions;
 namespace LastPatrol.Tests.Autopilot;
 
 /// <summary>Long play with random presses, and many scene loads: nothing thrown, nothing logged as an error, nothing left behind.</summary>
+// Managed memory is the whole process's: the soak runs alone so other tests' allocations do not count as its growth.
+[Collection(SoakCollection.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     [Fact]
