@@ -26,5 +26,14 @@ internal sealed class ColliderPair
         ForB?.Reset(b, a);
     }
 
+    /// <summary>Lets go of both colliders and their contacts while the pair waits in the pool.</summary>
+    public void Forget()
+    {
+        A = null!;
+        B = null!;
+        ForA?.Forget();
+        ForB?.Forget();
+    }
+
     public bool Involves(Collider collider) => A == collider || B == collider;
 }

@@ -77,6 +77,15 @@ public sealed class Collision
 
     internal void ClearContacts() => contactCount = 0;
 
+    /// <summary>Drops every reference to the colliders, the stale contact points past the count included.</summary>
+    internal void Forget()
+    {
+        ThisCollider = null!;
+        collider = null!;
+        contactCount = 0;
+        Array.Clear(points);
+    }
+
     internal void AddContact(Vector3 point, Vector3 normal, float separation)
     {
         if (contactCount < MaximumContacts)

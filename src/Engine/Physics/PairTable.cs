@@ -2,12 +2,14 @@ namespace LastPatrol.Engine;
 
 /// <summary>
 /// The pairs touching now. Each step stamps the pairs it sees; <see cref="Sort"/> then splits them into
-/// current pairs (enter or stay) and ended ones (exit). Pairs are pooled, so steady contact allocates nothing.
+/// current pairs (enter or stay) and ended ones (exit). Pairs are pooled, so steady contact allocates nothing;
+/// a pooled pair forgets its colliders, as the table outlives scenes and would otherwise keep unloaded ones alive.
 /// </summary>
 internal sealed class PairTable
 {
     private readonly Dictionary<PairKey, ColliderPair> pairs = new();
     private readonly Stack<ColliderPair> pool = new();
+    private readonly List<ColliderPair> dropped = new();
     private readonly bool withCollisions;
 
     public PairTable(bool withCollisions) => this.withCollisions = withCollisions;
@@ -53,15 +55,17 @@ internal sealed class PairTable
             pairs.Remove(PairKey.Of(pair.A.Id, pair.B.Id));
     }
 
-    /// <summary>Ended pairs go back to the pool once their exits have been sent.</summary>
+    /// <summary>Ended and dropped pairs go back to the pool once the step's callbacks have been sent.</summary>
     public void Recycle()
     {
-        foreach (var pair in Ended)
-            pool.Push(pair);
-        Ended.Clear();
+        Release(Ended);
+        Release(dropped);
     }
 
-    /// <summary>A collider left the world: its pairs end silently, now and in any dispatch under way.</summary>
+    /// <summary>
+    /// A collider left the world: its pairs end silently, now and in any dispatch under way. A handler may
+    /// still read the pair's contact, so the pair keeps its colliders until the next <see cref="Recycle"/>.
+    /// </summary>
     public void Drop(Collider collider, List<PairKey> scratch)
     {
         scratch.Clear();
@@ -75,7 +79,7 @@ internal sealed class PairTable
         }
         foreach (var key in scratch)
         {
-            pool.Push(pairs[key]);
+            dropped.Add(pairs[key]);
             pairs.Remove(key);
         }
         foreach (var pair in Ended)
@@ -83,6 +87,16 @@ internal sealed class PairTable
             if (pair.Involves(collider))
                 pair.Dead = true;
         }
+    }
+
+    private void Release(List<ColliderPair> done)
+    {
+        foreach (var pair in done)
+        {
+            pair.Forget();
+            pool.Push(pair);
+        }
+        done.Clear();
     }
 
     private ColliderPair Create(Collider a, Collider b)

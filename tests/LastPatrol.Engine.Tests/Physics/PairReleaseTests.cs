@@ -1,0 +1,67 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using LastPatrol.Engine;
+
+namespace LastPatrol.Tests.Physics;
+
+/// <summary>The physics world outlives scenes: the pairs it pools must not keep an unloaded scene's objects alive.</summary>
+public sealed class PairReleaseTests : PhysicsTest
+{
+    private readonly List<WeakReference<GameObject>> built = new();
+    private bool trigger;
+    private bool thrownOff;
+
+    protected override void RegisterScenes(SceneRegistry registry) => registry.Register("Pile", _ =>
+    {
+        var ground = Ground(name: trigger ? "Zone" : "Ground");
+        ground.GetComponent<BoxCollider>()!.isTrigger = trigger;
+        Log(ground, "ground");
+        built.Add(new WeakReference<GameObject>(ground));
+        for (var i = 0; i < 6; i++)
+        {
+            var crate = Body($"crate{i}", new Vector3(i * 2f, 0.45f, 0f));
+            crate.useGravity = !trigger;
+            BoxOn(crate.gameObject, Vector3.One);
+            Log(crate.gameObject);
+            built.Add(new WeakReference<GameObject>(crate.gameObject));
+        }
+    });
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_scene_whose_bodies_touched_is_collected_after_the_next_load(bool throughTrigger, bool leftBeforeUnload)
+    {
+        trigger = throughTrigger;
+        thrownOff = leftBeforeUnload;
+        PlayPileThenLeave();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Equal(7, built.Count);
+        Assert.Empty(built.Where(reference => reference.TryGetTarget(out _)).Select(reference => Name(reference)));
+        Assert.NotEmpty(Contacts);
+    }
+
+    // Kept out of line so no local of the test method holds the scene's objects.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void PlayPileThenLeave()
+    {
+        Host.LoadScene("Pile");
+        RunSteps(10);
+        if (thrownOff)
+        {
+            foreach (var body in EngineObject.FindObjectsOfType<Rigidbody>())
+                body.transform.position += new Vector3(0f, 20f, 0f);
+            RunSteps(3);
+        }
+        Host.LoadScene("Empty");
+        RunSteps(2);
+    }
+
+    private static string Name(WeakReference<GameObject> reference) => reference.TryGetTarget(out var go) ? go.name : "";
+}
