@@ -4,10 +4,14 @@ using LastPatrol.Game;
 
 namespace LastPatrol.Content.Autopilot;
 
-/// <summary>One minute of a soak run: managed memory after a full collection, what the game holds, scene loads so far.</summary>
-public readonly record struct SoakSample(int Minute, long ManagedBytes, LiveCounts Live, int SceneLoads, string Stage)
+/// <summary>
+/// One minute of a soak run: managed memory after a full collection, what the game holds, scene loads so far, and
+/// how many scenes already unloaded something still reaches.
+/// </summary>
+public readonly record struct SoakSample(int Minute, long ManagedBytes, LiveCounts Live, int SceneLoads, int UnloadedScenesHeld, string Stage)
 {
-    public override string ToString() => FormattableString.Invariant($"minute {Minute}: {ManagedBytes / 1024.0 / 1024.0:0.0} MiB managed, {Live}, {SceneLoads} scene loads, at {Stage}");
+    public override string ToString() => FormattableString.Invariant(
+        $"minute {Minute}: {ManagedBytes / 1024.0 / 1024.0:0.0} MiB managed, {Live}, {SceneLoads} scene loads, {UnloadedScenesHeld} unloaded scenes held, at {Stage}");
 }
 
 /// <summary>
@@ -24,6 +28,7 @@ public sealed class CampaignSoak : IDisposable
     private readonly CampaignAutopilot pilot;
     private readonly PilotHands hands;
     private readonly WidgetMonkey monkey;
+    private readonly List<WeakReference<Scene>> unloaded = new();
     private Scene? scene;
 
     public CampaignSoak(string dataFolder, int seed)
@@ -64,7 +69,9 @@ public sealed class CampaignSoak : IDisposable
                 CountLoad();
             }
             host.Context.MakeCurrent();
-            var sample = new SoakSample(minute, GC.GetTotalMemory(forceFullCollection: true), host.Context.CountLive(), SceneLoads, pilot.Stage);
+            var managed = GC.GetTotalMemory(forceFullCollection: true);
+            unloaded.RemoveAll(reference => !reference.TryGetTarget(out _));
+            var sample = new SoakSample(minute, managed, host.Context.CountLive(), SceneLoads, unloaded.Count, pilot.Stage);
             samples.Add(sample);
             sampled?.Invoke(sample);
         }
@@ -75,6 +82,9 @@ public sealed class CampaignSoak : IDisposable
     {
         if (ReferenceEquals(scene, host.ActiveScene))
             return;
+        // Every object points at its scene, so a scene still reachable after it unloaded means something of it leaked.
+        if (scene is not null)
+            unloaded.Add(new WeakReference<Scene>(scene));
         scene = host.ActiveScene;
         SceneLoads++;
     }

@@ -20,10 +20,13 @@ public sealed class SoakTests(ITestOutputHelper output)
         var samples = soak.Run(minutes: 6, sample => output.WriteLine(sample.ToString()));
 
         Assert.Empty(soak.Log.Lines.Where(line => line.Level == LogLevel.Error).Select(line => line.Message));
-        Assert.True(soak.SceneLoads >= 3, $"only {soak.SceneLoads} scene loads");
-        var warm = samples[1];
-        Assert.All(samples.Skip(2), sample => Assert.True(sample.ManagedBytes < warm.ManagedBytes * 1.5 + 16 * 1024 * 1024,
-            $"managed memory grew from {warm} to {sample}"));
+        Assert.True(soak.SceneLoads >= 5, $"only {soak.SceneLoads} scene loads");
+        // A leaked scene costs megabytes: the least memory of the last minutes must stay near that of the first
+        // ones (the least, so the scene the minute ends in does not count), and no unloaded scene may pile up.
+        var early = samples.Skip(1).Take(2).Min(sample => sample.ManagedBytes);
+        var late = samples.Skip(samples.Count - 2).Min(sample => sample.ManagedBytes);
+        Assert.True(late - early < 6 * 1024 * 1024, $"managed memory grew by {(late - early) / 1024 / 1024} MiB across {soak.SceneLoads} scene loads");
+        Assert.All(samples, sample => Assert.True(sample.UnloadedScenesHeld <= 1, $"unloaded scenes pile up: {sample}"));
     }
 
     [Fact]
@@ -32,10 +35,12 @@ public sealed class SoakTests(ITestOutputHelper output)
         using var host = new HeadlessHost(SceneCatalog.RegisterAll);
         host.Preferences.SetInt("day", 2);
         string[] round = [SceneCatalog.Menu, "2", "2F"];
+        var left = new List<WeakReference<Scene>>();
         LiveCounts AfterRound()
         {
             foreach (var name in round)
             {
+                left.Add(new WeakReference<Scene>(host.ActiveScene));
                 host.LoadScene(name);
                 host.RunSeconds(0.5);
             }
@@ -49,7 +54,12 @@ public sealed class SoakTests(ITestOutputHelper output)
         for (var i = 0; i < 25; i++)
             last = AfterRound();
 
-        output.WriteLine($"after warm-up: {warm}; after 100 more loads: {last}");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var held = left.Count(scene => scene.TryGetTarget(out _));
+        output.WriteLine($"after warm-up: {warm}; after 100 more loads: {last}; {held} of {left.Count} unloaded scenes still reachable");
         Assert.Equal(warm, last);
+        Assert.Equal(0, held);
     }
 }
