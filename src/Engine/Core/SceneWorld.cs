@@ -48,6 +48,9 @@ internal sealed class SceneWorld
         Active.isLoaded = false;
         // A locked cursor is the leaving scene's wish; the next scene asks again if it looks with the mouse.
         context.InputState.CursorLock = CursorLockMode.None;
+        // The focus and the last query's hits outlive scenes: left pointing into this one, they would keep it alive.
+        context.Ui.Focus.SetFocus(null);
+        context.Physics.ForgetQueryHits();
         Active = new Scene(name);
         context.UseSceneSettings(Active);
         context.Lifetime.BeginBuild();

@@ -54,6 +54,8 @@ internal sealed class PhysicsWorld : IDisposable
 
     public PhysicsQueries Queries => queries ??= new PhysicsQueries(Jitter, byShape, Settings);
 
+    public void ForgetQueryHits() => queries?.Gathered.Clear();
+
     /// <summary>The loaded scene's settings; changes go through <see cref="ApplySettings"/>.</summary>
     public PhysicsSettings Settings { get; private set; } = new();
 

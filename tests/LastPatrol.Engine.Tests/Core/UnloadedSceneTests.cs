@@ -1,17 +1,30 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using LastPatrol.Engine;
+using LastPatrol.Tests.Physics;
 
-namespace LastPatrol.Tests.Physics;
+namespace LastPatrol.Tests.Core;
 
-/// <summary>The physics world outlives scenes: the pairs it pools must not keep an unloaded scene's objects alive.</summary>
-public sealed class PairReleaseTests : PhysicsTest
+/// <summary>The physics world and the interface outlive scenes: what they pool or remember must not keep an unloaded scene alive.</summary>
+public sealed class UnloadedSceneTests : PhysicsTest
 {
     private readonly List<WeakReference<GameObject>> built = new();
     private bool trigger;
     private bool thrownOff;
 
-    protected override void RegisterScenes(SceneRegistry registry) => registry.Register("Pile", _ =>
+    protected override void RegisterScenes(SceneRegistry registry)
+    {
+        registry.Register("Pile", _ => BuildPile());
+        registry.Register("Menu", _ =>
+        {
+            var button = UiBuilder.Canvas("Canvas").Button("Go", Color.white).Place(UiAnchor.BottomLeft, 100f, 100f, 200f, 100f).Get<Button>();
+            Host.Context.Ui.Focus.SetFocus(button);
+            built.Add(new WeakReference<GameObject>(button.gameObject));
+            BuildPile();
+        });
+    }
+
+    private void BuildPile()
     {
         var ground = Ground(name: trigger ? "Zone" : "Ground");
         ground.GetComponent<BoxCollider>()!.isTrigger = trigger;
@@ -25,7 +38,7 @@ public sealed class PairReleaseTests : PhysicsTest
             Log(crate.gameObject);
             built.Add(new WeakReference<GameObject>(crate.gameObject));
         }
-    });
+    }
 
     [Theory]
     [InlineData(false, false)]
@@ -45,6 +58,29 @@ public sealed class PairReleaseTests : PhysicsTest
         Assert.Equal(7, built.Count);
         Assert.Empty(built.Where(reference => reference.TryGetTarget(out _)).Select(reference => Name(reference)));
         Assert.NotEmpty(Contacts);
+    }
+
+    [Fact]
+    public void A_scene_holding_the_focus_and_the_last_query_hits_is_collected_after_the_next_load()
+    {
+        LoadFocusAndHitThenLeave();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Equal(8, built.Count);
+        Assert.Empty(built.Where(reference => reference.TryGetTarget(out _)).Select(reference => Name(reference)));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void LoadFocusAndHitThenLeave()
+    {
+        Host.LoadScene("Menu");
+        RunSteps(2);
+        Assert.Equal(2, LastPatrol.Engine.Physics.RaycastAll(new Vector3(0f, 5f, 0f), -Vector3.UnitY).Length);
+        Host.LoadScene("Empty");
+        RunSteps(2);
     }
 
     // Kept out of line so no local of the test method holds the scene's objects.
