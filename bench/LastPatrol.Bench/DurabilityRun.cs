@@ -7,8 +7,8 @@ using Microsoft.Data.Sqlite;
 namespace LastPatrol.Bench;
 
 /// <summary>
-/// Kills the real game window with SIGKILL at random moments while the autopilot plays the campaign from a fresh
-/// data folder (drives, fights, shops: each a committed change of progress), then checks the player data the way
+/// Kills the real game window with SIGKILL at random moments while the autopilot plays the campaign (shops, fights,
+/// drives: each a committed change of progress), then checks the player data the way
 /// the next start finds it: the file opens, passes SQLite's integrity check, and holds a state the game had. The
 /// states it had are read from beside the running game; a change committed after the last look must be the one
 /// step of play that leads from it. Needs Xvfb; runs one window on each display given.
@@ -17,6 +17,12 @@ internal static class DurabilityRun
 {
     private const int Width = 1280;
     private const int Height = 720;
+
+    /// <summary>
+    /// Day 1 with its drive done and money for a dozen upgrades: the autopilot shops first, then fights, so the
+    /// first day is won (and the next one begun) early in the run and purchases are among the states killed.
+    /// </summary>
+    private static readonly ProgressSnapshot Start = new(1, 1, 12_000, 1, 1, 1, 1, 1, 0, 0, 0);
 
     public static int Run(TextWriter output, string[] args)
     {
@@ -48,7 +54,7 @@ internal static class DurabilityRun
         var all = verdicts.OrderBy(verdict => verdict.Run).ToList();
         var sound = all.Count(verdict => verdict.Ok);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"durability: {sound} of {all.Count} stores sound; {all.Count(verdict => verdict.HighestDaySeen > 1)} killed after the first day was won ({all.Count(verdict => verdict.Found.Day > 1)} stores past day 1); kills from {all.Min(v => v.KillAt):0.0} s to {all.Max(v => v.KillAt):0.0} s; data in {root.FullName}"));
+            $"durability: {sound} of {all.Count} stores sound; {all.Count(verdict => verdict.HighestDaySeen > 1)} killed after the first day was won ({all.Count(verdict => verdict.Found.Day > 1)} stores past day 1, {all.Count(verdict => verdict.Found.Money != Start.Money)} with money spent or earned); kills from {all.Min(v => v.KillAt):0.0} s to {all.Max(v => v.KillAt):0.0} s; data in {root.FullName}"));
         foreach (var group in all.GroupBy(verdict => verdict.Found).OrderBy(group => group.Key.Day).ThenBy(group => group.Key.DriveDone))
             output.WriteLine($"durability: {group.Count(),2} x {group.Key}");
         return sound == all.Count ? 0 : 1;
@@ -56,7 +62,7 @@ internal static class DurabilityRun
 
     private static DurabilityVerdict PlayAndKill(string gamePath, string display, string folder, int run, double killAt)
     {
-        Directory.CreateDirectory(folder);
+        Seed(folder);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var argument in new[] { gamePath, "--data-dir", folder, "--ads", "off", "--autopilot" })
             start.ArgumentList.Add(argument);
@@ -68,7 +74,7 @@ internal static class DurabilityRun
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
         string? exited = null;
-        var watcher = new ProgressWatcher(folder, clock);
+        var watcher = new ProgressWatcher(folder, clock, Start);
         try
         {
             if (game.WaitForExit(TimeSpan.FromSeconds(killAt)))
@@ -88,12 +94,17 @@ internal static class DurabilityRun
         return exited is null ? verdict with { Run = run, KillAt = killAt } : verdict with { Run = run, KillAt = killAt, Ok = false, Message = exited };
     }
 
+    private static void Seed(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        using var store = SqlitePreferenceStore.Open(folder, new EngineLog());
+        Start.Write(store);
+    }
+
     private static DurabilityVerdict Check(string folder, IReadOnlyList<(double Seconds, ProgressSnapshot State)> seen)
     {
-        var verdict = new DurabilityVerdict(0, 0, false, ProgressSnapshot.Fresh, seen.Count, seen.Max(s => s.State.Day), "");
+        var verdict = new DurabilityVerdict(0, 0, false, Start, seen.Count, seen.Max(s => s.State.Day), "");
         var file = Path.Combine(folder, PreferenceDatabase.FileName);
-        if (!File.Exists(file))
-            return verdict with { Ok = true, Message = "no store yet: the game starts fresh, as it had" };
         string integrity;
         using (var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Pooling = false }.ToString()))
         {

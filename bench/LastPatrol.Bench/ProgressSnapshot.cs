@@ -12,13 +12,24 @@ internal sealed record ProgressSnapshot(int Day, int DriveDone, int Money, int K
     private const int BigMagAutoPrice = 1500;
     private const int BigMagPistolPrice = 1000;
 
-    /// <summary>What a store with nothing in it means to the game: its defaults.</summary>
-    public static readonly ProgressSnapshot Fresh = new(1, 0, 0, 1, 1, 1, 1, 1, 0, 0, 0);
-
     public static ProgressSnapshot Read(IPreferenceStore store) => new(
-        store.GetInt("day", Fresh.Day), store.GetInt("F", Fresh.DriveDone), store.GetInt("money", Fresh.Money),
+        store.GetInt("day", 1), store.GetInt("F", 0), store.GetInt("money", 0),
         store.GetInt("K0", 1), store.GetInt("K1", 1), store.GetInt("K2", 1), store.GetInt("K3", 1), store.GetInt("K4", 1),
         store.GetInt("reddot", 0), store.GetInt("bigmag1", 0), store.GetInt("bigmag2", 0));
+
+    /// <summary>Writes this state in one transaction, as the game's own first start would find it.</summary>
+    public void Write(IPreferenceStore store)
+    {
+        using var batch = store.BeginBatch();
+        store.SetInt("day", Day);
+        store.SetInt("F", DriveDone);
+        store.SetInt("money", Money);
+        for (var row = 0; row < Levels.Length; row++)
+            store.SetInt($"K{row}", Levels[row]);
+        store.SetInt("reddot", Reddot);
+        store.SetInt("bigmag1", BigMagAuto);
+        store.SetInt("bigmag2", BigMagPistol);
+    }
 
     private int[] Levels => [K0, K1, K2, K3, K4];
 

@@ -14,21 +14,23 @@ internal sealed class ProgressWatcher : IDisposable
 
     private readonly string file;
     private readonly Stopwatch clock;
-    private readonly List<(double Seconds, ProgressSnapshot State)> seen = [(0, ProgressSnapshot.Fresh)];
+    private readonly List<(double Seconds, ProgressSnapshot State)> seen;
     private readonly CancellationTokenSource stop = new();
     private readonly Thread thread;
 
     /// <param name="folder">The game's data folder.</param>
     /// <param name="clock">The run's clock, started with the game, so the times are seconds since its start.</param>
-    public ProgressWatcher(string folder, Stopwatch clock)
+    /// <param name="start">The state the folder was given before the game started.</param>
+    public ProgressWatcher(string folder, Stopwatch clock, ProgressSnapshot start)
     {
+        seen = [(0, start)];
         file = Path.Combine(folder, PreferenceDatabase.FileName);
         this.clock = clock;
         thread = new Thread(Watch) { IsBackground = true, Name = "progress watcher" };
         thread.Start();
     }
 
-    /// <summary>The states seen, the game's defaults first; safe to read once the watcher is disposed.</summary>
+    /// <summary>The states seen, the start first; safe to read once the watcher is disposed.</summary>
     public IReadOnlyList<(double Seconds, ProgressSnapshot State)> Seen => seen;
 
     private void Watch()
