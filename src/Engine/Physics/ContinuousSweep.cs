@@ -71,6 +71,8 @@ internal sealed class ContinuousSweep
             point = onOther;
             normal = Vector3.Normalize(towardOther);
         }
+        // The filters read the mover during a cast only; kept past it, it would hold its scene after an unload.
+        mover = null!;
         if (hit is null || moverHit is null)
             return;
         body.Position = start + direction * nearest;

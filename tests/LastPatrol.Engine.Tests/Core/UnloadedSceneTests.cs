@@ -38,6 +38,12 @@ public sealed class UnloadedSceneTests : PhysicsTest
             Log(crate.gameObject);
             built.Add(new WeakReference<GameObject>(crate.gameObject));
         }
+        // A fast bullet is swept against the world each step until it stops.
+        var bullet = Body("bullet", new Vector3(20f, 3f, 0f), mass: 0.01f);
+        bullet.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        bullet.velocity = new Vector3(0f, -200f, 0f);
+        SphereOn(bullet.gameObject, 0.05f);
+        built.Add(new WeakReference<GameObject>(bullet.gameObject));
     }
 
     [Theory]
@@ -55,7 +61,7 @@ public sealed class UnloadedSceneTests : PhysicsTest
         GC.WaitForPendingFinalizers();
         GC.Collect();
 
-        Assert.Equal(7, built.Count);
+        Assert.Equal(8, built.Count);
         Assert.Empty(built.Where(reference => reference.TryGetTarget(out _)).Select(reference => Name(reference)));
         Assert.NotEmpty(Contacts);
     }
@@ -69,7 +75,7 @@ public sealed class UnloadedSceneTests : PhysicsTest
         GC.WaitForPendingFinalizers();
         GC.Collect();
 
-        Assert.Equal(8, built.Count);
+        Assert.Equal(9, built.Count);
         Assert.Empty(built.Where(reference => reference.TryGetTarget(out _)).Select(reference => Name(reference)));
     }
 
