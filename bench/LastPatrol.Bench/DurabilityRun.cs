@@ -19,10 +19,11 @@ internal static class DurabilityRun
     private const int Height = 720;
 
     /// <summary>
-    /// Day 1 with its drive done and money for a dozen upgrades: the autopilot shops first, then fights, so the
-    /// first day is won (and the next one begun) early in the run and purchases are among the states killed.
+    /// Day 1 with its drive done, the upgrades at their top and money for the gear: the autopilot shops first, then
+    /// fights with the strongest guns, so the first day is won (and the next one begun) early in the run and
+    /// purchases are among the states killed.
     /// </summary>
-    private static readonly ProgressSnapshot Start = new(1, 1, 12_000, 1, 1, 1, 1, 1, 0, 0, 0);
+    private static readonly ProgressSnapshot Start = new(1, 1, 5_000, 4, 4, 4, 4, 4, 0, 0, 0);
 
     public static int Run(TextWriter output, string[] args)
     {
