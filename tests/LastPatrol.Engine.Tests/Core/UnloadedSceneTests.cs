@@ -57,12 +57,7 @@ public sealed class UnloadedSceneTests : PhysicsTest
         thrownOff = leftBeforeUnload;
         PlayPileThenLeave();
 
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-
-        Assert.Equal(8, built.Count);
-        Assert.Empty(built.Where(reference => reference.TryGetTarget(out _)).Select(reference => Name(reference)));
+        AssertNoneAlive(expectedBuilt: 8);
         Assert.NotEmpty(Contacts);
     }
 
@@ -71,11 +66,16 @@ public sealed class UnloadedSceneTests : PhysicsTest
     {
         LoadFocusAndHitThenLeave();
 
+        AssertNoneAlive(expectedBuilt: 9);
+    }
+
+    private void AssertNoneAlive(int expectedBuilt)
+    {
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
 
-        Assert.Equal(9, built.Count);
+        Assert.Equal(expectedBuilt, built.Count);
         Assert.Empty(built.Where(reference => reference.TryGetTarget(out _)).Select(reference => Name(reference)));
     }
 
