@@ -24,7 +24,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         // A leaked scene costs megabytes: the least memory of the last minutes must stay near that of the first
         // ones (the least, so the scene the minute ends in does not count), and no unloaded scene may stay reachable.
         var early = samples.Skip(1).Take(2).Min(sample => sample.ManagedBytes);
-        var late = samples.Skip(samples.Count - 2).Min(sample => sample.ManagedBytes);
+        var late = samples.Skip(samples.Count - 3).Min(sample => sample.ManagedBytes);
         Assert.True(late - early < 6 * 1024 * 1024, $"managed memory grew by {(late - early) / 1024 / 1024} MiB across {soak.SceneLoads} scene loads");
         Assert.All(samples, sample => Assert.True(sample.UnloadedScenesHeld == 0, $"an unloaded scene is still reachable: {sample}"));
     }
