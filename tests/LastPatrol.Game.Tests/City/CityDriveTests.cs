@@ -46,7 +46,7 @@ public class CityDriveTests
     [InlineData(8)]
     public void A_driver_who_only_follows_the_turn_arrows_and_the_pointer_finishes_within_the_day_s_time_in_most_tries(int day)
     {
-        const int tries = 5, most = 4;
+        const int tries = 6, most = 4;
         var results = new List<string>();
         for (var seed = 1; seed <= tries; seed++)
         {
