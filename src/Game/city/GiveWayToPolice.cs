@@ -4,9 +4,11 @@ using LastPatrol.Engine;
 namespace LastPatrol.Game;
 
 /// <summary>
-/// A traffic car's manners: when the police car comes up fast behind it in its lane, it eases off and,
-/// where the kerb side is clear, moves over until the police car has gone by. On a street with one
-/// lane each way a car at town speed would otherwise hold the police car up for the rest of the street.
+/// A traffic car's manners toward the police car. When the police car comes up fast behind it in its
+/// lane, it eases off and, where the kerb side is clear, moves over until the police car has gone by:
+/// on a street with one lane each way a car at town speed would otherwise hold the player up for the
+/// rest of the street. When the police car stands or crawls in its lane ahead, it brakes in time
+/// rather than finding it with its short nose sensor and running into its back.
 /// </summary>
 public sealed class GiveWayToPolice : Behaviour
 {
@@ -18,6 +20,8 @@ public sealed class GiveWayToPolice : Behaviour
     private const float RoomCheckEvery = 0.25f;
     private const float LookHeight = 0.7f;
     private const float RoomMargin = 0.3f;
+    private const float CarLength = 4.5f;
+    private const float KeepBackClosing = 0.3f;
 
     /// <summary>How far behind a police car is noticed, metres.</summary>
     public float notice = 40f;
@@ -31,6 +35,9 @@ public sealed class GiveWayToPolice : Behaviour
     /// <summary>The speed it eases down to while the police car passes, metres per second.</summary>
     public float slowSpeed = 4f;
 
+    /// <summary>How far ahead, bumper to bumper, a slower police car in its lane makes it brake, metres.</summary>
+    public float keepBack = 12f;
+
     private readonly RaycastHit[] hits = new RaycastHit[8];
     private Transform? police;
     private Rigidbody? policeBody;
@@ -39,6 +46,9 @@ public sealed class GiveWayToPolice : Behaviour
     private float nextRoomCheck;
 
     public bool IsGivingWay { get; private set; }
+
+    /// <summary>The police car is in its lane ahead and slower: brake.</summary>
+    public bool IsKeepingBack { get; private set; }
 
     /// <summary>How far to the right of its way the car should drive now, metres.</summary>
     public float Aside => IsGivingWay && room ? aside : 0f;
@@ -50,7 +60,7 @@ public sealed class GiveWayToPolice : Behaviour
         policeBody = police?.GetComponent<Rigidbody>();
     }
 
-    protected override void OnDisable() => IsGivingWay = false;
+    protected override void OnDisable() => IsGivingWay = IsKeepingBack = false;
 
     protected override void Update()
     {
@@ -60,7 +70,11 @@ public sealed class GiveWayToPolice : Behaviour
         var offset = police.position - transform.position;
         var behind = -Vector3.Dot(offset, forward);
         var across = Vector3.Dot(offset, transform.right);
-        var closing = Vector3.Dot(policeBody.velocity, forward) - Vector3.Dot(body.velocity, forward);
+        var policeAlong = Vector3.Dot(policeBody.velocity, forward);
+        var closing = policeAlong - Vector3.Dot(body.velocity, forward);
+        var ahead = -behind;
+        // Standing or going its way: a police car coming head on is passing, not waiting in the lane.
+        IsKeepingBack = ahead > 0f && ahead < keepBack + CarLength && MathF.Abs(across) < SameLane && closing < -KeepBackClosing && policeAlong > -KeepBackClosing;
         var wasGivingWay = IsGivingWay;
         IsGivingWay = wasGivingWay
             ? behind > -PassedBy && behind < notice && (closing > 0f || behind < HangingBack)

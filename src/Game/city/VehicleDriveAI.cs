@@ -9,7 +9,7 @@ namespace LastPatrol.Game;
 /// its two angled sensors see, stops for one straight ahead (the police car included), and backs up for
 /// a second when it has not moved for three. Near the police car it waits until the drive's countdown
 /// runs, a car with <see cref="GiveWayToPolice"/> eases off and moves over for the police car coming up
-/// behind, and a car left on its side or roof is set back on its guide's road where the player cannot see.
+/// behind and brakes in time for it standing ahead, and a car left on its side or roof is set back on its guide's road where the player cannot see.
 /// </summary>
 public sealed class VehicleDriveAI : Behaviour
 {
@@ -120,7 +120,7 @@ public sealed class VehicleDriveAI : Behaviour
 
         Progress();
         // A vehicle right ahead outweighs the guide: wait behind it rather than ram it.
-        if (blockedAhead)
+        if (blockedAhead || giveWay is { IsKeepingBack: true })
         {
             _accel = 0f;
             _brake = 1f;

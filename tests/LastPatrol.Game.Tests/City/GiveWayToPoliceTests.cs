@@ -118,6 +118,37 @@ public sealed class GiveWayToPoliceTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_car_brakes_in_time_for_the_police_car_standing_in_its_lane_ahead()
+    {
+        UpToCruise();
+        police.transform.rotation = Rotation.Euler(0f, -90f, 0f);
+        Place(new Vector3(car.position.X - 25f, 1f, Straight));
+        police.velocity = Vector3.Zero;
+
+        host.RunSeconds(5);
+
+        Assert.False(probe.touched, "the traffic car ran into the back of the police car");
+        Assert.True(Speed < 1f, $"still rolling at {Speed:F1} m/s");
+        Assert.InRange(car.position.X - police.position.X, 4.5f, 20f);
+    }
+
+    [Fact]
+    public void A_police_car_coming_head_on_is_not_waited_for()
+    {
+        UpToCruise();
+        var giveWay = car.GetComponent<GiveWayToPolice>()!;
+        police.transform.rotation = Rotation.Euler(0f, 90f, 0f);
+        Place(new Vector3(car.position.X - 30f, 1f, Straight + 0.5f));
+
+        for (var t = 0.0; t < 1.0; t += Frame)
+        {
+            police.velocity = new Vector3(PoliceSpeed, 0f, 0f);
+            host.RunFrame(Frame);
+            Assert.False(giveWay.IsKeepingBack, $"braked for a police car {car.position.X - police.position.X:F1} m ahead coming at it");
+        }
+    }
+
     public void Dispose() => host.Dispose();
 
     private void UpToCruise()
