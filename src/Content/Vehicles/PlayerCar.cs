@@ -21,6 +21,8 @@ public static class PlayerCar
 
     // The shop's last brake level (4 x 20000) brakes at the tyres' full grip, so every level before it stops the car later.
     private const float BestBrakeTorque = 80000f;
+    // The first level already brakes at two thirds of the grip, as a driver expects of a car coming up to a corner.
+    private const float LeastBrakeGrip = 0.55f;
 
     // Full lock up to about 23 mph, a right angle at 25 mph in a 10 m street, a calmer wheel at 45.
     private const float SteerGripLimit = 20f;
@@ -50,6 +52,7 @@ public static class PlayerCar
 
         var car = root.AddComponent<CarController>();
         car.m_FullBrakeTorque = BestBrakeTorque;
+        car.m_LeastBrakeGrip = LeastBrakeGrip;
         car.m_SteerGripLimit = SteerGripLimit;
         car.m_MaxReverseSpeed = MaxReverseMph;
         car.m_StandstillBrakeTorque = StandstillBrakeTorque;

@@ -71,6 +71,7 @@ public static class TrafficCar
         sensor.transform.SetParent(go.transform, worldPositionStays: false);
         sensor.transform.localPosition = new Vector3(0f, shape.Belt - 0.25f, shape.FrontZ + 0.1f);
 
+        go.AddComponent<GiveWayToPolice>().halfWidth = shape.HalfWidth;
         var drive = go.AddComponent<VehicleDriveAI>();
         drive.agent = guide;
         drive.sensorPos = sensor.transform;

@@ -8,7 +8,8 @@ namespace LastPatrol.Game;
 /// A traffic car: chases its guide with throttle, brake and steering, swerves gently away from vehicles
 /// its two angled sensors see, stops for one straight ahead (the police car included), and backs up for
 /// a second when it has not moved for three. Near the police car it waits until the drive's countdown
-/// runs, and a car left on its side or roof is set back on its guide's road where the player cannot see.
+/// runs, a car with <see cref="GiveWayToPolice"/> eases off and moves over for the police car coming up
+/// behind and brakes in time for it standing ahead, and a car left on its side or roof is set back on its guide's road where the player cannot see.
 /// </summary>
 public sealed class VehicleDriveAI : Behaviour
 {
@@ -25,6 +26,10 @@ public sealed class VehicleDriveAI : Behaviour
     private const float TippedUp = 0.5f;
     private const float RightAfter = 2f;
     private const float RightUnseenBeyond = 30f;
+    private const float GiveWayBrake = 0.4f;
+    // Moving over has to be done before the police car is alongside: a firmer wheel and a nearer aim than the gentle chase of the guide.
+    private const float GiveWaySteering = 3f;
+    private const float GiveWayLookAhead = 5f;
 
     public GameObject? agent;
     public WheelCollider?[] WCs = new WheelCollider?[4];
@@ -53,6 +58,7 @@ public sealed class VehicleDriveAI : Behaviour
     private bool ready;
     private float tippedSince = -1f;
     private Transform? player;
+    private GiveWayToPolice? giveWay;
 
     protected override void OnEnable()
     {
@@ -86,6 +92,7 @@ public sealed class VehicleDriveAI : Behaviour
         if (_rb is null)
             Debug.LogWarning($"Traffic car '{name}' has no rigid body; it stays parked.");
         player = GameObject.FindWithTag(PlayerTag)?.transform;
+        giveWay = GetComponent<GiveWayToPolice>();
     }
 
     protected override void Update()
@@ -113,10 +120,15 @@ public sealed class VehicleDriveAI : Behaviour
 
         Progress();
         // A vehicle right ahead outweighs the guide: wait behind it rather than ram it.
-        if (blockedAhead)
+        if (blockedAhead || giveWay is { IsKeepingBack: true })
         {
             _accel = 0f;
             _brake = 1f;
+        }
+        else if (giveWay is { IsGivingWay: true } && _speed > giveWay.slowSpeed)
+        {
+            _accel = 0f;
+            _brake = MathF.Max(_brake, GiveWayBrake);
         }
         Go(_accel, SteerToGuide(), _brake);
     }
@@ -215,13 +227,30 @@ public sealed class VehicleDriveAI : Behaviour
         }
     }
 
-    /// <summary>Bearing to the guide times the sensitivity, mirrored while rolling backwards.</summary>
+    /// <summary>Bearing to the guide times the sensitivity, mirrored while rolling backwards; while giving way, to a point close ahead beside the guide's line.</summary>
     private float SteerToGuide()
     {
-        var local = transform.InverseTransformPoint(agent!.transform.position);
+        var aside = giveWay?.Aside ?? 0f;
+        var guide = agent!.transform;
+        var aim = aside > 0f ? BesideTheWay(guide, aside) : guide.position;
+        var local = transform.InverseTransformPoint(aim);
         var bearing = MathF.Atan2(local.X, local.Z) * 57.29578f;
         var direction = _speed < 0f ? -1f : 1f;
-        return Math.Clamp(bearing * steeringSensitivity, -1f, 1f) * direction;
+        var sensitivity = aside > 0f ? steeringSensitivity * GiveWaySteering : steeringSensitivity;
+        return Math.Clamp(bearing * sensitivity, -1f, 1f) * direction;
+    }
+
+    /// <summary>
+    /// A point <see cref="GiveWayLookAhead"/> metres on from the car along the guide's heading and <paramref name="aside"/>
+    /// to its right: near enough that the car has moved over before the police car comes alongside.
+    /// </summary>
+    private Vector3 BesideTheWay(Transform guide, float aside)
+    {
+        var way = guide.forward with { Y = 0f };
+        way = way.LengthSquared() > 1e-6f ? Vector3.Normalize(way) : transform.forward;
+        var right = new Vector3(way.Z, 0f, -way.X);
+        var along = Vector3.Dot(transform.position - guide.position, way) + GiveWayLookAhead;
+        return guide.position + way * along + right * aside;
     }
 
     private void Go(float accel, float steer, float brake)

@@ -137,7 +137,9 @@ public sealed class CameraFollowTests : PhysicsTest
         var follow = ChaseCamera.Attach(camera, car.transform);
 
         Assert.Same(car.transform, follow._target);
-        Assert.Equal((10f, 5f, 2f, 3f, 10f), (follow.distance, follow.height, follow.heightDamping, follow.rotationDamping, follow.smoothSpeed));
+        Assert.Equal((10f, 5f, 2f, 3f), (follow.distance, follow.height, follow.heightDamping, follow.rotationDamping));
+        // The camera stands on its wanted point every step; only its heading trails the car's.
+        Assert.True(follow.smoothSpeed * Time.fixedDeltaTime >= 1f, $"smooth speed {follow.smoothSpeed}");
         var expected = new Vector3(14f, 5.5f, -3f);
         Assert.True(Vector3.Distance(expected, camera.transform.position) < 1e-3f, $"camera at {camera.transform.position}");
     }

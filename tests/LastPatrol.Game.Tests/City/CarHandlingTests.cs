@@ -75,6 +75,25 @@ public class CarHandlingTests
         Assert.InRange(turned, 0.5f, 6f);
     }
 
+    [Theory]
+    [InlineData(13f)]
+    [InlineData(30f)]
+    public void Rolling_on_a_level_road_with_no_pedal_the_car_never_gains_speed(float mph)
+    {
+        using var rig = CityRig.Start();
+        rig.StartDrive();
+        rig.Host.Down("Gas");
+        for (var frame = 0; frame < 900 && rig.Car.CurrentSpeed < mph; frame++)
+            rig.Host.RunFrame();
+        rig.Host.Up("Gas");
+        rig.Run(0.5);
+        var rolling = rig.Car.CurrentSpeed;
+
+        rig.Run(5);
+
+        Assert.True(rig.Car.CurrentSpeed <= rolling, $"rolled from {rolling:F2} mph up to {rig.Car.CurrentSpeed:F2} mph with no pedal");
+    }
+
     [Fact]
     public void Reverse_is_capped_at_a_parking_speed()
     {

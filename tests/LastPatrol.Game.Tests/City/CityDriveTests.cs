@@ -38,16 +38,17 @@ public class CityDriveTests
         Assert.Equal(pedal, CarCanvas.Instance!.v);
     }
 
-    // Day 8's long way is won by a driver steering by eye about half the time (5 of 10 seeds),
-    // and contact order may differ between runs, so one win of three is what it is held to.
+    // Contact with traffic and pedestrians can come in another order from run to run, so each day is
+    // tried on several seeds and held to most of them rather than to every one.
     [Theory]
-    [InlineData(1, 2)]
-    [InlineData(4, 2)]
-    [InlineData(8, 1)]
-    public void A_driver_who_only_follows_the_turn_arrows_and_the_pointer_finishes_within_the_day_s_time(int day, int wins)
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void A_driver_who_only_follows_the_turn_arrows_and_the_pointer_finishes_within_the_day_s_time_in_most_tries(int day)
     {
+        const int tries = 6, most = 4;
         var results = new List<string>();
-        for (var seed = 1; seed <= 3; seed++)
+        for (var seed = 1; seed <= tries; seed++)
         {
             using var city = CityHost.Open(day, seed);
             city.StartDrive();
@@ -55,7 +56,7 @@ public class CityDriveTests
             new EyeDriver(city.Host).DriveUntil(() => CarUserControl.Instance!.isFinish || city.City.isTimeUp, limit + 1);
             results.Add(CarUserControl.Instance!.isFinish ? $"{city.City.time:F1} s left" : $"failed at {CarController.Instance!.transform.position}");
         }
-        Assert.True(results.Count(r => r.EndsWith("left", StringComparison.Ordinal)) >= wins, string.Join("; ", results));
+        Assert.True(results.Count(r => r.EndsWith("left", StringComparison.Ordinal)) >= most, string.Join("; ", results));
     }
 
     [Fact]

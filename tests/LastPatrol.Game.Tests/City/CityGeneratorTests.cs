@@ -140,6 +140,34 @@ public sealed class CityGeneratorTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    [InlineData(8)]
+    public void A_bridge_carries_footways_so_a_car_off_the_kerb_line_crosses_it_and_meets_no_parapet_end(int day)
+    {
+        var (_, city) = Load(day);
+        var bridges = city.TileRoot.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(mesh => mesh.gameObject).Where(go => go.name == "Bridge").ToList();
+
+        Assert.NotEmpty(bridges);
+        foreach (var bridge in bridges)
+        {
+            var at = bridge.transform.position;
+            var kerb = (MathF.Abs(at.X) < 1f ? CityPlan.AvenueWidth : CityPlan.StreetWidth) * 0.5f;
+            foreach (var outside in new[] { -3f, -1f, -0.3f, 0.3f, 1f, 3f })
+            {
+                // Wheel-hub high, a little way outside the kerb line, from the quay street on one side to the other.
+                var x = at.X + MathF.Sign(outside) * kerb + outside;
+                var from = new Vector3(x, 0.5f, at.Z - CityPlan.QuayStreetOffset);
+                var blocked = LastPatrol.Engine.Physics.Raycast(from, Vector3.UnitZ, out var hit, 2f * CityPlan.QuayStreetOffset, LastPatrol.Engine.Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+                Assert.False(blocked, $"day {day}: {hit.collider?.gameObject.name} at {hit.point} stands {MathF.Abs(outside)} m outside the kerb of the bridge at {at}");
+                var over = new Vector3(x, 1f, at.Z);
+                Assert.True(LastPatrol.Engine.Physics.Raycast(over, -Vector3.UnitY, out var floor, 5f, LastPatrol.Engine.Physics.DefaultRaycastLayers, QueryTriggerInteraction.Collide));
+                Assert.Equal("PavementBed", floor.collider!.gameObject.name);
+            }
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(Days))]
     public void Road_blocks_parked_cars_and_props_never_stand_on_the_drivers_lanes(int day)
     {

@@ -199,7 +199,8 @@ public class PlayerCarTests
             metres.Add(stop.Metres);
         }
 
-        Assert.InRange(metres[0], 15f, 30f);
+        // Even the first level slows a car from town speed to a corner's within a block's run-up.
+        Assert.InRange(metres[0], 15f, 20f);
         Assert.InRange(metres[3], 10f, 15f);
         for (var level = 2; level <= 4; level++)
             Assert.True(metres[level - 1] < metres[level - 2] * 0.95f, $"levels 1 to 4 stop in {string.Join(", ", metres.Select(m => m.ToString("F1")))} m");

@@ -14,6 +14,9 @@ public sealed class CityBuildings
     private const float Depth = 12f;
     private const float LampSpacing = 26f;
     private const float LampHeight = 6f;
+    // A car with a wheel over the kerb still passes a lamp post; the trees stay where they stood.
+    private const float LampKerbSetback = 1.1f;
+    private const float TreeBehindLamp = 2f;
 
     private readonly CityPlan plan;
     private readonly StreetKit kit;
@@ -98,8 +101,7 @@ public sealed class CityBuildings
     /// <summary>Lamps along both long kerbs of a block, facing the road, kept off the crossings; trees between them on the back streets.</summary>
     private void Lamps(CityBlock block, IReadOnlyList<CrossingArea> crossings)
     {
-        var kerb = 0.5f;
-        foreach (var (x, yaw, avenue) in new[] { (block.MinX + kerb, -90f, block.Side == 1), (block.MaxX - kerb, 90f, block.Side == 0) })
+        foreach (var (x, yaw, avenue) in new[] { (block.MinX + LampKerbSetback, -90f, block.Side == 1), (block.MaxX - LampKerbSetback, 90f, block.Side == 0) })
         {
             var stagger = yaw > 0f ? LampSpacing * 0.5f : 0f;
             for (var z = block.MinZ + 6f + stagger; z < block.MaxZ - 6f; z += avenue ? LampSpacing : LampSpacing * 1.6f)
@@ -111,7 +113,7 @@ public sealed class CityBuildings
                 Post(foot, 0.2f);
                 if (!avenue && z + LampSpacing * 0.8f < block.MaxZ - 6f)
                 {
-                    var tree = foot with { X = x + (yaw < 0f ? 2.6f : -2.6f), Z = z + LampSpacing * 0.8f };
+                    var tree = foot with { X = x + (yaw < 0f ? TreeBehindLamp : -TreeBehindLamp), Z = z + LampSpacing * 0.8f };
                     tiles.Place(kit.Tree(random.Next()), tree);
                     Post(tree, 0.3f);
                 }
@@ -123,7 +125,7 @@ public sealed class CityBuildings
     private void CrossStreetLamps(CityBlock block)
     {
         var x = (block.MinX + block.MaxX) * 0.5f;
-        foreach (var (z, yaw) in new[] { (block.MinZ + 0.5f, 180f), (block.MaxZ - 0.5f, 0f) })
+        foreach (var (z, yaw) in new[] { (block.MinZ + LampKerbSetback, 180f), (block.MaxZ - LampKerbSetback, 0f) })
         {
             var foot = new Vector3(x, StreetKit.KerbHeight, z);
             tiles.Place(kit.StreetLamp(LampHeight), foot, yaw);

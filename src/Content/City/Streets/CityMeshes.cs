@@ -14,6 +14,8 @@ public sealed class CityMeshes
 {
     public const float LandHeight = -0.02f;
     public const float RailingHeight = 1.1f;
+    public const float ParapetHeight = 0.7f;
+    public const float ParapetThickness = 0.5f;
 
     private static readonly Color Asphalt = new(0.16f, 0.16f, 0.18f);
     private static readonly Color Land = new(0.13f, 0.14f, 0.12f);
@@ -94,8 +96,8 @@ public sealed class CityMeshes
     {
         var shapes = new ShapeBuilder();
         foreach (var side in new[] { -1f, 1f })
-            shapes.Box(new Vector3(side * (width * 0.5f + 0.25f), 0.35f, 0f), new Vector3(0.5f, 0.7f, length), Stone);
-        shapes.Box(new Vector3(0f, -0.4f, 0f), new Vector3(width + 1f, 0.8f, length), Stone, ShapeBuilder.Faces.All & ~ShapeBuilder.Faces.Top);
+            shapes.Box(new Vector3(side * (width + ParapetThickness) * 0.5f, ParapetHeight * 0.5f, 0f), new Vector3(ParapetThickness, ParapetHeight, length), Stone);
+        shapes.Box(new Vector3(0f, -0.4f, 0f), new Vector3(width + 2f * ParapetThickness, 0.8f, length), Stone, ShapeBuilder.Faces.All & ~ShapeBuilder.Faces.Top);
         return shapes.Build("Bridge");
     }));
 

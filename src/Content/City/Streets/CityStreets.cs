@@ -72,17 +72,26 @@ public sealed class CityStreets
             Bridge(street, canal);
     }
 
+    /// <summary>
+    /// The road over the water with a footway either side at the pavements' width, its parapets on the
+    /// footways' outer edges: a car that strays off the road mounts a kerb instead of meeting a wall end-on.
+    /// </summary>
     private void Bridge(LongStreet street, Canal canal)
     {
-        var length = canal.North - canal.South + 2f * Canal.QuayEdge;
-        var bridge = tiles.Place(meshes.BridgeSides(length, street.Width), new Vector3(street.X, 0f, canal.Z));
+        var (z0, z1) = (canal.South - Canal.QuayEdge, canal.North + Canal.QuayEdge);
+        var deckHalf = BridgeDeckHalfWidth(street);
+        var bridge = tiles.Place(meshes.BridgeSides(z1 - z0, 2f * deckHalf), new Vector3(street.X, 0f, canal.Z));
         foreach (var side in new[] { -1f, 1f })
         {
             var parapet = bridge.AddComponent<BoxCollider>();
-            parapet.center = new Vector3(side * (street.Width * 0.5f + 0.25f), 0.35f, 0f);
-            parapet.size = new Vector3(0.5f, 0.7f, length);
+            parapet.center = new Vector3(side * (deckHalf + CityMeshes.ParapetThickness * 0.5f), CityMeshes.ParapetHeight * 0.5f, 0f);
+            parapet.size = new Vector3(CityMeshes.ParapetThickness, CityMeshes.ParapetHeight, z1 - z0);
+            PavementAlongZ(street.X + side * (street.Width + CityPlan.PavementWidth) * 0.5f, z0, z1);
         }
     }
+
+    /// <summary>From the road's middle to the inner face of a bridge's parapet.</summary>
+    private static float BridgeDeckHalfWidth(LongStreet street) => street.Width * 0.5f + CityPlan.PavementWidth;
 
     private void CrossRoads(CrossStreet cross)
     {
@@ -223,7 +232,7 @@ public sealed class CityStreets
             Bollards(x, half, edgeZ);
             for (var lampX = -half + 14f; lampX < half - 10f; lampX += 34f)
             {
-                if (plan.LongStreets.All(street => MathF.Abs(street.X - lampX) > street.Width * 0.5f + 2f))
+                if (plan.LongStreets.All(street => MathF.Abs(street.X - lampX) > BridgeDeckHalfWidth(street) + 2f))
                     tiles.Place(kit.StreetLamp(6f), new Vector3(lampX, 0.03f, edgeZ), side > 0f ? 0f : 180f);
             }
         }

@@ -63,8 +63,14 @@ public class VehicleController : Behaviour
     public float m_SlipLimit = 0.3f;
     public float m_BrakeTorque = 20000f;
 
-    /// <summary>The footbrake torque that brakes a wheel at the tyre's full grip; a weaker brake takes the square root of its share of that grip.</summary>
+    /// <summary>The footbrake torque that brakes a wheel at the tyre's full grip; a weaker brake takes a share of that grip that grows with its torque.</summary>
     public float m_FullBrakeTorque = 20000f;
+
+    /// <summary>
+    /// The share of full grip that even the weakest footbrake reaches; from there the share grows in
+    /// even steps with the torque, so every stronger brake stops measurably sooner.
+    /// </summary>
+    public float m_LeastBrakeGrip;
 
     /// <summary>Speed in the <see cref="m_SpeedType"/> unit, as last compared with the top speed.</summary>
     public float speed;
@@ -198,8 +204,13 @@ public class VehicleController : Behaviour
         return MathF.Min(torque, grip * GripShare(torque));
     }
 
-    private float GripShare(float torque) =>
-        m_FullBrakeTorque > 0f ? MathF.Sqrt(Math.Clamp(torque / m_FullBrakeTorque, 0f, 1f)) : 1f;
+    private float GripShare(float torque)
+    {
+        if (m_FullBrakeTorque <= 0f)
+            return 1f;
+        var least = Math.Clamp(m_LeastBrakeGrip, 0f, 1f);
+        return least + (1f - least) * Math.Clamp(torque / m_FullBrakeTorque, 0f, 1f);
+    }
 
     private bool Driven(int wheel) => m_CarDriveType switch
     {

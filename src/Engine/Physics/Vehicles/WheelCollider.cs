@@ -147,7 +147,8 @@ public sealed class WheelCollider : Behaviour
 
         // The brake acts last, so a locked wheel reads as stopped while the road drags on it.
         Spin(Brake(spin - drive * radius * dt / inertia, dt, inertia), dt);
-        car.AddForceAtPosition(up * load + forward * drive + side * lateral, point);
+        // The road pushes back along its normal: a body leaning on its springs is not shoved along a level road.
+        car.AddForceAtPosition(normal * load + forward * drive + side * lateral, point);
         groundHit = new WheelHit
         {
             collider = ground.collider,
