@@ -56,6 +56,7 @@ internal static class DesktopGame
             context.Preferences.SetInt(new Data().DAY, day);
             log.Info($"Stored day {day} as the command line asked.");
         }
+        FirstRunDefaults.WriteMissing();
 
         try
         {

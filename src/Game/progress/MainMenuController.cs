@@ -40,7 +40,7 @@ public sealed class MainMenuController : SceneSingleton<MainMenuController>
     protected override void Start()
     {
         DATA = new Data();
-        SetDataInitial();
+        FirstRunDefaults.WriteMissing();
         MenuleriFalsela();
         MissionInfo();
         DilAta();
@@ -136,26 +136,6 @@ public sealed class MainMenuController : SceneSingleton<MainMenuController>
         if (drivingDone == 1 && day is >= 1 and <= 8)
             return CombatScenes.ForDay(day);
         return Numbers.Decimal(day);
-    }
-
-    private void SetDataInitial()
-    {
-        using var firstRun = PlayerPrefs.BeginBatch();
-        SetIfMissing(DATA.DAY, 1);
-        SetIfMissing(DATA.REDDOT, 0);
-        SetIfMissing(DATA.BIGMAGAUTO, 0);
-        SetIfMissing(DATA.BIGMAGPISTOL, 0);
-        SetIfMissing(DATA.K0, 1);
-        SetIfMissing(DATA.K1, 1);
-        SetIfMissing(DATA.K2, 1);
-        SetIfMissing(DATA.K3, 1);
-        SetIfMissing(DATA.K4, 1);
-    }
-
-    private static void SetIfMissing(string key, int value)
-    {
-        if (!PlayerPrefs.HasKey(key))
-            PlayerPrefs.SetInt(key, value);
     }
 
     private void MenuleriFalsela()

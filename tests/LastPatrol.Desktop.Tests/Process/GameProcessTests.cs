@@ -110,18 +110,38 @@ public sealed class GameProcessTests : IClassFixture<VirtualDisplay>, IDisposabl
         Assert.Contains("cannot record", game.Errors);
     }
 
+    [Fact]
+    public void A_city_started_straight_from_a_fresh_folder_plays_with_the_new_player_s_levels_and_keeps_a_stored_one()
+    {
+        using (var game = GameProcess.Start(DataFolder, screen.Environment, "--scene", "1", "--day", "1", "--frames", "3"))
+            Assert.Equal(0, game.WaitForExit());
+        Assert.Equal(1L, StoredValue("K1"));
+        Assert.Equal(0L, StoredValue("reddot"));
+
+        using (var store = SqlitePreferenceStore.Open(DataFolder, new EngineLog()))
+            store.SetInt("K1", 3);
+        using (var game = GameProcess.Start(DataFolder, screen.Environment, "--scene", "1", "--frames", "3"))
+            Assert.Equal(0, game.WaitForExit());
+        Assert.Equal(3L, StoredValue("K1"));
+    }
+
     private static string StoppedLine(GameProcess game) =>
         Assert.Single(game.Log().Split('\n'), line => line.Contains("Last Patrol stopped")).TrimEnd();
 
     /// <summary>A store closed properly has folded its write-ahead log into the file and removed it.</summary>
     private void AssertDataClosed(int day)
     {
-        var database = Path.Combine(DataFolder, "prefs.db");
-        Assert.False(File.Exists(database + "-wal"), "the player data was closed");
-        using var connection = new SqliteConnection($"Data Source={database};Mode=ReadOnly;Pooling=False");
+        Assert.False(File.Exists(Path.Combine(DataFolder, "prefs.db-wal")), "the player data was closed");
+        Assert.Equal((long)day, StoredValue("day"));
+    }
+
+    private object? StoredValue(string key)
+    {
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(DataFolder, "prefs.db")};Mode=ReadOnly;Pooling=False");
         connection.Open();
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT value FROM prefs WHERE key = 'day'";
-        Assert.Equal((long)day, command.ExecuteScalar());
+        command.CommandText = "SELECT value FROM prefs WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        return command.ExecuteScalar();
     }
 }
