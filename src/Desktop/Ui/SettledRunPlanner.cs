@@ -14,7 +14,7 @@ internal readonly record struct WidgetRun(int Start, int Count, bool Kept, bool 
 /// Splits the interface's draw order into runs of settled widgets, which can be shown from one picture
 /// painted earlier, and the widgets still changing between them, which are drawn straight. A widget
 /// settles once its look (<typeparamref name="TLook"/>) has stayed the same for a while; one that changed
-/// twice in a short time (a clock, a blinking hint) stays live for twice its last interval, so its
+/// again soon after its last change (a clock, a blinking hint) stays live for twice its last interval, so its
 /// neighbours are not repainted on every tick. A kept run is repainted only when its widgets or
 /// their looks differ from those it was painted with.
 /// </summary>
@@ -35,6 +35,7 @@ internal sealed class SettledRunPlanner<TLook> where TLook : struct, IEquatable<
         public int Changed = frame;
         public int LiveFor = SettleFrames;
         public int Seen = frame;
+        public bool ChangedBefore;
     }
 
     private sealed class Picture
@@ -99,8 +100,10 @@ internal sealed class SettledRunPlanner<TLook> where TLook : struct, IEquatable<
         track.Seen = frame;
         if (!track.Look.Equals(look))
         {
+            // Appearing is not a change: a page that changes once after it came up is not busy.
             var interval = frame - track.Changed;
-            track.LiveFor = interval < MaxLiveFrames ? Math.Clamp(2 * interval, SettleFrames, MaxLiveFrames) : SettleFrames;
+            track.LiveFor = track.ChangedBefore && interval < MaxLiveFrames ? Math.Clamp(2 * interval, SettleFrames, MaxLiveFrames) : SettleFrames;
+            track.ChangedBefore = true;
             track.Look = look;
             track.Changed = frame;
         }
