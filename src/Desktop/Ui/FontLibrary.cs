@@ -19,6 +19,7 @@ public sealed unsafe class FontLibrary : IDisposable
     private readonly string? boldFile;
     private readonly Dictionary<int, Font> regularAtlases = new();
     private readonly Dictionary<int, Font> boldAtlases = new();
+    private readonly Dictionary<(bool Bold, int Size, int Quarters), Font> outlineAtlases = new();
     private readonly FontMetrics regularMetrics;
     private readonly FontMetrics boldMetrics;
 
@@ -42,6 +43,24 @@ public sealed unsafe class FontLibrary : IDisposable
     public bool HasSystemFont => regularFile is not null;
 
     public FontMetrics Metrics(bool bold) => bold ? boldMetrics : regularMetrics;
+
+    /// <summary>
+    /// The atlas of outline masks to draw an outline <paramref name="outlinePixels"/> wide around text
+    /// of <paramref name="pixelSize"/> screen pixels from, in one pass; built on first use, its
+    /// width kept to a quarter of an atlas pixel so few are ever built.
+    /// </summary>
+    public Font OutlineAtlasFor(bool bold, float pixelSize, float outlinePixels)
+    {
+        var face = AtlasFor(bold, pixelSize);
+        var quarters = Math.Max(1, (int)MathF.Round(outlinePixels * face.BaseSize / pixelSize * 4f));
+        var key = (bold && regularFile is not null, face.BaseSize, quarters);
+        if (!outlineAtlases.TryGetValue(key, out var outline))
+        {
+            outline = OutlineAtlas.Build(face, quarters / 4f);
+            outlineAtlases[key] = outline;
+        }
+        return outline;
+    }
 
     /// <summary>The atlas to draw text of <paramref name="pixelSize"/> screen pixels from.</summary>
     public Font AtlasFor(bool bold, float pixelSize)
@@ -83,8 +102,11 @@ public sealed unsafe class FontLibrary : IDisposable
             if (font.Texture.Id != builtIn.Texture.Id)
                 Raylib.UnloadFont(font);
         }
+        foreach (var font in outlineAtlases.Values)
+            Raylib.UnloadFont(font);
         regularAtlases.Clear();
         boldAtlases.Clear();
+        outlineAtlases.Clear();
     }
 }
 

@@ -359,13 +359,14 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
         return new Rectangle(left - margin, top, right - left + 2f * margin, bottom - top);
     }
 
-    /// <summary>Draws a label's lines, each as shadow, eight outline copies and face.</summary>
-    private static void PaintText(Text text, TextLayout layout, Rectangle box, TextPlacement place)
+    /// <summary>Draws a label's lines, each as shadow, outline (one mask per glyph) and face.</summary>
+    private void PaintText(Text text, TextLayout layout, Rectangle box, TextPlacement place)
     {
         var scale = place.PixelSize / layout.FontSize;
         var column = (int)text.alignment % 3;
         var shadow = text.shadowOffset * scale;
         var outline = text.outlineWidth * scale;
+        var outlinePlace = outline > 0f ? place with { Font = fonts.OutlineAtlasFor(text.bold, place.PixelSize, outline) } : place;
         for (var i = 0; i < layout.LineCount; i++)
         {
             var line = layout[i];
@@ -376,14 +377,7 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
             if (shadow != Vector2.Zero)
                 DrawLine(slice, origin + new Vector2(shadow.X, -shadow.Y), place, ToRaylib(text.shadowColor * text.tint));
             if (outline > 0f)
-            {
-                var outlineColor = ToRaylib(text.outlineColor * text.tint);
-                for (var k = 0; k < 8; k++)
-                {
-                    var angle = k * MathF.PI / 4f;
-                    DrawLine(slice, origin + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outline, place, outlineColor);
-                }
-            }
+                DrawLine(slice, origin, outlinePlace, ToRaylib(text.outlineColor * text.tint));
             DrawLine(slice, origin, place, ToRaylib(text.drawColor));
         }
     }
