@@ -5,31 +5,28 @@ namespace LastPatrol.Tests.UI;
 
 public sealed class DrawRevisionTests : UiTest
 {
-    public static TheoryData<string, Action<Text>> TextChanges => new()
+    /// <summary>Each case changes one drawn property of the label or the image and returns the graphic it changed.</summary>
+    public static TheoryData<string, Func<Text, Image, Graphic>> Changes => new()
     {
-        { "text", t => t.text = "Other" },
-        { "colour", t => t.color = Color.red },
-        { "size", t => t.fontSize = 12f },
-        { "bold", t => t.bold = true },
-        { "alignment", t => t.alignment = TextAnchor.UpperLeft },
-        { "wrap", t => t.wrap = true },
-        { "auto size", t => t.autoSize = true },
-        { "smallest size", t => t.minFontSize = 4f },
-        { "largest size", t => t.maxFontSize = 90f },
-        { "outline", t => t.outlineWidth = 2f },
-        { "outline colour", t => t.outlineColor = Color.white },
-        { "shadow", t => t.shadowOffset = new Vector2(2f, -2f) },
-        { "shadow colour", t => t.shadowColor = Color.red },
-    };
-
-    public static TheoryData<string, Action<Image>> ImageChanges => new()
-    {
-        { "colour", i => i.color = Color.red },
-        { "sprite", i => i.sprite = Sprite.Rounded(8f) },
-        { "type", i => i.type = ImageType.Filled },
-        { "fill method", i => i.fillMethod = FillMethod.Radial360 },
-        { "fill side", i => i.fillFromEnd = true },
-        { "fill", i => i.fillAmount = 0.25f },
+        { "label text", (t, _) => Change(t, x => x.text = "Other") },
+        { "label colour", (t, _) => Change(t, x => x.color = Color.red) },
+        { "label size", (t, _) => Change(t, x => x.fontSize = 12f) },
+        { "label bold", (t, _) => Change(t, x => x.bold = true) },
+        { "label alignment", (t, _) => Change(t, x => x.alignment = TextAnchor.UpperLeft) },
+        { "label wrap", (t, _) => Change(t, x => x.wrap = true) },
+        { "label auto size", (t, _) => Change(t, x => x.autoSize = true) },
+        { "label smallest size", (t, _) => Change(t, x => x.minFontSize = 4f) },
+        { "label largest size", (t, _) => Change(t, x => x.maxFontSize = 90f) },
+        { "label outline", (t, _) => Change(t, x => x.outlineWidth = 2f) },
+        { "label outline colour", (t, _) => Change(t, x => x.outlineColor = Color.white) },
+        { "label shadow", (t, _) => Change(t, x => x.shadowOffset = new Vector2(2f, -2f)) },
+        { "label shadow colour", (t, _) => Change(t, x => x.shadowColor = Color.red) },
+        { "image colour", (_, i) => Change(i, x => x.color = Color.red) },
+        { "image sprite", (_, i) => Change(i, x => x.sprite = Sprite.Rounded(8f)) },
+        { "image type", (_, i) => Change(i, x => x.type = ImageType.Filled) },
+        { "image fill method", (_, i) => Change(i, x => x.fillMethod = FillMethod.Radial360) },
+        { "image fill side", (_, i) => Change(i, x => x.fillFromEnd = true) },
+        { "image fill", (_, i) => Change(i, x => x.fillAmount = 0.25f) },
     };
 
     private (Text Label, Image Picture) Build()
@@ -42,28 +39,24 @@ public sealed class DrawRevisionTests : UiTest
         return (Find<Text>("Label"), Find<Image>("Picture"));
     }
 
-    [Theory]
-    [MemberData(nameof(TextChanges))]
-    public void Every_change_to_a_label_counts_once_and_setting_it_again_counts_nothing(string what, Action<Text> change)
+    private static Graphic Change<T>(T graphic, Action<T> change) where T : Graphic
     {
-        var label = Build().Label;
-        var before = label.drawRevision;
-        change(label);
-        Assert.True(label.drawRevision == before + 1, what);
-        change(label);
-        Assert.True(label.drawRevision == before + 1, what);
+        change(graphic);
+        return graphic;
     }
 
     [Theory]
-    [MemberData(nameof(ImageChanges))]
-    public void Every_change_to_an_image_counts_once_and_setting_it_again_counts_nothing(string what, Action<Image> change)
+    [MemberData(nameof(Changes))]
+    public void Every_drawn_change_counts_once_and_setting_the_same_value_again_counts_nothing(string what, Func<Text, Image, Graphic> change)
     {
-        var picture = Build().Picture;
-        var before = picture.drawRevision;
-        change(picture);
-        Assert.True(picture.drawRevision == before + 1, what);
-        change(picture);
-        Assert.True(picture.drawRevision == before + 1, what);
+        var (label, picture) = Build();
+        var before = label.drawRevision + picture.drawRevision;
+        var changed = change(label, picture);
+        var revision = changed.drawRevision;
+        Assert.True(label.drawRevision + picture.drawRevision == before + 1, what);
+        change(label, picture);
+        Assert.Equal(revision, changed.drawRevision);
+        Assert.True(label.drawRevision + picture.drawRevision == before + 1, what);
     }
 
     [Fact]
