@@ -40,6 +40,8 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
     private readonly List<(object Widget, WidgetLook Look)> looks = new();
     private readonly List<Frame> frames = new();
     private readonly List<Rectangle> areas = new();
+    private readonly Func<int, bool> alwaysLive;
+    private IReadOnlyList<Graphic> drawn = Array.Empty<Graphic>();
 
     /// <param name="fonts">The atlases every label is drawn from.</param>
     /// <param name="log">Where drawing problems are told, once each.</param>
@@ -51,6 +53,8 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
     {
         this.fonts = fonts;
         icons = new IconPainter(log);
+        // A map's marks move every frame; a turned widget is nearly always spinning.
+        alwaysLive = i => drawn[i] is MiniMap || frames[i].Rotated;
         if (keepPictures)
             pictures = new RunPictures(log);
     }
@@ -78,6 +82,7 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
 
     private void DrawKeepingPictures(IReadOnlyList<Graphic> graphics, Vector2 screen, RunPictures kept)
     {
+        drawn = graphics;
         looks.Clear();
         frames.Clear();
         for (var i = 0; i < graphics.Count; i++)
@@ -86,27 +91,29 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
             frames.Add(frame);
             looks.Add((graphics[i], new WidgetLook(graphics[i].drawRevision, frame.Placement, frame.Turn)));
         }
-        // A map's marks move every frame; a turned widget is nearly always spinning.
-        var runs = planner.Plan(looks, i => graphics[i] is MiniMap || frames[i].Rotated);
+        foreach (var run in planner.Plan(looks, alwaysLive))
+        {
+            if (!run.Kept || !ShowKept(graphics, run, screen, kept))
+                DrawRun(graphics, run);
+        }
         foreach (var key in planner.Released)
             kept.Release(key);
-        foreach (var run in runs)
+    }
+
+    /// <summary>Puts a kept run on screen from its picture, painting the picture first when it changed; false when it must be drawn straight.</summary>
+    private bool ShowKept(IReadOnlyList<Graphic> graphics, WidgetRun run, Vector2 screen, RunPictures kept)
+    {
+        var key = graphics[run.Start];
+        if (!run.Repaint && kept.TryShow(key))
+            return true;
+        if (!kept.BeginPaint(key, RunArea(graphics, run, screen), areas))
         {
-            var key = graphics[run.Start];
-            if (run.Kept && (run.Repaint || !kept.TryShow(key)))
-            {
-                if (kept.BeginPaint(key, RunArea(graphics, run, screen), areas))
-                {
-                    DrawRun(graphics, run);
-                    kept.EndPaint(key);
-                    continue;
-                }
-                planner.Forget(key);
-            }
-            else if (run.Kept)
-                continue;
-            DrawRun(graphics, run);
+            planner.Forget(key);
+            return false;
         }
+        DrawRun(graphics, run);
+        kept.EndPaint(key);
+        return true;
     }
 
     private void DrawRun(IReadOnlyList<Graphic> graphics, WidgetRun run)
