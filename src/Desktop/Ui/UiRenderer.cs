@@ -25,9 +25,6 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
     /// <summary>Pixels around a shape that its smoothed edge may touch.</summary>
     private const float AntialiasMargin = 2f;
 
-    /// <summary>What decides how a widget looks on screen: its graphic's revision and where its frame puts it.</summary>
-    private readonly record struct WidgetLook(int Revision, Vector4 Placement, Vector4 Turn);
-
     /// <summary>The fewest drawn pixels along a world panel's longer side: a panel laid out in metres still gets legible text.</summary>
     private const float WorldPanelPixels = 256f;
 
@@ -37,11 +34,8 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
     private readonly List<MiniMapMark> marks = new();
     private readonly RunPictures? pictures;
     private readonly SettledRunPlanner<WidgetLook> planner = new();
-    private readonly List<(object Widget, WidgetLook Look)> looks = new();
-    private readonly List<Frame> frames = new();
+    private readonly WidgetLooks looks = new();
     private readonly List<Rectangle> areas = new();
-    private readonly Func<int, bool> alwaysLive;
-    private IReadOnlyList<Graphic> drawn = Array.Empty<Graphic>();
 
     /// <param name="fonts">The atlases every label is drawn from.</param>
     /// <param name="log">Where drawing problems are told, once each.</param>
@@ -53,8 +47,6 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
     {
         this.fonts = fonts;
         icons = new IconPainter(log);
-        // A map's marks move every frame; a turned widget is nearly always spinning.
-        alwaysLive = i => drawn[i] is MiniMap || frames[i].Rotated;
         if (keepPictures)
             pictures = new RunPictures(log);
     }
@@ -72,26 +64,18 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
         if (pictures is null)
         {
             for (var i = 0; i < graphics.Count; i++)
-                DrawGraphic(graphics[i], Frame.Of(graphics[i].rectTransform!, screen.Y, snap: true));
+                DrawGraphic(graphics[i], WidgetFrame.Of(graphics[i].rectTransform!, screen.Y, snap: true));
         }
         else
             DrawKeepingPictures(graphics, screen, pictures);
         if (ui.VisibleFocus?.rectTransform is { } focused)
-            DrawFocus(Frame.Of(focused, screen.Y, snap: true));
+            DrawFocus(WidgetFrame.Of(focused, screen.Y, snap: true));
     }
 
     private void DrawKeepingPictures(IReadOnlyList<Graphic> graphics, Vector2 screen, RunPictures kept)
     {
-        drawn = graphics;
-        looks.Clear();
-        frames.Clear();
-        for (var i = 0; i < graphics.Count; i++)
-        {
-            var frame = Frame.Of(graphics[i].rectTransform!, screen.Y, snap: true);
-            frames.Add(frame);
-            looks.Add((graphics[i], new WidgetLook(graphics[i].drawRevision, frame.Placement, frame.Turn)));
-        }
-        foreach (var run in planner.Plan(looks, alwaysLive))
+        looks.Capture(graphics, screen.Y);
+        foreach (var run in planner.Plan(looks.Looks, looks.AlwaysLive))
         {
             if (!run.Kept || !ShowKept(graphics, run, screen, kept))
                 DrawRun(graphics, run);
@@ -119,7 +103,7 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
     private void DrawRun(IReadOnlyList<Graphic> graphics, WidgetRun run)
     {
         for (var i = run.Start; i < run.Start + run.Count; i++)
-            DrawGraphic(graphics[i], frames[i]);
+            DrawGraphic(graphics[i], looks.Frames[i]);
     }
 
     /// <summary>The part of the screen a run's widgets can paint; their areas are left in <see cref="areas"/>.</summary>
@@ -131,7 +115,7 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
         {
             if (Invisible(graphics[i]))
                 continue;
-            var area = PaintedArea(graphics[i], frames[i]);
+            var area = PaintedArea(graphics[i], looks.Frames[i]);
             areas.Add(area);
             left = MathF.Min(left, area.X);
             top = MathF.Min(top, area.Y);
@@ -154,7 +138,7 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
         _ => graphic.drawColor.a <= 0f,
     };
 
-    private Rectangle PaintedArea(Graphic graphic, Frame frame)
+    private Rectangle PaintedArea(Graphic graphic, WidgetFrame frame)
     {
         if (graphic is Text text && Place(text, frame) is { } placed)
             return PaintedArea(placed.Layout, frame.Box, placed.Place, text.outlineWidth * frame.Scale, text.shadowOffset * frame.Scale);
@@ -188,7 +172,7 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf(RaylibConvert.ToRaylib(pixelsToPlane * panel.planeToWorld));
             for (var i = panel.first; i < panel.first + panel.count; i++)
-                DrawGraphic(graphics[i], Frame.Of(graphics[i].rectTransform!, height, snap: false, magnify));
+                DrawGraphic(graphics[i], WidgetFrame.Of(graphics[i].rectTransform!, height, snap: false, magnify));
             Rlgl.PopMatrix();
         }
         Rlgl.DrawRenderBatchActive();
@@ -196,7 +180,7 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawGraphic(Graphic graphic, Frame frame)
+    private void DrawGraphic(Graphic graphic, WidgetFrame frame)
     {
         frame.Begin();
         switch (graphic)
@@ -215,7 +199,7 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
     }
 
     /// <summary>A disc in the map's colour, its icons as dots and the followed player as an arrow at the centre.</summary>
-    private void DrawMiniMap(MiniMap map, Frame frame)
+    private void DrawMiniMap(MiniMap map, WidgetFrame frame)
     {
         var box = frame.Box;
         var centre = new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
@@ -237,7 +221,7 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
         DrawTriangle(Turned(0f, -1.2f), Turned(-0.8f, 0.9f), Turned(0.8f, 0.9f), ToRaylib(map.targetColor));
     }
 
-    private void DrawImage(Image image, Frame frame)
+    private void DrawImage(Image image, WidgetFrame frame)
     {
         var color = ToRaylib(image.drawColor);
         if (color.A == 0)
@@ -326,7 +310,7 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
     private readonly record struct TextPlacement(Font Font, FontMetrics Metrics, float PixelSize, float Top, float LineHeight, bool Snap);
 
     /// <summary>A label's lines and where they go in <paramref name="frame"/>; null when there is nothing to draw.</summary>
-    private (TextLayout Layout, TextPlacement Place)? Place(Text text, Frame frame)
+    private (TextLayout Layout, TextPlacement Place)? Place(Text text, WidgetFrame frame)
     {
         if (text.text.Length == 0)
             return null;
@@ -344,7 +328,7 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
         return (layout, new TextPlacement(fonts.AtlasFor(text.bold, pixelSize), fonts.Metrics(text.bold), pixelSize, top, lineHeight, frame.Snap));
     }
 
-    private void DrawText(Text text, Frame frame)
+    private void DrawText(Text text, WidgetFrame frame)
     {
         if (Place(text, frame) is { } placed)
             PaintText(text, placed.Layout, frame.Box, placed.Place);
@@ -411,7 +395,7 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
         }
     }
 
-    private static void DrawFocus(Frame frame)
+    private static void DrawFocus(WidgetFrame frame)
     {
         frame.Begin();
         var box = frame.Box;
@@ -431,57 +415,5 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
     {
         pictures?.Dispose();
         fonts.Dispose();
-    }
-
-    /// <summary>
-    /// Where a widget is drawn, in Raylib pixels (y down): its box on screen when axis-aligned,
-    /// or its box at the origin under a pushed translation and rotation when turned.
-    /// </summary>
-    private readonly record struct Frame(Rectangle Box, float Scale, bool Rotated, Vector2 Origin, float Degrees, bool SnapToPixels)
-    {
-        public bool Snap => SnapToPixels && !Rotated;
-
-        public Vector4 Placement => new(Box.X, Box.Y, Box.Width, Box.Height);
-
-        public Vector4 Turn => new(Scale, Degrees, Origin.X, Origin.Y);
-
-        /// <summary>The screen area an axis-aligned frame covers, grown by <paramref name="margin"/> pixels.</summary>
-        public Rectangle Bounds(float margin) => new(Box.X - margin, Box.Y - margin, Box.Width + 2f * margin, Box.Height + 2f * margin);
-
-        /// <param name="rect">The widget whose box is drawn.</param>
-        /// <param name="snap">Whether text may be snapped to whole pixels: on screen, not on a panel in the world.</param>
-        /// <param name="magnify">Drawn pixels per layout unit: 1 on screen; more on a world panel laid out in few units, so its text is not lost below a pixel.</param>
-        /// <param name="height">The drawing surface's height in drawn pixels, for turning y upside down.</param>
-        public static Frame Of(RectTransform rect, float height, bool snap, float magnify = 1f)
-        {
-            var m = rect.localToScreen;
-            var scaleX = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
-            var scaleY = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
-            var size = new Vector2(rect.rect.width * scaleX, rect.rect.height * scaleY) * magnify;
-            var scale = MathF.Sqrt(scaleX * scaleY) * magnify;
-            if (rect.isAxisAligned)
-            {
-                var s = rect.screenRect;
-                return new Frame(new Rectangle(s.x * magnify, height - s.yMax * magnify, s.width * magnify, s.height * magnify), scale, false, Vector2.Zero, 0f, snap);
-            }
-            var topLeft = Vector2.Transform(new Vector2(rect.rect.xMin, rect.rect.yMax), m) * magnify;
-            var degrees = -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
-            return new Frame(new Rectangle(0f, 0f, size.X, size.Y), scale, true, new Vector2(topLeft.X, height - topLeft.Y), degrees, snap);
-        }
-
-        public void Begin()
-        {
-            if (!Rotated)
-                return;
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(Origin.X, Origin.Y, 0f);
-            Rlgl.Rotatef(Degrees, 0f, 0f, 1f);
-        }
-
-        public void End()
-        {
-            if (Rotated)
-                Rlgl.PopMatrix();
-        }
     }
 }
