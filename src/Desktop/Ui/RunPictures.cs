@@ -57,7 +57,7 @@ internal sealed class RunPictures(Action<string> log) : IDisposable
         if (!pictures.TryGetValue(key, out var picture) || picture.Image.Texture.Width != width || picture.Image.Texture.Height != height)
         {
             Release(key);
-            var image = LoadRenderTexture(width, height);
+            var image = LoadColourTarget(width, height);
             if (!IsRenderTextureValid(image))
             {
                 if (!failureLogged)
@@ -78,6 +78,26 @@ internal sealed class RunPictures(Action<string> log) : IDisposable
         Rlgl.PushMatrix();
         Rlgl.Translatef(-left, -top, 0f);
         return true;
+    }
+
+    /// <summary>A render texture with colour only: the interface is flat and needs no depth, which would double the memory.</summary>
+    private static unsafe RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var target = new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        if (framebuffer != 0 && colour != 0 && Rlgl.FramebufferComplete(framebuffer))
+            return target;
+        if (colour != 0)
+            Rlgl.UnloadTexture(colour);
+        if (framebuffer != 0)
+            Rlgl.UnloadFramebuffer(framebuffer);
+        return default;
     }
 
     /// <summary>Finishes the picture <see cref="BeginPaint"/> started and puts it on screen.</summary>
