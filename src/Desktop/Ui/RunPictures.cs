@@ -32,7 +32,9 @@ internal sealed class RunPictures(Action<string> log) : IDisposable
     }
 
     private readonly Dictionary<object, Picture> pictures = new(ReferenceEqualityComparer.Instance);
-    private bool failureLogged;
+
+    /// <summary>True once a picture could not be made: draw everything straight.</summary>
+    public bool Broken { get; private set; }
 
     /// <summary>Puts <paramref name="key"/>'s picture on screen; false when there is none.</summary>
     public bool TryShow(object key)
@@ -46,7 +48,8 @@ internal sealed class RunPictures(Action<string> log) : IDisposable
     /// <summary>
     /// Starts painting <paramref name="key"/>'s picture of the screen <paramref name="area"/>, where
     /// only <paramref name="painted"/> (screen areas) will be drawn: draw in screen pixels as usual,
-    /// then call <see cref="EndPaint"/>. False when no picture can be made: draw straight to the screen instead.
+    /// then call <see cref="EndPaint"/>. False when no picture can be made (see <see cref="Broken"/>):
+    /// draw straight to the screen instead.
     /// </summary>
     public bool BeginPaint(object key, Rectangle area, IReadOnlyList<Rectangle> painted)
     {
@@ -57,12 +60,11 @@ internal sealed class RunPictures(Action<string> log) : IDisposable
         if (!pictures.TryGetValue(key, out var picture) || picture.Image.Texture.Width != width || picture.Image.Texture.Height != height)
         {
             Release(key);
-            var image = LoadColourTarget(width, height);
-            if (!IsRenderTextureValid(image))
+            if (LoadColourTarget(width, height) is not { } image)
             {
-                if (!failureLogged)
-                    log($"Could not make a {width}x{height} picture of the interface; drawing it straight.");
-                failureLogged = true;
+                // A driver that cannot make one will not make the next: stop asking every frame.
+                log($"Could not make a {width}x{height} picture of the interface; drawing it straight from now on.");
+                Broken = true;
                 return false;
             }
             picture = new Picture { Image = image };
@@ -81,7 +83,7 @@ internal sealed class RunPictures(Action<string> log) : IDisposable
     }
 
     /// <summary>A render texture with colour only: the interface is flat and needs no depth, which would double the memory.</summary>
-    private static unsafe RenderTexture2D LoadColourTarget(int width, int height)
+    private static unsafe RenderTexture2D? LoadColourTarget(int width, int height)
     {
         var framebuffer = Rlgl.LoadFramebuffer();
         var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
@@ -97,7 +99,7 @@ internal sealed class RunPictures(Action<string> log) : IDisposable
             Rlgl.UnloadTexture(colour);
         if (framebuffer != 0)
             Rlgl.UnloadFramebuffer(framebuffer);
-        return default;
+        return null;
     }
 
     /// <summary>Finishes the picture <see cref="BeginPaint"/> started and puts it on screen.</summary>

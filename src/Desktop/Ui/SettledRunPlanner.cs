@@ -87,9 +87,6 @@ internal sealed class SettledRunPlanner<TLook> where TLook : struct, IEquatable<
         return runs;
     }
 
-    /// <summary>Forgets the picture keyed <paramref name="key"/> (it could not be made), so its run is repainted when next planned.</summary>
-    public void Forget(object key) => pictures.Remove(key);
-
     private bool Observe(object widget, TLook look)
     {
         if (!tracks.TryGetValue(widget, out var track))

@@ -61,7 +61,7 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
         var ui = context.Ui;
         var graphics = ui.DrawOrder;
         var screen = ui.ScreenSize;
-        if (pictures is null)
+        if (pictures is not { Broken: false })
         {
             for (var i = 0; i < graphics.Count; i++)
                 DrawGraphic(graphics[i], WidgetFrame.Of(graphics[i].rectTransform!, screen.Y, snap: true));
@@ -91,10 +91,7 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
         if (!run.Repaint && kept.TryShow(key))
             return true;
         if (!kept.BeginPaint(key, RunArea(graphics, run, screen), areas))
-        {
-            planner.Forget(key);
             return false;
-        }
         DrawRun(graphics, run);
         kept.EndPaint(key);
         return true;

@@ -83,15 +83,6 @@ public sealed class SettledRunPlannerTests
     }
 
     [Fact]
-    public void A_forgotten_picture_is_repainted_when_next_planned()
-    {
-        Frames(Settle + 5);
-        planner.Forget(widgets[0]);
-        Assert.Equal(new[] { new WidgetRun(0, 4, true, true) }, Frame());
-        Assert.Equal(new[] { new WidgetRun(0, 4, true, false) }, Frame());
-    }
-
-    [Fact]
     public void A_page_that_goes_away_releases_its_picture()
     {
         Frames(Settle + 5);
