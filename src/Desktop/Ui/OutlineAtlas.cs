@@ -3,27 +3,65 @@ using Raylib_cs;
 namespace LastPatrol.Desktop.Ui;
 
 /// <summary>
-/// Builds a font whose glyphs are another font's outline masks (<see cref="OutlineMask"/>): the same
-/// characters, advances and placement, each glyph grown by the outline's margin. Its memory comes
-/// from raylib's allocator, so <see cref="Raylib.UnloadFont"/> frees it like any loaded font.
+/// A font whose glyphs are another font's outline masks (<see cref="OutlineMask"/>), being built: the
+/// same characters, advances and placement, each glyph grown by the outline's margin. The masks are
+/// worked out off the game thread (tens of milliseconds for a large size, which the first frame of
+/// a page should not wait for); <see cref="Finish"/> makes the font on the game thread once they are
+/// done. Its memory comes from raylib's allocator, so <see cref="Raylib.UnloadFont"/> frees it like any loaded font.
 /// </summary>
-internal static unsafe class OutlineAtlas
+internal sealed unsafe class OutlineAtlas
 {
+    private readonly Font face;
+    private readonly float radius;
+    private readonly Task<byte[][]> masks;
+
+    private OutlineAtlas(Font face, float radius, Task<byte[][]> masks)
+    {
+        this.face = face;
+        this.radius = radius;
+        this.masks = masks;
+    }
+
+    /// <summary>True once the masks are worked out (or failed): <see cref="Finish"/> will not wait.</summary>
+    public bool Done => masks.IsCompleted;
+
     /// <param name="face">The font to outline, with its glyph images kept (as raylib's loaders keep them).</param>
     /// <param name="radius">The outline's width in the face atlas's pixels.</param>
-    public static Font Build(Font face, float radius)
+    public static OutlineAtlas Start(Font face, float radius)
+    {
+        var count = face.GlyphCount;
+        var coverage = new byte[count][];
+        var sizes = new (int Width, int Height)[count];
+        for (var i = 0; i < count; i++)
+        {
+            coverage[i] = Coverage(face.Glyphs[i].Image);
+            sizes[i] = (face.Glyphs[i].Image.Width, face.Glyphs[i].Image.Height);
+        }
+        // Plain arithmetic on managed arrays; raylib is called from the game thread only.
+        var masks = Task.Run(() =>
+        {
+            var results = new byte[count][];
+            Parallel.For(0, count, i => results[i] = OutlineMask.Dilate(coverage[i], sizes[i].Width, sizes[i].Height, radius));
+            return results;
+        });
+        return new OutlineAtlas(face, radius, masks);
+    }
+
+    /// <summary>The outline font, or null when working out the masks failed.</summary>
+    public Font? Finish(Action<string> log)
+    {
+        if (!masks.IsCompletedSuccessfully)
+        {
+            log($"Could not work out text outlines ({masks.Exception?.InnerException?.Message}); drawing them as shifted copies.");
+            return null;
+        }
+        return Build(masks.Result);
+    }
+
+    private Font Build(byte[][] masks)
     {
         var count = face.GlyphCount;
         var margin = OutlineMask.Margin(radius);
-        var coverage = new byte[count][];
-        for (var i = 0; i < count; i++)
-            coverage[i] = Coverage(face.Glyphs[i].Image);
-        // The masks are plain arithmetic on managed arrays, shared out over the cores; raylib is called from this thread only.
-        var masks = new byte[count][];
-        var sizes = new (int Width, int Height)[count];
-        for (var i = 0; i < count; i++)
-            sizes[i] = (face.Glyphs[i].Image.Width, face.Glyphs[i].Image.Height);
-        Parallel.For(0, count, i => masks[i] = OutlineMask.Dilate(coverage[i], sizes[i].Width, sizes[i].Height, radius));
         var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
         var tallest = 0;
         for (var i = 0; i < count; i++)

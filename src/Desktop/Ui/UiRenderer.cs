@@ -347,14 +347,17 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
         return new Rectangle(left - margin, top, right - left + 2f * margin, bottom - top);
     }
 
-    /// <summary>Draws a label's lines, each as shadow, outline (one mask per glyph) and face.</summary>
+    /// <summary>
+    /// Draws a label's lines, each as shadow, outline and face. The outline is one mask per glyph from
+    /// its atlas, or, until that atlas is built, eight copies of the face pushed out in the compass directions.
+    /// </summary>
     private void PaintText(Text text, TextLayout layout, Rectangle box, TextPlacement place)
     {
         var scale = place.PixelSize / layout.FontSize;
         var column = (int)text.alignment % 3;
         var shadow = text.shadowOffset * scale;
         var outline = text.outlineWidth * scale;
-        var outlinePlace = outline > 0f ? place with { Font = fonts.OutlineAtlasFor(text.bold, place.PixelSize, outline) } : place;
+        var masks = outline > 0f ? fonts.OutlineAtlasFor(text.bold, place.PixelSize, outline) : null;
         for (var i = 0; i < layout.LineCount; i++)
         {
             var line = layout[i];
@@ -365,8 +368,22 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
             if (shadow != Vector2.Zero)
                 DrawLine(slice, origin + new Vector2(shadow.X, -shadow.Y), place, ToRaylib(text.shadowColor * text.tint));
             if (outline > 0f)
-                DrawLine(slice, origin, outlinePlace, ToRaylib(text.outlineColor * text.tint));
+                DrawOutline(slice, origin, place, masks, outline, ToRaylib(text.outlineColor * text.tint));
             DrawLine(slice, origin, place, ToRaylib(text.drawColor));
+        }
+    }
+
+    private static void DrawOutline(ReadOnlySpan<char> slice, Vector2 origin, TextPlacement place, Font? masks, float outline, RColor color)
+    {
+        if (masks is { } atlas)
+        {
+            DrawLine(slice, origin, place with { Font = atlas }, color);
+            return;
+        }
+        for (var k = 0; k < 8; k++)
+        {
+            var angle = k * MathF.PI / 4f;
+            DrawLine(slice, origin + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outline, place, color);
         }
     }
 
