@@ -114,7 +114,7 @@ internal static class DesktopGame
         var fonts = new FontLibrary(context.Log.Info);
         context.Ui.TextMeasurer = new RaylibTextMeasurer(fonts);
         // Declared after the window, so the fonts go before it closes: unloading them later crashes raylib.
-        using var ui = new UiRenderer(fonts, context.Log.Info);
+        using var ui = new UiRenderer(fonts, context.Log.Info, keepPictures: !quality.Multisampling);
         using var audio = RaylibAudioOutput.Open(context);
         var recording = options.RecordAudioPath is { } wav ? AudioRecording.Start(context, wav) : null;
         var devices = new FrameDevices(renderer, ui, new RaylibInput(), audio);

@@ -19,11 +19,15 @@ public sealed unsafe class FontLibrary : IDisposable
     private readonly string? boldFile;
     private readonly Dictionary<int, Font> regularAtlases = new();
     private readonly Dictionary<int, Font> boldAtlases = new();
+    private readonly Dictionary<(bool Bold, int Size, int Quarters), Font?> outlineAtlases = new();
+    private readonly Dictionary<(bool Bold, int Size, int Quarters), OutlineAtlas> outlinesBeingBuilt = new();
+    private readonly Action<string> log;
     private readonly FontMetrics regularMetrics;
     private readonly FontMetrics boldMetrics;
 
     public FontLibrary(Action<string> log)
     {
+        this.log = log;
         regularFile = SystemFontFinder.Find(bold: false, log);
         boldFile = regularFile is null ? null : SystemFontFinder.Find(bold: true, log) ?? regularFile;
         if (regularFile is null)
@@ -42,6 +46,32 @@ public sealed unsafe class FontLibrary : IDisposable
     public bool HasSystemFont => regularFile is not null;
 
     public FontMetrics Metrics(bool bold) => bold ? boldMetrics : regularMetrics;
+
+    /// <summary>
+    /// The atlas of outline masks to draw an outline <paramref name="outlinePixels"/> wide around text
+    /// of <paramref name="pixelSize"/> screen pixels from, in one pass; null while it is being built
+    /// (from its first request, a few frames) or when it could not be. Its width is kept to a quarter
+    /// of an atlas pixel, so few are ever built.
+    /// </summary>
+    public Font? OutlineAtlasFor(bool bold, float pixelSize, float outlinePixels)
+    {
+        var face = AtlasFor(bold, pixelSize);
+        var quarters = Math.Max(1, (int)MathF.Round(outlinePixels * face.BaseSize / pixelSize * 4f));
+        var key = (bold && regularFile is not null, face.BaseSize, quarters);
+        if (outlineAtlases.TryGetValue(key, out var outline))
+            return outline;
+        if (!outlinesBeingBuilt.TryGetValue(key, out var building))
+        {
+            outlinesBeingBuilt[key] = OutlineAtlas.Start(face, quarters / 4f);
+            return null;
+        }
+        if (!building.Done)
+            return null;
+        outlinesBeingBuilt.Remove(key);
+        outline = building.Finish(log);
+        outlineAtlases[key] = outline;
+        return outline;
+    }
 
     /// <summary>The atlas to draw text of <paramref name="pixelSize"/> screen pixels from.</summary>
     public Font AtlasFor(bool bold, float pixelSize)
@@ -83,8 +113,14 @@ public sealed unsafe class FontLibrary : IDisposable
             if (font.Texture.Id != builtIn.Texture.Id)
                 Raylib.UnloadFont(font);
         }
+        foreach (var font in outlineAtlases.Values)
+        {
+            if (font is { } loaded)
+                Raylib.UnloadFont(loaded);
+        }
         regularAtlases.Clear();
         boldAtlases.Clear();
+        outlineAtlases.Clear();
     }
 }
 

@@ -22,6 +22,9 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
     private const float FocusMargin = 6f;
     private const float FocusThickness = 4f;
 
+    /// <summary>Pixels around a shape that its smoothed edge may touch.</summary>
+    private const float AntialiasMargin = 2f;
+
     /// <summary>The fewest drawn pixels along a world panel's longer side: a panel laid out in metres still gets legible text.</summary>
     private const float WorldPanelPixels = 256f;
 
@@ -29,26 +32,114 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
     private readonly IconPainter icons;
     private readonly List<WorldPanel> panels = new();
     private readonly List<MiniMapMark> marks = new();
-    private readonly TextImageCache textImages = new();
+    private readonly RunPictures? pictures;
+    private readonly SettledRunPlanner<WidgetLook> planner = new();
+    private readonly WidgetLooks looks = new();
+    private readonly List<Rectangle> areas = new();
 
-    public UiRenderer(FontLibrary fonts, Action<string> log)
+    /// <param name="fonts">The atlases every label is drawn from.</param>
+    /// <param name="log">Where drawing problems are told, once each.</param>
+    /// <param name="keepPictures">
+    /// Whether settled stretches of the interface are kept as pictures: on software GL, where every
+    /// filled pixel costs; off with multisampling, which a picture would lose at the shapes' edges.
+    /// </param>
+    public UiRenderer(FontLibrary fonts, Action<string> log, bool keepPictures)
     {
         this.fonts = fonts;
         icons = new IconPainter(log);
+        if (keepPictures)
+            pictures = new RunPictures(log);
     }
 
-    /// <summary>Draws the screen's canvases as the frame's layout phase left them; the input feed gave the engine the window's size.</summary>
+    /// <summary>
+    /// Draws the screen's canvases as the frame's layout phase left them; the input feed gave the
+    /// engine the window's size. Settled stretches come from their pictures when they are kept.
+    /// </summary>
     public void Draw(EngineContext context)
     {
         context.MakeCurrent();
         var ui = context.Ui;
         var graphics = ui.DrawOrder;
-        var screenHeight = ui.ScreenSize.Y;
-        for (var i = 0; i < graphics.Count; i++)
-            DrawGraphic(graphics[i], screenHeight, snap: true);
+        var screen = ui.ScreenSize;
+        if (pictures is not { Broken: false })
+        {
+            for (var i = 0; i < graphics.Count; i++)
+                DrawGraphic(graphics[i], WidgetFrame.Of(graphics[i].rectTransform!, screen.Y, snap: true));
+        }
+        else
+            DrawKeepingPictures(graphics, screen, pictures);
         if (ui.VisibleFocus?.rectTransform is { } focused)
-            DrawFocus(Frame.Of(focused, screenHeight, snap: true));
-        textImages.EndFrame();
+            DrawFocus(WidgetFrame.Of(focused, screen.Y, snap: true));
+    }
+
+    private void DrawKeepingPictures(IReadOnlyList<Graphic> graphics, Vector2 screen, RunPictures kept)
+    {
+        looks.Capture(graphics, screen.Y);
+        foreach (var run in planner.Plan(looks.Looks, looks.AlwaysLive))
+        {
+            if (!run.Kept || !ShowKept(graphics, run, screen, kept))
+                DrawRun(graphics, run);
+        }
+        foreach (var key in planner.Released)
+            kept.Release(key);
+    }
+
+    /// <summary>Puts a kept run on screen from its picture, painting the picture first when it changed; false when it must be drawn straight.</summary>
+    private bool ShowKept(IReadOnlyList<Graphic> graphics, WidgetRun run, Vector2 screen, RunPictures kept)
+    {
+        var key = graphics[run.Start];
+        if (!run.Repaint && kept.TryShow(key))
+            return true;
+        if (!kept.BeginPaint(key, RunArea(graphics, run, screen), areas))
+            return false;
+        DrawRun(graphics, run);
+        kept.EndPaint(key);
+        return true;
+    }
+
+    private void DrawRun(IReadOnlyList<Graphic> graphics, WidgetRun run)
+    {
+        for (var i = run.Start; i < run.Start + run.Count; i++)
+            DrawGraphic(graphics[i], looks.Frames[i]);
+    }
+
+    /// <summary>The part of the screen a run's widgets can paint; their areas are left in <see cref="areas"/>.</summary>
+    private Rectangle RunArea(IReadOnlyList<Graphic> graphics, WidgetRun run, Vector2 screen)
+    {
+        areas.Clear();
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        for (var i = run.Start; i < run.Start + run.Count; i++)
+        {
+            if (Invisible(graphics[i]))
+                continue;
+            var area = PaintedArea(graphics[i], looks.Frames[i]);
+            areas.Add(area);
+            left = MathF.Min(left, area.X);
+            top = MathF.Min(top, area.Y);
+            right = MathF.Max(right, area.X + area.Width);
+            bottom = MathF.Max(bottom, area.Y + area.Height);
+        }
+        if (areas.Count == 0)
+            return new Rectangle(0f, 0f, 1f, 1f);
+        left = Math.Clamp(left, 0f, screen.X);
+        top = Math.Clamp(top, 0f, screen.Y);
+        right = Math.Clamp(right, left, screen.X);
+        bottom = Math.Clamp(bottom, top, screen.Y);
+        return new Rectangle(left, top, right - left, bottom - top);
+    }
+
+    /// <summary>True for a graphic that paints nothing: a see-through pointer catcher, a hidden flash, an empty label.</summary>
+    private static bool Invisible(Graphic graphic) => graphic switch
+    {
+        Text text => text.text.Length == 0 || (text.drawColor.a <= 0f && (text.outlineWidth <= 0f || text.outlineColor.a <= 0f) && (text.shadowOffset == Vector2.Zero || text.shadowColor.a <= 0f)),
+        _ => graphic.drawColor.a <= 0f,
+    };
+
+    private Rectangle PaintedArea(Graphic graphic, WidgetFrame frame)
+    {
+        if (graphic is Text text && Place(text, frame) is { } placed)
+            return PaintedArea(placed.Layout, frame.Box, placed.Place, text.outlineWidth * frame.Scale, text.shadowOffset * frame.Scale);
+        return frame.Bounds(AntialiasMargin);
     }
 
     /// <summary>
@@ -78,7 +169,7 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf(RaylibConvert.ToRaylib(pixelsToPlane * panel.planeToWorld));
             for (var i = panel.first; i < panel.first + panel.count; i++)
-                DrawGraphic(graphics[i], height, snap: false, magnify);
+                DrawGraphic(graphics[i], WidgetFrame.Of(graphics[i].rectTransform!, height, snap: false, magnify));
             Rlgl.PopMatrix();
         }
         Rlgl.DrawRenderBatchActive();
@@ -86,11 +177,8 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawGraphic(Graphic graphic, float height, bool snap, float magnify = 1f)
+    private void DrawGraphic(Graphic graphic, WidgetFrame frame)
     {
-        if (graphic.rectTransform is not { } rect)
-            return;
-        var frame = Frame.Of(rect, height, snap, magnify);
         frame.Begin();
         switch (graphic)
         {
@@ -108,7 +196,7 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
     }
 
     /// <summary>A disc in the map's colour, its icons as dots and the followed player as an arrow at the centre.</summary>
-    private void DrawMiniMap(MiniMap map, Frame frame)
+    private void DrawMiniMap(MiniMap map, WidgetFrame frame)
     {
         var box = frame.Box;
         var centre = new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
@@ -130,7 +218,7 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
         DrawTriangle(Turned(0f, -1.2f), Turned(-0.8f, 0.9f), Turned(0.8f, 0.9f), ToRaylib(map.targetColor));
     }
 
-    private void DrawImage(Image image, Frame frame)
+    private void DrawImage(Image image, WidgetFrame frame)
     {
         var color = ToRaylib(image.drawColor);
         if (color.A == 0)
@@ -215,43 +303,32 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
             DrawRectangleGradientH(x, y, width, height, from, to);
     }
 
-    /// <summary>Everything that decides how an outlined or shadowed label looks on screen; its image is reused while this stays the same.</summary>
-    private readonly record struct TextLook(string Text, bool Bold, float PixelSize, float Outline, Vector2 Shadow, EColor Face, EColor OutlineColor, EColor ShadowColor, Vector4 Box, TextAnchor Alignment);
-
     /// <summary>The atlas, size and line spacing a label's lines are drawn with, and the top of its first line.</summary>
     private readonly record struct TextPlacement(Font Font, FontMetrics Metrics, float PixelSize, float Top, float LineHeight, bool Snap);
 
-    private void DrawText(Text text, Frame frame)
+    /// <summary>A label's lines and where they go in <paramref name="frame"/>; null when there is nothing to draw.</summary>
+    private (TextLayout Layout, TextPlacement Place)? Place(Text text, WidgetFrame frame)
     {
         if (text.text.Length == 0)
-            return;
+            return null;
         var layout = text.GetLayout();
         var scale = frame.Scale;
         var pixelSize = layout.FontSize * scale;
         if (pixelSize < 1f)
-            return;
+            return null;
         var box = frame.Box;
         var lineHeight = layout.LineHeight * scale;
         var blockHeight = layout.LineCount * lineHeight;
         var row = (int)text.alignment / 3;
         // Centre the glyphs in the line box: the font's em sits in the upper part of a 1.2 line.
         var top = box.Y + row * (box.Height - blockHeight) / 2f + (lineHeight - pixelSize) / 2f;
-        var place = new TextPlacement(fonts.AtlasFor(text.bold, pixelSize), fonts.Metrics(text.bold), pixelSize, top, lineHeight, frame.Snap);
-        var shadow = text.shadowOffset * scale;
-        var outline = text.outlineWidth * scale;
-        if (!frame.Snap || (shadow == Vector2.Zero && outline <= 0f))
-        {
-            PaintText(text, layout, box, place, Vector2.Zero);
-            return;
-        }
-        var look = new TextLook(text.text, text.bold, pixelSize, outline, shadow, text.drawColor, text.outlineColor * text.tint, text.shadowColor * text.tint,
-            new Vector4(box.X, box.Y, box.Width, box.Height), text.alignment);
-        if (textImages.TryShow(text, look))
-            return;
-        var shift = textImages.BeginPaint(text, look, PaintedArea(layout, box, place, outline, shadow));
-        PaintText(text, layout, box, place, shift ?? Vector2.Zero);
-        if (shift is not null)
-            textImages.EndPaint(text);
+        return (layout, new TextPlacement(fonts.AtlasFor(text.bold, pixelSize), fonts.Metrics(text.bold), pixelSize, top, lineHeight, frame.Snap));
+    }
+
+    private void DrawText(Text text, WidgetFrame frame)
+    {
+        if (Place(text, frame) is { } placed)
+            PaintText(text, placed.Layout, frame.Box, placed.Place);
     }
 
     /// <summary>The screen area a label's shadow, outline and glyphs can reach.</summary>
@@ -270,32 +347,43 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
         return new Rectangle(left - margin, top, right - left + 2f * margin, bottom - top);
     }
 
-    /// <summary>Draws a label's lines, each as shadow, eight outline copies and face, moved by <paramref name="shift"/>.</summary>
-    private static void PaintText(Text text, TextLayout layout, Rectangle box, TextPlacement place, Vector2 shift)
+    /// <summary>
+    /// Draws a label's lines, each as shadow, outline and face. The outline is one mask per glyph from
+    /// its atlas, or, until that atlas is built, eight copies of the face pushed out in the compass directions.
+    /// </summary>
+    private void PaintText(Text text, TextLayout layout, Rectangle box, TextPlacement place)
     {
         var scale = place.PixelSize / layout.FontSize;
         var column = (int)text.alignment % 3;
         var shadow = text.shadowOffset * scale;
         var outline = text.outlineWidth * scale;
+        var masks = outline > 0f ? fonts.OutlineAtlasFor(text.bold, place.PixelSize, outline) : null;
         for (var i = 0; i < layout.LineCount; i++)
         {
             var line = layout[i];
             var width = line.width * scale;
             var left = box.X + column * (box.Width - width) / 2f;
-            var origin = new Vector2(left, place.Top + i * place.LineHeight) + shift;
+            var origin = new Vector2(left, place.Top + i * place.LineHeight);
             var slice = text.text.AsSpan(line.start, line.length);
             if (shadow != Vector2.Zero)
                 DrawLine(slice, origin + new Vector2(shadow.X, -shadow.Y), place, ToRaylib(text.shadowColor * text.tint));
             if (outline > 0f)
-            {
-                var outlineColor = ToRaylib(text.outlineColor * text.tint);
-                for (var k = 0; k < 8; k++)
-                {
-                    var angle = k * MathF.PI / 4f;
-                    DrawLine(slice, origin + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outline, place, outlineColor);
-                }
-            }
+                DrawOutline(slice, origin, place, masks, outline, ToRaylib(text.outlineColor * text.tint));
             DrawLine(slice, origin, place, ToRaylib(text.drawColor));
+        }
+    }
+
+    private static void DrawOutline(ReadOnlySpan<char> slice, Vector2 origin, TextPlacement place, Font? masks, float outline, RColor color)
+    {
+        if (masks is { } atlas)
+        {
+            DrawLine(slice, origin, place with { Font = atlas }, color);
+            return;
+        }
+        for (var k = 0; k < 8; k++)
+        {
+            var angle = k * MathF.PI / 4f;
+            DrawLine(slice, origin + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outline, place, color);
         }
     }
 
@@ -321,7 +409,7 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
         }
     }
 
-    private static void DrawFocus(Frame frame)
+    private static void DrawFocus(WidgetFrame frame)
     {
         frame.Begin();
         var box = frame.Box;
@@ -339,52 +427,7 @@ public sealed class UiRenderer : IWorldOverlay, IDisposable
 
     public void Dispose()
     {
-        textImages.Dispose();
+        pictures?.Dispose();
         fonts.Dispose();
-    }
-
-    /// <summary>
-    /// Where a widget is drawn, in Raylib pixels (y down): its box on screen when axis-aligned,
-    /// or its box at the origin under a pushed translation and rotation when turned.
-    /// </summary>
-    private readonly record struct Frame(Rectangle Box, float Scale, bool Rotated, Vector2 Origin, float Degrees, bool SnapToPixels)
-    {
-        public bool Snap => SnapToPixels && !Rotated;
-
-        /// <param name="rect">The widget whose box is drawn.</param>
-        /// <param name="snap">Whether text may be snapped to whole pixels: on screen, not on a panel in the world.</param>
-        /// <param name="magnify">Drawn pixels per layout unit: 1 on screen; more on a world panel laid out in few units, so its text is not lost below a pixel.</param>
-        /// <param name="height">The drawing surface's height in drawn pixels, for turning y upside down.</param>
-        public static Frame Of(RectTransform rect, float height, bool snap, float magnify = 1f)
-        {
-            var m = rect.localToScreen;
-            var scaleX = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
-            var scaleY = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
-            var size = new Vector2(rect.rect.width * scaleX, rect.rect.height * scaleY) * magnify;
-            var scale = MathF.Sqrt(scaleX * scaleY) * magnify;
-            if (rect.isAxisAligned)
-            {
-                var s = rect.screenRect;
-                return new Frame(new Rectangle(s.x * magnify, height - s.yMax * magnify, s.width * magnify, s.height * magnify), scale, false, Vector2.Zero, 0f, snap);
-            }
-            var topLeft = Vector2.Transform(new Vector2(rect.rect.xMin, rect.rect.yMax), m) * magnify;
-            var degrees = -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
-            return new Frame(new Rectangle(0f, 0f, size.X, size.Y), scale, true, new Vector2(topLeft.X, height - topLeft.Y), degrees, snap);
-        }
-
-        public void Begin()
-        {
-            if (!Rotated)
-                return;
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(Origin.X, Origin.Y, 0f);
-            Rlgl.Rotatef(Degrees, 0f, 0f, 1f);
-        }
-
-        public void End()
-        {
-            if (Rotated)
-                Rlgl.PopMatrix();
-        }
     }
 }

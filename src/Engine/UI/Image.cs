@@ -22,20 +22,40 @@ public enum FillMethod
 public sealed class Image : Graphic
 {
     private float fillAmountValue = 1f;
+    private Sprite? spriteValue;
+    private ImageType typeValue;
+    private FillMethod fillMethodValue;
+    private bool fillFromEndValue;
 
     static Image() => UiAnimationProperties.RegisterImage();
 
-    public Sprite? sprite { get; set; }
+    public Sprite? sprite
+    {
+        get => spriteValue;
+        set => Set(ref spriteValue, value);
+    }
 
-    public ImageType type { get; set; }
+    public ImageType type
+    {
+        get => typeValue;
+        set => Set(ref typeValue, value);
+    }
 
-    public FillMethod fillMethod { get; set; }
+    public FillMethod fillMethod
+    {
+        get => fillMethodValue;
+        set => Set(ref fillMethodValue, value);
+    }
 
-    public bool fillFromEnd { get; set; }
+    public bool fillFromEnd
+    {
+        get => fillFromEndValue;
+        set => Set(ref fillFromEndValue, value);
+    }
 
     public float fillAmount
     {
         get => fillAmountValue;
-        set => fillAmountValue = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+        set => Set(ref fillAmountValue, float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f);
     }
 }

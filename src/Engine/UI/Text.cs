@@ -30,40 +30,95 @@ public sealed class Text : Graphic
     private float laidOutHeight = float.NaN;
     private ITextMeasurer? laidOutWith;
     private string textValue = string.Empty;
+    private float fontSizeValue = 40f;
+    private bool boldValue;
+    private TextAnchor alignmentValue = TextAnchor.MiddleCenter;
+    private bool wrapValue;
+    private bool autoSizeValue;
+    private float minFontSizeValue = 10f;
+    private float maxFontSizeValue = 40f;
+    private float outlineWidthValue;
+    private Color outlineColorValue = Color.black;
+    private System.Numerics.Vector2 shadowOffsetValue;
+    private Color shadowColorValue = new(0f, 0f, 0f, 0.5f);
 
     public Text() => raycastTarget = false;
 
     public string text
     {
         get => textValue;
-        set => textValue = value ?? string.Empty;
+        set => Set(ref textValue, value ?? string.Empty);
     }
 
-    public float fontSize { get; set; } = 40f;
+    public float fontSize
+    {
+        get => fontSizeValue;
+        set => Set(ref fontSizeValue, value);
+    }
 
-    public bool bold { get; set; }
+    public bool bold
+    {
+        get => boldValue;
+        set => Set(ref boldValue, value);
+    }
 
-    public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
+    public TextAnchor alignment
+    {
+        get => alignmentValue;
+        set => Set(ref alignmentValue, value);
+    }
 
     /// <summary>Breaks lines at spaces to stay inside the box's width.</summary>
-    public bool wrap { get; set; }
+    public bool wrap
+    {
+        get => wrapValue;
+        set => Set(ref wrapValue, value);
+    }
 
     /// <summary>Shrinks the size (from <see cref="maxFontSize"/> down to <see cref="minFontSize"/>) until the text fits the box.</summary>
-    public bool autoSize { get; set; }
+    public bool autoSize
+    {
+        get => autoSizeValue;
+        set => Set(ref autoSizeValue, value);
+    }
 
-    public float minFontSize { get; set; } = 10f;
+    public float minFontSize
+    {
+        get => minFontSizeValue;
+        set => Set(ref minFontSizeValue, value);
+    }
 
-    public float maxFontSize { get; set; } = 40f;
+    public float maxFontSize
+    {
+        get => maxFontSizeValue;
+        set => Set(ref maxFontSizeValue, value);
+    }
 
     /// <summary>An outline of this width around every letter; 0 draws none.</summary>
-    public float outlineWidth { get; set; }
+    public float outlineWidth
+    {
+        get => outlineWidthValue;
+        set => Set(ref outlineWidthValue, value);
+    }
 
-    public Color outlineColor { get; set; } = Color.black;
+    public Color outlineColor
+    {
+        get => outlineColorValue;
+        set => Set(ref outlineColorValue, value);
+    }
 
     /// <summary>A copy drawn behind the text at this offset (+Y up); zero draws none.</summary>
-    public System.Numerics.Vector2 shadowOffset { get; set; }
+    public System.Numerics.Vector2 shadowOffset
+    {
+        get => shadowOffsetValue;
+        set => Set(ref shadowOffsetValue, value);
+    }
 
-    public Color shadowColor { get; set; } = new(0f, 0f, 0f, 0.5f);
+    public Color shadowColor
+    {
+        get => shadowColorValue;
+        set => Set(ref shadowColorValue, value);
+    }
 
     public TextSettings settings => new(fontSize, wrap, autoSize, minFontSize, maxFontSize, bold);
 
