@@ -18,9 +18,11 @@ public sealed class FightPilot
     private const float PixelsPerDegree = 1.5f;
     private const float MostPixelsPerFrame = 80f;
     private const float RecentreAfterPixels = 320f;
-    private const float FireWithinDegrees = 2f;
     private const float ShootingRange = 30f;
-    private const float CloseInBeyond = 10f;
+    private const float CloseInBeyond = 12f;
+    private const float BackAwayWithin = 2.6f;
+    private const float PickupsWaitBeyond = 8f;
+    private const float TopUpBelow = 0.5f;
     private const float WalkPush = 70f;
     private const float LowHealth = 40f;
     private const int LowReserve = 20;
@@ -30,6 +32,8 @@ public sealed class FightPilot
     private const float SidestepSeconds = 1.2f;
 
     private readonly PilotHands hands;
+    private readonly FightSight sight = new();
+    private readonly WalkPaths paths = new();
     private Vector3 walkCheckFrom;
     private float walkCheckFor;
     private float sidestepFor;
@@ -51,28 +55,37 @@ public sealed class FightPilot
             Release();
             return;
         }
-        var eye = player.arms;
-        var target = NearestZombie(eye.position);
-        var pickup = WantedPickup(eye.position);
+        var view = FightSight.View(player);
+        var eye = view.position;
+        var seen = sight.NearestInSight(eye, ShootingRange);
+        // With nothing in sight the view stays on the nearest zombie behind cover, ready for when it comes out.
+        var aim = seen ?? FightSight.Nearest(eye);
         HoldLook();
-        if (target is not { } aim)
+        if (aim is { } target)
         {
-            hands.Hold(Fire, false);
-            Walk(eye, pickup);
-            return;
+            var (yaw, pitch) = AimError(view, target.Aim);
+            TurnBy(yaw, pitch);
         }
-        var (yaw, pitch) = AimError(eye, aim);
-        TurnBy(yaw, pitch);
-        var distance = Vector3.Distance(eye.position, aim);
-        // Far shots spread and catch the scenery: walk in while shooting.
-        Walk(eye, pickup ?? (distance > CloseInBeyond ? aim : null));
-        // A head is about a quarter of a metre across: close up it spans more of the view.
-        var within = MathF.Max(FireWithinDegrees, MathF.Atan2(0.12f, distance) * Mathf.Rad2Deg);
-        var onTarget = MathF.Abs(yaw) < within && MathF.Abs(pitch) < within && distance <= ShootingRange;
+        Walk(view, WalkGoal(player.transform.position, seen, aim));
         // The pistol fires once per press: lift between shots; the rifle fires while held.
         pistolFireUp = manager.isHandGun && !pistolFireUp;
-        hands.Hold(Fire, onTarget && !(manager.isHandGun && pistolFireUp));
-        ManageAmmo(manager);
+        hands.Hold(Fire, seen is not null && sight.OnFoe(view) && !(manager.isHandGun && pistolFireUp));
+        ManageAmmo(manager, seen is null);
+    }
+
+    /// <summary>
+    /// Where to walk: back from a zombie at arm's length, to a pickup when one is wanted and no zombie is
+    /// near, on toward a zombie out of sight or too far to hit well; null to stand and shoot.
+    /// </summary>
+    private Vector3? WalkGoal(Vector3 feet, FightTarget? seen, FightTarget? nearest)
+    {
+        if (nearest is { } close && close.Distance < BackAwayWithin)
+            return feet + RouteDriver.Flat(feet - close.Foe.transform.position);
+        if (nearest is not { Distance: < PickupsWaitBeyond } && WantedPickup(feet) is { } pickup)
+            return paths.Toward(feet, pickup);
+        if (seen is { Distance: <= CloseInBeyond })
+            return null;
+        return nearest is { } far ? paths.Toward(feet, far.Foe.transform.position) : null;
     }
 
     /// <summary>Lets go of every control of the fight.</summary>
@@ -171,15 +184,20 @@ public sealed class FightPilot
         return false;
     }
 
-    private void ManageAmmo(FPSManager manager)
+    /// <summary>Reloads an empty magazine, and a half-empty one while nothing is in sight; takes the other gun when this one is dry.</summary>
+    private void ManageAmmo(FPSManager manager, bool lull)
     {
         var (inMagazine, reserve) = AmmoShown(manager);
         reserveLeft = int.TryParse(reserve, out var left) ? left : int.MaxValue;
-        if (inMagazine != "0")
+        if (!int.TryParse(inMagazine, out var rounds))
             return;
-        if (reserve == "0")
+        var capacity = manager.isHandGun ? HandGun.Instance?.ammoMagCap : AutomaticGun.Instance?.ammoMagCap;
+        var topUp = lull && capacity is > 0 && rounds < capacity * TopUpBelow && reserveLeft > 0;
+        if (rounds > 0 && !topUp)
+            return;
+        if (reserveLeft == 0 && rounds == 0)
             hands.TryTap(manager.isHandGun ? "AutoGunButton" : "HandGunButton");
-        else
+        else if (reserveLeft > 0)
             hands.TryTap("Reload");
     }
 
@@ -207,38 +225,6 @@ public sealed class FightPilot
                 nearest = at;
         }
         return nearest;
-    }
-
-    /// <summary>The head of the nearest zombie standing, or the chest of the nearest risen civilian.</summary>
-    private static Vector3? NearestZombie(Vector3 from)
-    {
-        Vector3? nearest = null;
-        void Consider(Vector3 at)
-        {
-            if (nearest is null || Vector3.DistanceSquared(from, at) < Vector3.DistanceSquared(from, nearest.Value))
-                nearest = at;
-        }
-        foreach (var zombie in EngineObject.FindObjectsOfType<ZombieAI>())
-        {
-            if (!zombie.isDead && zombie.gameObject.activeInHierarchy)
-                Consider(HeadOf(zombie.transform));
-        }
-        foreach (var civilian in EngineObject.FindObjectsOfType<PedestrianAI>())
-        {
-            if (civilian.IsZombie && !civilian.isDead && civilian.gameObject.activeInHierarchy)
-                Consider(civilian.transform.position + new Vector3(0f, 1.3f, 0f));
-        }
-        return nearest;
-    }
-
-    private static Vector3 HeadOf(Transform zombie)
-    {
-        foreach (var collider in zombie.GetComponentsInChildren<Collider>())
-        {
-            if (collider.gameObject.tag == BulletScript.HeadTag)
-                return collider.bounds.center;
-        }
-        return zombie.position + new Vector3(0f, 1.6f, 0f);
     }
 
     /// <summary>Degrees the view must turn right and up to look at <paramref name="aim"/>.</summary>
