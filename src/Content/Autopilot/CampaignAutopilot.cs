@@ -210,8 +210,8 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
         for (var row = 0; row < 5; row++)
         {
             var button = $"Item{row}Button";
-            if (GameObject.Find(button) is { } go && go.transform.Find("PriceBadge") is { } badge && badge.gameObject.activeInHierarchy
-                && int.TryParse(PilotHands.Label($"Item{row}Price"), out var price))
+            // The price label sits on the row's price badge, so it shows only while the row sells for money.
+            if (int.TryParse(PilotHands.Label($"Item{row}Price"), out var price))
                 yield return (button, price);
         }
         foreach (var gear in new[] { "ReddotButton", "BigMagAutoButton", "BigMagPistolButton" })

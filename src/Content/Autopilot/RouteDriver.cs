@@ -18,7 +18,7 @@ public sealed class RouteDriver
     private const float CruiseMph = 70f;
     private const float SharpestCornerMph = 14f;
     private const float GentlestCornerMph = 45f;
-    private const float CornerBase = 10f;
+    private const float CornerBase = 12f;
     private const float CornerPerDegree = 720f;
     private const float CountsAsTurnDegrees = 20f;
     private const float HeldSpeedMph = 2f;
@@ -79,7 +79,7 @@ public sealed class RouteDriver
         var bearing = Bearing(Flat(car.transform.forward), aim - position);
         // Midway through a corner the aim point is about half the turn away.
         var turning = MathF.Abs(bearing) > CountsAsTurnDegrees / 2f ? CornerMph(2f * MathF.Abs(bearing)) : CruiseMph;
-        var wanted = MathF.Min(turning, MathF.Min(SpeedForTurnsAhead(position), obstacles.SpeedFor(car.transform)));
+        var wanted = MathF.Min(turning, MathF.Min(SpeedForTurnsAhead(position), obstacles.SpeedFor(position, aim - position)));
         var speed = car.CurrentSpeed;
         if (BackUpWhenStuck(speed, bearing, frameSeconds))
             return;
@@ -145,7 +145,7 @@ public sealed class RouteDriver
         return allowed;
     }
 
-    /// <summary>The speed to take a turn of <paramref name="degrees"/> at: a square corner at about 18 mph, a slight bend much faster.</summary>
+    /// <summary>The speed to take a turn of <paramref name="degrees"/> at: a square corner at about 20 mph, a slight bend much faster.</summary>
     public static float CornerMph(float degrees) =>
         Math.Clamp(CornerBase + CornerPerDegree / MathF.Max(degrees, 1f), SharpestCornerMph, GentlestCornerMph);
 
