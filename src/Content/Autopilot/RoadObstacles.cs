@@ -18,9 +18,11 @@ public sealed class RoadObstacles
     private const float Braking = 5f;
     private const float PedestrianGapMetres = 3f;
     private const float CrossingSeconds = 1f;
+    private const float CrawlMetresPerSecond = 3f;
+    private const float OncomingSeconds = 2f;
 
-    /// <summary>The most the car may do for what is in its path ahead; the cruise limit when the way is clear.</summary>
-    public float SpeedFor(Vector3 car, Vector3 heading)
+    /// <summary>The most the car may do for what is in its path ahead, leaving out the car it is <paramref name="passing"/>; infinite when the way is clear.</summary>
+    public float SpeedFor(Vector3 car, Vector3 heading, GameObject? passing)
     {
         var allowed = float.PositiveInfinity;
         foreach (var pedestrian in EngineObject.FindObjectsOfType<PedestrianAI>())
@@ -30,7 +32,7 @@ public sealed class RoadObstacles
         }
         foreach (var vehicle in GameObject.FindGameObjectsWithTag(BulletScript.VehicleTag))
         {
-            if (vehicle.GetComponentInParent<CarController>() is not null)
+            if (vehicle.GetComponentInParent<CarController>() is not null || ReferenceEquals(vehicle.transform.root, passing?.transform.root))
                 continue;
             var at = vehicle.transform.position;
             var soon = at + (vehicle.GetComponentInParent<Rigidbody>()?.velocity ?? Vector3.Zero) * CrossingSeconds;
@@ -38,6 +40,54 @@ public sealed class RoadObstacles
                 allowed = MathF.Min(allowed, RouteDriver.ReachableMph(0f, metres - VehicleGapMetres, Braking));
         }
         return allowed;
+    }
+
+    /// <summary>The nearest other car all but standing in the car's path within <paramref name="metres"/>, with how far right of the heading it is.</summary>
+    public (GameObject Vehicle, float Aside)? StandingInPath(Vector3 car, Vector3 heading, float metres)
+    {
+        (GameObject Vehicle, float Aside)? nearest = null;
+        var nearestAhead = metres;
+        foreach (var vehicle in GameObject.FindGameObjectsWithTag(BulletScript.VehicleTag))
+        {
+            if (vehicle.GetComponentInParent<CarController>() is not null)
+                continue;
+            var at = vehicle.transform.position;
+            var crawling = (vehicle.GetComponentInParent<Rigidbody>()?.velocity.Length() ?? 0f) < CrawlMetresPerSecond;
+            if (!crawling || Ahead(car, heading, at) is not { } ahead || ahead > nearestAhead)
+                continue;
+            nearestAhead = ahead;
+            nearest = (vehicle, Aside(car, heading, at));
+        }
+        return nearest;
+    }
+
+    /// <summary>True when no other car is, or within two seconds will be, on the line <paramref name="aside"/> metres right of the heading ahead.</summary>
+    public bool LaneClear(Vector3 car, Vector3 heading, float aside, GameObject overtaken)
+    {
+        foreach (var vehicle in GameObject.FindGameObjectsWithTag(BulletScript.VehicleTag))
+        {
+            if (ReferenceEquals(vehicle.transform.root, overtaken.transform.root) || vehicle.GetComponentInParent<CarController>() is not null)
+                continue;
+            var at = vehicle.transform.position;
+            var soon = at + (vehicle.GetComponentInParent<Rigidbody>()?.velocity ?? Vector3.Zero) * OncomingSeconds;
+            if (OnLine(car, heading, aside, at) || OnLine(car, heading, aside, soon))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>How far to the right of the heading from <paramref name="car"/> the point lies; negative to the left.</summary>
+    public static float Aside(Vector3 car, Vector3 heading, Vector3 point)
+    {
+        var forward = Vector3.Normalize(RouteDriver.Flat(heading));
+        var offset = RouteDriver.Flat(point - car);
+        return offset.X * forward.Z - offset.Z * forward.X;
+    }
+
+    private static bool OnLine(Vector3 car, Vector3 heading, float aside, Vector3 point)
+    {
+        var ahead = Vector3.Dot(RouteDriver.Flat(point - car), Vector3.Normalize(RouteDriver.Flat(heading)));
+        return ahead > -PathHalfWidth && ahead < LookAheadMetres && MathF.Abs(Aside(car, heading, point) - aside) < PathHalfWidth;
     }
 
     /// <summary>How far ahead the point is when it lies in the car's path, else null.</summary>

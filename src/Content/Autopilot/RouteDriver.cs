@@ -22,6 +22,10 @@ public sealed class RouteDriver
     private const float CornerPerDegree = 720f;
     private const float CountsAsTurnDegrees = 20f;
     private const float HeldSpeedMph = 2f;
+    private const float HeldUpMph = 8f;
+    private const float HeldUpWithin = 12f;
+    private const float PassGap = 3f;
+    private const float PassedBehind = 3f;
     private const float StuckSeconds = 1.5f;
     private const float BackUpSeconds = 1.2f;
     private const float Deceleration = 5f;
@@ -30,6 +34,8 @@ public sealed class RouteDriver
 
     private readonly WidgetFingers fingers;
     private readonly RoadObstacles obstacles = new();
+    private GameObject? passing;
+    private float passLine;
     private IReadOnlyList<Vector3> route;
     private int leg;
     private float stuckFor;
@@ -76,10 +82,11 @@ public sealed class RouteDriver
             return;
         var position = Flat(car.transform.position);
         var aim = AimPoint(position);
+        aim += Right(aim - position) * PassingLine(position, aim - position, car.CurrentSpeed);
         var bearing = Bearing(Flat(car.transform.forward), aim - position);
         // Midway through a corner the aim point is about half the turn away.
         var turning = MathF.Abs(bearing) > CountsAsTurnDegrees / 2f ? CornerMph(2f * MathF.Abs(bearing)) : CruiseMph;
-        var wanted = MathF.Min(turning, MathF.Min(SpeedForTurnsAhead(position), obstacles.SpeedFor(position, aim - position)));
+        var wanted = MathF.Min(turning, MathF.Min(SpeedForTurnsAhead(position), obstacles.SpeedFor(position, aim - position, passing)));
         var speed = car.CurrentSpeed;
         if (BackUpWhenStuck(speed, bearing, frameSeconds))
             return;
@@ -92,6 +99,37 @@ public sealed class RouteDriver
         Hold("Left", wantedSteer < steer - SteerTolerance || (wantedSteer < -SteerTolerance && fingers.IsDown("Left") && wantedSteer < steer));
         Hold("Gas", speed < wanted);
         Hold("Brake", speed > wanted + HeldSpeedMph);
+    }
+
+    /// <summary>
+    /// How far right of the route line to drive: on it, or, once held up behind a car that all but stands
+    /// in the way, beside it until it is passed, when nothing comes the other way on that side.
+    /// </summary>
+    private float PassingLine(Vector3 position, Vector3 heading, float mph)
+    {
+        if (passing is null && mph < HeldUpMph && obstacles.StandingInPath(position, heading, HeldUpWithin) is { } standing)
+        {
+            var beside = standing.Aside - (standing.Aside >= 0f ? PassGap : -PassGap);
+            if (obstacles.LaneClear(position, heading, beside, standing.Vehicle))
+                (passing, passLine) = (standing.Vehicle, OffRouteLine(position) + beside);
+        }
+        if (passing is not null && (!passing.activeInHierarchy || Vector3.Dot(Flat(passing.transform.position - position), heading) < -PassedBehind))
+            passing = null;
+        return passing is null ? 0f : passLine;
+    }
+
+    /// <summary>How far right of the route line the car is.</summary>
+    private float OffRouteLine(Vector3 position)
+    {
+        var a = Flat(route[leg]);
+        return RoadObstacles.Aside(a, Flat(route[leg + 1]) - a, position);
+    }
+
+    /// <summary>The flat direction a right angle clockwise from <paramref name="heading"/>, as seen from above.</summary>
+    private static Vector3 Right(Vector3 heading)
+    {
+        var flat = Flat(heading);
+        return flat.LengthSquared() < 1e-6f ? Vector3.Zero : Vector3.Normalize(new Vector3(flat.Z, 0f, -flat.X));
     }
 
     /// <summary>Lets go of every driving button.</summary>
