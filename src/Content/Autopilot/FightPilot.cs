@@ -29,6 +29,8 @@ public sealed class FightPilot
 
     private const float StuckCheckSeconds = 1f;
     private const float WaterLookahead = 2.5f;
+    private const float WaterMargin = 1f;
+    private static readonly float[] DryTurns = [0f, MathF.PI / 4f, -MathF.PI / 4f, MathF.PI / 2f, -MathF.PI / 2f];
     private const float SidestepSeconds = 1.2f;
 
     private readonly PilotHands hands;
@@ -135,13 +137,13 @@ public sealed class FightPilot
         }
         var bearing = RouteDriver.Bearing(RouteDriver.Flat(eye.forward), RouteDriver.Flat(goal - eye.position)) * Mathf.Deg2Rad;
         bearing += SidestepWhenStuck(eye.position) * MathF.PI / 2f;
-        var heading = Vector3.Transform(new Vector3(MathF.Sin(bearing), 0f, MathF.Cos(bearing)), Rotation.LookRotation(RouteDriver.Flat(eye.forward)));
-        if (WaterAt(eye.position + heading * WaterLookahead))
+        if (DryBearing(eye, bearing) is not { } dry)
         {
-            // Walking into the harbour ends the fight: stand and shoot from here.
+            // Walking into the harbour ends the fight: with water every way, stand and shoot from here.
             hands.Hold(Stick, false);
             return;
         }
+        bearing = dry;
         var centre = hands.Fingers.CentreOf(Stick);
         hands.Fingers.Down(Stick, centre + new Vector2(MathF.Sin(bearing), MathF.Cos(bearing)) * WalkPush);
     }
@@ -171,6 +173,19 @@ public sealed class FightPilot
         return sidestepSide;
     }
 
+    /// <summary>The bearing itself when the way is dry for a few steps, else the nearest turn off it that is; null when none is.</summary>
+    private static float? DryBearing(Transform eye, float bearing)
+    {
+        foreach (var turn in DryTurns)
+        {
+            var heading = Vector3.Transform(new Vector3(MathF.Sin(bearing + turn), 0f, MathF.Cos(bearing + turn)), Rotation.LookRotation(RouteDriver.Flat(eye.forward)));
+            if (!WaterAt(eye.position + heading * WaterLookahead) && !WaterAt(eye.position + heading * (WaterLookahead / 2f)))
+                return bearing + turn;
+        }
+        return null;
+    }
+
+    /// <summary>True when the point is in the water or within a stride of its edge.</summary>
     private static bool WaterAt(Vector3 point)
     {
         foreach (var water in GameObject.FindGameObjectsWithTag(FpsHealthAmmo.WaterTag))
@@ -178,7 +193,8 @@ public sealed class FightPilot
             if (water.GetComponent<Collider>() is not { } area)
                 continue;
             var bounds = area.bounds;
-            if (point.X >= bounds.min.X && point.X <= bounds.max.X && point.Z >= bounds.min.Z && point.Z <= bounds.max.Z)
+            if (point.X >= bounds.min.X - WaterMargin && point.X <= bounds.max.X + WaterMargin
+                && point.Z >= bounds.min.Z - WaterMargin && point.Z <= bounds.max.Z + WaterMargin)
                 return true;
         }
         return false;

@@ -5,7 +5,7 @@ namespace LastPatrol.Content.Autopilot;
 
 /// <summary>
 /// The way round the crates and walls to a place in the arena, as a player who knows the ground walks
-/// it: the next corner of the walkable way there, worked out again when the goal has moved.
+/// it: the next corner of the way there on dry land, worked out again when the goal has moved.
 /// </summary>
 public sealed class WalkPaths
 {
@@ -23,7 +23,7 @@ public sealed class WalkPaths
         {
             plannedTo = goal;
             corner = 1;
-            if (!NavMesh.CalculatePath(feet, goal, NavMesh.AllAreas, path))
+            if (!NavMesh.CalculatePath(feet, goal, Combat.Arenas.ArenaNavigation.LandMask, path))
                 path.ClearCorners();
         }
         var corners = path.corners;
