@@ -21,6 +21,10 @@ public sealed class FightPilot
     private const float ShootingRange = 30f;
     private const float CloseInBeyond = 12f;
     private const float BackAwayWithin = 2.6f;
+    private const float BackAwayInWave2Within = 4f;
+    private const float RiseClearance = 9f;
+    private const float ShootLastWithin = 5f;
+    private const float MostClearingSeconds = 8f;
     private const float PickupsWaitBeyond = 8f;
     private const float TopUpBelow = 0.5f;
     private const float WalkPush = 70f;
@@ -42,6 +46,7 @@ public sealed class FightPilot
     private float sidestepSide = 1f;
     private Vector2 lookCentre;
     private bool pistolFireUp;
+    private float clearedFor;
     private int reserveLeft = int.MaxValue;
 
     public FightPilot(PilotHands hands) => this.hands = hands;
@@ -68,10 +73,17 @@ public sealed class FightPilot
             var (yaw, pitch) = AimError(view, target.Aim);
             TurnBy(yaw, pitch);
         }
-        Walk(view, WalkGoal(player.transform.position, seen, aim));
+        var feet = player.transform.position;
+        // The dead all rise when the last of the first wave falls: that one is shot from clear ground, unless it is already close.
+        var clearing = !manager.isWave2 && manager.zombieCount == 1 && aim is not { Distance: < ShootLastWithin } && clearedFor < MostClearingSeconds
+            && CorpsesNear(feet) is not null;
+        // A walk that finds no clear ground soon (walls, water) gives up on it rather than run the clock down.
+        if (clearing)
+            clearedFor += Time.unscaledDeltaTime;
+        Walk(view, clearing ? AwayFromCorpses(feet) : WalkGoal(feet, seen, aim, manager.isWave2));
         // The pistol fires once per press: lift between shots; the rifle fires while held.
         pistolFireUp = manager.isHandGun && !pistolFireUp;
-        hands.Hold(Fire, seen is not null && sight.OnFoe(view) && !(manager.isHandGun && pistolFireUp));
+        hands.Hold(Fire, !clearing && seen is not null && sight.OnFoe(view) && !(manager.isHandGun && pistolFireUp));
         ManageAmmo(manager, seen is null);
     }
 
@@ -79,9 +91,9 @@ public sealed class FightPilot
     /// Where to walk: back from a zombie at arm's length, to a pickup when one is wanted and no zombie is
     /// near, on toward a zombie out of sight or too far to hit well; null to stand and shoot.
     /// </summary>
-    private Vector3? WalkGoal(Vector3 feet, FightTarget? seen, FightTarget? nearest)
+    private Vector3? WalkGoal(Vector3 feet, FightTarget? seen, FightTarget? nearest, bool wave2)
     {
-        if (nearest is { } close && close.Distance < BackAwayWithin)
+        if (nearest is { } close && close.Distance < (wave2 ? BackAwayInWave2Within : BackAwayWithin))
             return feet + RouteDriver.Flat(feet - close.Foe.transform.position);
         if (nearest is not { Distance: < PickupsWaitBeyond } && WantedPickup(feet) is { } pickup)
             return paths.Toward(feet, pickup);
@@ -90,9 +102,27 @@ public sealed class FightPilot
         return nearest is { } far ? paths.Toward(feet, far.Foe.transform.position) : null;
     }
 
+    /// <summary>Where the fallen lie within rising distance of the officer, on average; null when none does.</summary>
+    private static Vector3? CorpsesNear(Vector3 feet)
+    {
+        var sum = Vector3.Zero;
+        var count = 0;
+        foreach (var zombie in EngineObject.FindObjectsOfType<ZombieAI>())
+        {
+            var at = zombie.transform.position;
+            if (zombie.isDead && zombie.gameObject.activeInHierarchy && RouteDriver.Flat(at - feet).Length() < RiseClearance)
+                (sum, count) = (sum + at, count + 1);
+        }
+        return count == 0 ? null : sum / count;
+    }
+
+    private Vector3? AwayFromCorpses(Vector3 feet) =>
+        CorpsesNear(feet) is { } corpses ? feet + RouteDriver.Flat(feet - corpses) : null;
+
     /// <summary>Lets go of every control of the fight.</summary>
     public void Release()
     {
+        clearedFor = 0f;
         foreach (var name in new[] { Look, Fire, Stick })
             hands.Hold(name, false);
     }
