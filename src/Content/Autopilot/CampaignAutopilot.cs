@@ -115,7 +115,11 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
             // What the day paid is whatever the balance gained between leaving the menu and coming back.
             balanceAtMenu = Balance();
             if (days.Count > 0)
+            {
                 days[^1].Earned = Math.Max(days[^1].Earned, balanceAtMenu - balanceAtDayStart);
+                // One line per day played, so a watched run leaves its figures in the log.
+                Debug.Log("Autopilot " + days[^1]);
+            }
         }
         if (again && days.Count > 0 && MainMenuController.Instance is null)
         {
