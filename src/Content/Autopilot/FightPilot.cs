@@ -6,9 +6,11 @@ namespace LastPatrol.Content.Autopilot;
 
 /// <summary>
 /// Plays the fight as a player on the touch controls: a finger kept on the look area turns the view
-/// toward the nearest zombie's head, the fire button is held once the cross-hair is on it, the reload
-/// button is tapped on an empty magazine, the other gun is taken when one runs dry, and the move stick
-/// walks toward a zombie too far to hit or a health or ammunition pickup when one is needed.
+/// toward the nearest zombie in plain sight (its head when that shows), the fire button is held while
+/// the cross-hair is on a zombie, the magazine is reloaded when empty and topped up in lulls, the other
+/// gun is taken when one runs dry, and the move stick walks round cover toward a zombie out of sight or
+/// too far to hit, to a health or ammunition pickup when one is needed, back from one at arm's length,
+/// and away from the fallen before the last of the first wave is shot, as they all rise when it falls.
 /// </summary>
 public sealed class FightPilot
 {
@@ -116,7 +118,7 @@ public sealed class FightPilot
         return count == 0 ? null : sum / count;
     }
 
-    private Vector3? AwayFromCorpses(Vector3 feet) =>
+    private static Vector3? AwayFromCorpses(Vector3 feet) =>
         CorpsesNear(feet) is { } corpses ? feet + RouteDriver.Flat(feet - corpses) : null;
 
     /// <summary>Lets go of every control of the fight.</summary>

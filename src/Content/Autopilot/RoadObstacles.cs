@@ -30,13 +30,11 @@ public sealed class RoadObstacles
             if (!pedestrian.isDead && Ahead(car, heading, pedestrian.transform.position) is { } metres)
                 allowed = MathF.Min(allowed, RouteDriver.ReachableMph(PedestrianPassMph, metres - PedestrianGapMetres, Braking));
         }
-        foreach (var vehicle in GameObject.FindGameObjectsWithTag(BulletScript.VehicleTag))
+        foreach (var (vehicle, at, velocity) in OtherCars())
         {
-            if (vehicle.GetComponentInParent<CarController>() is not null || ReferenceEquals(vehicle.transform.root, passing?.transform.root))
+            if (ReferenceEquals(vehicle.transform.root, passing?.transform.root))
                 continue;
-            var at = vehicle.transform.position;
-            var soon = at + (vehicle.GetComponentInParent<Rigidbody>()?.velocity ?? Vector3.Zero) * CrossingSeconds;
-            if ((Ahead(car, heading, at) ?? Ahead(car, heading, soon)) is { } metres)
+            if ((Ahead(car, heading, at) ?? Ahead(car, heading, at + velocity * CrossingSeconds)) is { } metres)
                 allowed = MathF.Min(allowed, RouteDriver.ReachableMph(0f, metres - VehicleGapMetres, Braking));
         }
         return allowed;
@@ -47,13 +45,9 @@ public sealed class RoadObstacles
     {
         (GameObject Vehicle, float Aside)? nearest = null;
         var nearestAhead = metres;
-        foreach (var vehicle in GameObject.FindGameObjectsWithTag(BulletScript.VehicleTag))
+        foreach (var (vehicle, at, velocity) in OtherCars())
         {
-            if (vehicle.GetComponentInParent<CarController>() is not null)
-                continue;
-            var at = vehicle.transform.position;
-            var crawling = (vehicle.GetComponentInParent<Rigidbody>()?.velocity.Length() ?? 0f) < CrawlMetresPerSecond;
-            if (!crawling || Ahead(car, heading, at) is not { } ahead || ahead > nearestAhead)
+            if (velocity.Length() >= CrawlMetresPerSecond || Ahead(car, heading, at) is not { } ahead || ahead > nearestAhead)
                 continue;
             nearestAhead = ahead;
             nearest = (vehicle, Aside(car, heading, at));
@@ -64,16 +58,24 @@ public sealed class RoadObstacles
     /// <summary>True when no other car is, or within two seconds will be, on the line <paramref name="aside"/> metres right of the heading ahead.</summary>
     public bool LaneClear(Vector3 car, Vector3 heading, float aside, GameObject overtaken)
     {
-        foreach (var vehicle in GameObject.FindGameObjectsWithTag(BulletScript.VehicleTag))
+        foreach (var (vehicle, at, velocity) in OtherCars())
         {
-            if (ReferenceEquals(vehicle.transform.root, overtaken.transform.root) || vehicle.GetComponentInParent<CarController>() is not null)
+            if (ReferenceEquals(vehicle.transform.root, overtaken.transform.root))
                 continue;
-            var at = vehicle.transform.position;
-            var soon = at + (vehicle.GetComponentInParent<Rigidbody>()?.velocity ?? Vector3.Zero) * OncomingSeconds;
-            if (OnLine(car, heading, aside, at) || OnLine(car, heading, aside, soon))
+            if (OnLine(car, heading, aside, at) || OnLine(car, heading, aside, at + velocity * OncomingSeconds))
                 return false;
         }
         return true;
+    }
+
+    /// <summary>Every car on the road but the player's, where it is and how it moves.</summary>
+    private static IEnumerable<(GameObject Vehicle, Vector3 At, Vector3 Velocity)> OtherCars()
+    {
+        foreach (var vehicle in GameObject.FindGameObjectsWithTag(BulletScript.VehicleTag))
+        {
+            if (vehicle.GetComponentInParent<CarController>() is null)
+                yield return (vehicle, vehicle.transform.position, vehicle.GetComponentInParent<Rigidbody>()?.velocity ?? Vector3.Zero);
+        }
     }
 
     /// <summary>How far to the right of the heading from <paramref name="car"/> the point lies; negative to the left.</summary>
