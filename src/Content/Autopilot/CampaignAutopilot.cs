@@ -33,6 +33,7 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
     private float stageFor;
     private const float QuitAfterSeconds = 4f;
     private const float ReadPanelSeconds = 3f;
+    private const string FinishedDriveKey = "F";
 
     /// <summary>True to spend the player's money in the shop between days.</summary>
     public bool shops = true;
@@ -230,10 +231,21 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
     private void PlayCity(CityManager city)
     {
         var day = Today();
+        if (PlayerPrefs.GetInt(FinishedDriveKey, 0) == 1)
+        {
+            // At the finish the loading screen covers everything; the clock still runs under it and may show its time-up panel.
+            driver?.Release();
+            return;
+        }
         if (hands.TryTap("MissionStart") || hands.TryTap("Resume"))
             return;
         if (GameObject.Find("TimeUpRestart") is not null)
         {
+            if (!failureCounted)
+            {
+                failureCounted = true;
+                day.DrivesFailed++;
+            }
             driver?.Release();
             if (!TakeOffer("VideoAdTime"))
                 hands.TryTap("TimeUpRestart");

@@ -19,6 +19,7 @@ public sealed class CampaignAutopilotTests(ITestOutputHelper output)
 
         var first = Assert.Single(pilot.Days);
         Assert.Equal(1, first.Day);
+        Assert.Equal(0, first.DrivesFailed);
         Assert.InRange(first.DriveShareLeft, 0.2f, 0.5f);
         Assert.True(first.FightLeft > 0f);
         Assert.True(first.Earned > 0, "the victory paid nothing");
@@ -38,6 +39,8 @@ public sealed class CampaignAutopilotTests(ITestOutputHelper output)
         Assert.True(host.FindObject("ThanksMenu") is { activeInHierarchy: true }, "the closing page is not shown");
         Assert.Equal(Enumerable.Range(1, 9), pilot.Days.Select(day => day.Day));
         Assert.All(pilot.Days, day => Assert.True(day.FightLeft > 0f && day.Earned > 0, $"day {day.Day} was not won: {day}"));
+        // A share left of extra time bought after the clock ran out would not show the day's feel.
+        Assert.All(pilot.Days.Where(day => day.Day < 9), day => Assert.Equal((day.Day, 0), (day.Day, day.DrivesFailed)));
         Assert.All(pilot.Days.Where(day => day.Day < 9), day => Assert.InRange(day.DriveShareLeft, 0.2f, 0.5f));
         Assert.Equal(pilot.Days.Sum(day => day.Earned) - pilot.Days.Sum(day => day.Spent), host.Preferences.GetInt("money", 0));
         // Money went into the car and the guns, not only into the one-time gear.
