@@ -113,7 +113,8 @@ public sealed class RouteDriver
             if (obstacles.LaneClear(position, heading, beside, standing.Vehicle))
                 (passing, passLine) = (standing.Vehicle, OffRouteLine(position) + beside);
         }
-        if (passing is not null && (!passing.activeInHierarchy || Vector3.Dot(Flat(passing.transform.position - position), heading) < -PassedBehind))
+        var forward = Flat(heading) is var flat && flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.Zero;
+        if (passing is not null && (!passing.activeInHierarchy || Vector3.Dot(Flat(passing.transform.position - position), forward) < -PassedBehind))
             passing = null;
         return passing is null ? 0f : passLine;
     }
@@ -184,7 +185,7 @@ public sealed class RouteDriver
     }
 
     /// <summary>The speed to take a turn of <paramref name="degrees"/> at: a square corner at about 20 mph, a slight bend much faster.</summary>
-    public static float CornerMph(float degrees) =>
+    private static float CornerMph(float degrees) =>
         Math.Clamp(CornerBase + CornerPerDegree / MathF.Max(degrees, 1f), SharpestCornerMph, GentlestCornerMph);
 
     /// <summary>The most the car may do to be down to <paramref name="mph"/> after <paramref name="metres"/> of braking at <paramref name="deceleration"/>.</summary>
