@@ -33,6 +33,7 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
     private float stageFor;
     private const float QuitAfterSeconds = 4f;
     private const float ReadPanelSeconds = 3f;
+    private const string FinishedDriveKey = "F";
 
     /// <summary>True to spend the player's money in the shop between days.</summary>
     public bool shops = true;
@@ -115,7 +116,11 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
             // What the day paid is whatever the balance gained between leaving the menu and coming back.
             balanceAtMenu = Balance();
             if (days.Count > 0)
+            {
                 days[^1].Earned = Math.Max(days[^1].Earned, balanceAtMenu - balanceAtDayStart);
+                // One line per day played, so a watched run leaves its figures in the log.
+                Debug.Log("Autopilot " + days[^1]);
+            }
         }
         if (again && days.Count > 0 && MainMenuController.Instance is null)
         {
@@ -210,8 +215,8 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
         for (var row = 0; row < 5; row++)
         {
             var button = $"Item{row}Button";
-            if (GameObject.Find(button) is { } go && go.transform.Find("PriceBadge") is { } badge && badge.gameObject.activeInHierarchy
-                && int.TryParse(PilotHands.Label($"Item{row}Price"), out var price))
+            // The price label sits on the row's price badge, so it shows only while the row sells for money.
+            if (int.TryParse(PilotHands.Label($"Item{row}Price"), out var price))
                 yield return (button, price);
         }
         foreach (var gear in new[] { "ReddotButton", "BigMagAutoButton", "BigMagPistolButton" })
@@ -226,10 +231,21 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
     private void PlayCity(CityManager city)
     {
         var day = Today();
+        if (PlayerPrefs.GetInt(FinishedDriveKey, 0) == 1)
+        {
+            // At the finish the loading screen covers everything; the clock still runs under it and may show its time-up panel.
+            driver?.Release();
+            return;
+        }
         if (hands.TryTap("MissionStart") || hands.TryTap("Resume"))
             return;
         if (GameObject.Find("TimeUpRestart") is not null)
         {
+            if (!failureCounted)
+            {
+                failureCounted = true;
+                day.DrivesFailed++;
+            }
             driver?.Release();
             if (!TakeOffer("VideoAdTime"))
                 hands.TryTap("TimeUpRestart");

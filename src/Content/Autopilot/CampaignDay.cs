@@ -17,6 +17,9 @@ public sealed record CampaignDay(int Day)
 
     public int DriveRetries { get; set; }
 
+    /// <summary>Drives failed (the clock ran out, or the car went into the water), whether extra time was taken or the drive started again.</summary>
+    public int DrivesFailed { get; set; }
+
     public int FightRetries { get; set; }
 
     /// <summary>Fights failed on the clock, and lost with the officer down (or in the water).</summary>
@@ -28,5 +31,5 @@ public sealed record CampaignDay(int Day)
     public float DriveShareLeft => DriveSeconds > 0f ? DriveLeft / DriveSeconds : 0f;
 
     public override string ToString() => FormattableString.Invariant(
-        $"day {Day}: drive {DriveLeft:0.0}/{DriveSeconds:0.0} s left ({DriveShareLeft:P0}), fight {FightLeft:0.0} s left, headshots {Headshots}, earned {Earned}, spent {Spent}, retries drive {DriveRetries} fight {FightRetries} ({FightsTimedOut} on the clock, {FightsLostToHealth} officer down)");
+        $"day {Day}: drive {DriveLeft:0.0}/{DriveSeconds:0.0} s left ({DriveShareLeft:P0}), fight {FightLeft:0.0} s left, headshots {Headshots}, earned {Earned}, spent {Spent}, retries drive {DriveRetries} ({DrivesFailed} failed) fight {FightRetries} ({FightsTimedOut} on the clock, {FightsLostToHealth} officer down)");
 }

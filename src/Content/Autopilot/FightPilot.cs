@@ -6,9 +6,11 @@ namespace LastPatrol.Content.Autopilot;
 
 /// <summary>
 /// Plays the fight as a player on the touch controls: a finger kept on the look area turns the view
-/// toward the nearest zombie's head, the fire button is held once the cross-hair is on it, the reload
-/// button is tapped on an empty magazine, the other gun is taken when one runs dry, and the move stick
-/// walks toward a zombie too far to hit or a health or ammunition pickup when one is needed.
+/// toward the nearest zombie in plain sight (its head when that shows), the fire button is held while
+/// the cross-hair is on a zombie, the magazine is reloaded when empty and topped up in lulls, the other
+/// gun is taken when one runs dry, and the move stick walks round cover toward a zombie out of sight or
+/// too far to hit, to a health or ammunition pickup when one is needed, back from one at arm's length,
+/// and away from the fallen before the last of the first wave is shot, as they all rise when it falls.
 /// </summary>
 public sealed class FightPilot
 {
@@ -18,24 +20,35 @@ public sealed class FightPilot
     private const float PixelsPerDegree = 1.5f;
     private const float MostPixelsPerFrame = 80f;
     private const float RecentreAfterPixels = 320f;
-    private const float FireWithinDegrees = 2f;
     private const float ShootingRange = 30f;
-    private const float CloseInBeyond = 10f;
+    private const float CloseInBeyond = 12f;
+    private const float BackAwayWithin = 2.6f;
+    private const float BackAwayInWave2Within = 4f;
+    private const float RiseClearance = 9f;
+    private const float ShootLastWithin = 5f;
+    private const float MostClearingSeconds = 8f;
+    private const float PickupsWaitBeyond = 8f;
+    private const float TopUpBelow = 0.5f;
     private const float WalkPush = 70f;
     private const float LowHealth = 40f;
     private const int LowReserve = 20;
 
     private const float StuckCheckSeconds = 1f;
     private const float WaterLookahead = 2.5f;
+    private const float WaterMargin = 1f;
+    private static readonly float[] DryTurns = [0f, MathF.PI / 4f, -MathF.PI / 4f, MathF.PI / 2f, -MathF.PI / 2f];
     private const float SidestepSeconds = 1.2f;
 
     private readonly PilotHands hands;
+    private readonly FightSight sight = new();
+    private readonly WalkPaths paths = new();
     private Vector3 walkCheckFrom;
     private float walkCheckFor;
     private float sidestepFor;
     private float sidestepSide = 1f;
     private Vector2 lookCentre;
     private bool pistolFireUp;
+    private float clearedFor;
     private int reserveLeft = int.MaxValue;
 
     public FightPilot(PilotHands hands) => this.hands = hands;
@@ -51,33 +64,67 @@ public sealed class FightPilot
             Release();
             return;
         }
-        var eye = player.arms;
-        var target = NearestZombie(eye.position);
-        var pickup = WantedPickup(eye.position);
+        var view = FightSight.View(player);
+        var eye = view.position;
+        var seen = sight.NearestInSight(eye, ShootingRange);
+        // With nothing in sight the view stays on the nearest zombie behind cover, ready for when it comes out.
+        var aim = seen ?? FightSight.Nearest(eye);
         HoldLook();
-        if (target is not { } aim)
+        if (aim is { } target)
         {
-            hands.Hold(Fire, false);
-            Walk(eye, pickup);
-            return;
+            var (yaw, pitch) = AimError(view, target.Aim);
+            TurnBy(yaw, pitch);
         }
-        var (yaw, pitch) = AimError(eye, aim);
-        TurnBy(yaw, pitch);
-        var distance = Vector3.Distance(eye.position, aim);
-        // Far shots spread and catch the scenery: walk in while shooting.
-        Walk(eye, pickup ?? (distance > CloseInBeyond ? aim : null));
-        // A head is about a quarter of a metre across: close up it spans more of the view.
-        var within = MathF.Max(FireWithinDegrees, MathF.Atan2(0.12f, distance) * Mathf.Rad2Deg);
-        var onTarget = MathF.Abs(yaw) < within && MathF.Abs(pitch) < within && distance <= ShootingRange;
+        var feet = player.transform.position;
+        // The dead all rise when the last of the first wave falls: that one is shot from clear ground, unless it is already close.
+        var clearing = !manager.isWave2 && manager.zombieCount == 1 && aim is not { Distance: < ShootLastWithin } && clearedFor < MostClearingSeconds
+            && CorpsesNear(feet) is not null;
+        // A walk that finds no clear ground soon (walls, water) gives up on it rather than run the clock down.
+        if (clearing)
+            clearedFor += Time.unscaledDeltaTime;
+        Walk(view, clearing ? AwayFromCorpses(feet) : WalkGoal(feet, seen, aim, manager.isWave2));
         // The pistol fires once per press: lift between shots; the rifle fires while held.
         pistolFireUp = manager.isHandGun && !pistolFireUp;
-        hands.Hold(Fire, onTarget && !(manager.isHandGun && pistolFireUp));
-        ManageAmmo(manager);
+        hands.Hold(Fire, !clearing && seen is not null && sight.OnFoe(view) && !(manager.isHandGun && pistolFireUp));
+        ManageAmmo(manager, seen is null);
     }
+
+    /// <summary>
+    /// Where to walk: back from a zombie at arm's length, to a pickup when one is wanted and no zombie is
+    /// near, on toward a zombie out of sight or too far to hit well; null to stand and shoot.
+    /// </summary>
+    private Vector3? WalkGoal(Vector3 feet, FightTarget? seen, FightTarget? nearest, bool wave2)
+    {
+        if (nearest is { } close && close.Distance < (wave2 ? BackAwayInWave2Within : BackAwayWithin))
+            return feet + RouteDriver.Flat(feet - close.Foe.transform.position);
+        if (nearest is not { Distance: < PickupsWaitBeyond } && WantedPickup(feet) is { } pickup)
+            return paths.Toward(feet, pickup);
+        if (seen is { Distance: <= CloseInBeyond })
+            return null;
+        return nearest is { } far ? paths.Toward(feet, far.Foe.transform.position) : null;
+    }
+
+    /// <summary>Where the fallen lie within rising distance of the officer, on average; null when none does.</summary>
+    private static Vector3? CorpsesNear(Vector3 feet)
+    {
+        var sum = Vector3.Zero;
+        var count = 0;
+        foreach (var zombie in EngineObject.FindObjectsOfType<ZombieAI>())
+        {
+            var at = zombie.transform.position;
+            if (zombie.isDead && zombie.gameObject.activeInHierarchy && RouteDriver.Flat(at - feet).Length() < RiseClearance)
+                (sum, count) = (sum + at, count + 1);
+        }
+        return count == 0 ? null : sum / count;
+    }
+
+    private static Vector3? AwayFromCorpses(Vector3 feet) =>
+        CorpsesNear(feet) is { } corpses ? feet + RouteDriver.Flat(feet - corpses) : null;
 
     /// <summary>Lets go of every control of the fight.</summary>
     public void Release()
     {
+        clearedFor = 0f;
         foreach (var name in new[] { Look, Fire, Stick })
             hands.Hold(name, false);
     }
@@ -122,13 +169,13 @@ public sealed class FightPilot
         }
         var bearing = RouteDriver.Bearing(RouteDriver.Flat(eye.forward), RouteDriver.Flat(goal - eye.position)) * Mathf.Deg2Rad;
         bearing += SidestepWhenStuck(eye.position) * MathF.PI / 2f;
-        var heading = Vector3.Transform(new Vector3(MathF.Sin(bearing), 0f, MathF.Cos(bearing)), Rotation.LookRotation(RouteDriver.Flat(eye.forward)));
-        if (WaterAt(eye.position + heading * WaterLookahead))
+        if (DryBearing(eye, bearing) is not { } dry)
         {
-            // Walking into the harbour ends the fight: stand and shoot from here.
+            // Walking into the harbour ends the fight: with water every way, stand and shoot from here.
             hands.Hold(Stick, false);
             return;
         }
+        bearing = dry;
         var centre = hands.Fingers.CentreOf(Stick);
         hands.Fingers.Down(Stick, centre + new Vector2(MathF.Sin(bearing), MathF.Cos(bearing)) * WalkPush);
     }
@@ -158,6 +205,19 @@ public sealed class FightPilot
         return sidestepSide;
     }
 
+    /// <summary>The bearing itself when the way is dry for a few steps, else the nearest turn off it that is; null when none is.</summary>
+    private static float? DryBearing(Transform eye, float bearing)
+    {
+        foreach (var turn in DryTurns)
+        {
+            var heading = Vector3.Transform(new Vector3(MathF.Sin(bearing + turn), 0f, MathF.Cos(bearing + turn)), Rotation.LookRotation(RouteDriver.Flat(eye.forward)));
+            if (!WaterAt(eye.position + heading * WaterLookahead) && !WaterAt(eye.position + heading * (WaterLookahead / 2f)))
+                return bearing + turn;
+        }
+        return null;
+    }
+
+    /// <summary>True when the point is in the water or within a stride of its edge.</summary>
     private static bool WaterAt(Vector3 point)
     {
         foreach (var water in GameObject.FindGameObjectsWithTag(FpsHealthAmmo.WaterTag))
@@ -165,21 +225,27 @@ public sealed class FightPilot
             if (water.GetComponent<Collider>() is not { } area)
                 continue;
             var bounds = area.bounds;
-            if (point.X >= bounds.min.X && point.X <= bounds.max.X && point.Z >= bounds.min.Z && point.Z <= bounds.max.Z)
+            if (point.X >= bounds.min.X - WaterMargin && point.X <= bounds.max.X + WaterMargin
+                && point.Z >= bounds.min.Z - WaterMargin && point.Z <= bounds.max.Z + WaterMargin)
                 return true;
         }
         return false;
     }
 
-    private void ManageAmmo(FPSManager manager)
+    /// <summary>Reloads an empty magazine, and a half-empty one while nothing is in sight; takes the other gun when this one is dry.</summary>
+    private void ManageAmmo(FPSManager manager, bool lull)
     {
         var (inMagazine, reserve) = AmmoShown(manager);
         reserveLeft = int.TryParse(reserve, out var left) ? left : int.MaxValue;
-        if (inMagazine != "0")
+        if (!int.TryParse(inMagazine, out var rounds))
             return;
-        if (reserve == "0")
+        var capacity = manager.isHandGun ? HandGun.Instance?.ammoMagCap : AutomaticGun.Instance?.ammoMagCap;
+        var topUp = lull && capacity is > 0 && rounds < capacity * TopUpBelow && reserveLeft > 0;
+        if (rounds > 0 && !topUp)
+            return;
+        if (reserveLeft == 0 && rounds == 0)
             hands.TryTap(manager.isHandGun ? "AutoGunButton" : "HandGunButton");
-        else
+        else if (reserveLeft > 0)
             hands.TryTap("Reload");
     }
 
@@ -207,38 +273,6 @@ public sealed class FightPilot
                 nearest = at;
         }
         return nearest;
-    }
-
-    /// <summary>The head of the nearest zombie standing, or the chest of the nearest risen civilian.</summary>
-    private static Vector3? NearestZombie(Vector3 from)
-    {
-        Vector3? nearest = null;
-        void Consider(Vector3 at)
-        {
-            if (nearest is null || Vector3.DistanceSquared(from, at) < Vector3.DistanceSquared(from, nearest.Value))
-                nearest = at;
-        }
-        foreach (var zombie in EngineObject.FindObjectsOfType<ZombieAI>())
-        {
-            if (!zombie.isDead && zombie.gameObject.activeInHierarchy)
-                Consider(HeadOf(zombie.transform));
-        }
-        foreach (var civilian in EngineObject.FindObjectsOfType<PedestrianAI>())
-        {
-            if (civilian.IsZombie && !civilian.isDead && civilian.gameObject.activeInHierarchy)
-                Consider(civilian.transform.position + new Vector3(0f, 1.3f, 0f));
-        }
-        return nearest;
-    }
-
-    private static Vector3 HeadOf(Transform zombie)
-    {
-        foreach (var collider in zombie.GetComponentsInChildren<Collider>())
-        {
-            if (collider.gameObject.tag == BulletScript.HeadTag)
-                return collider.bounds.center;
-        }
-        return zombie.position + new Vector3(0f, 1.6f, 0f);
     }
 
     /// <summary>Degrees the view must turn right and up to look at <paramref name="aim"/>.</summary>

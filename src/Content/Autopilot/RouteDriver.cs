@@ -6,7 +6,8 @@ namespace LastPatrol.Content.Autopilot;
 
 /// <summary>
 /// Drives the player car along a route the way a player does: holding and releasing the on-screen gas,
-/// brake and steering buttons. It aims at a point a little way along the route and slows for sharp turns.
+/// brake and steering buttons. It aims at a point a little way along the route, takes each corner at a
+/// speed for how sharp it is, braking ahead of it, and slows for people and cars in its way.
 /// Each decision changes only the buttons it needs to; the coming frame sees them.
 /// </summary>
 public sealed class RouteDriver
@@ -15,14 +16,26 @@ public sealed class RouteDriver
     private const float FullLockBearing = 30f;
     private const float SteerTolerance = 0.08f;
     private const float CruiseMph = 70f;
-    private const float CornerMph = 15f;
+    private const float SharpestCornerMph = 14f;
+    private const float GentlestCornerMph = 45f;
+    private const float CornerBase = 12f;
+    private const float CornerPerDegree = 720f;
+    private const float CountsAsTurnDegrees = 20f;
+    private const float HeldSpeedMph = 2f;
+    private const float HeldUpMph = 8f;
+    private const float HeldUpWithin = 12f;
+    private const float PassGap = 3f;
+    private const float PassedBehind = 3f;
     private const float StuckSeconds = 1.5f;
     private const float BackUpSeconds = 1.2f;
-    private const float Deceleration = 6f;
+    private const float Deceleration = 5f;
 
     public static readonly string[] Buttons = ["Gas", "Brake", "Left", "Right"];
 
     private readonly WidgetFingers fingers;
+    private readonly RoadObstacles obstacles = new();
+    private GameObject? passing;
+    private float passLine;
     private IReadOnlyList<Vector3> route;
     private int leg;
     private float stuckFor;
@@ -69,8 +82,11 @@ public sealed class RouteDriver
             return;
         var position = Flat(car.transform.position);
         var aim = AimPoint(position);
+        aim += Right(aim - position) * PassingLine(position, aim - position, car.CurrentSpeed);
         var bearing = Bearing(Flat(car.transform.forward), aim - position);
-        var wanted = MathF.Abs(bearing) > 25f ? CornerMph : MathF.Min(CruiseMph, SpeedForTurnsAhead(position));
+        // Midway through a corner the aim point is about half the turn away.
+        var turning = MathF.Abs(bearing) > CountsAsTurnDegrees / 2f ? CornerMph(2f * MathF.Abs(bearing)) : CruiseMph;
+        var wanted = MathF.Min(turning, MathF.Min(SpeedForTurnsAhead(position), obstacles.SpeedFor(position, aim - position, passing)));
         var speed = car.CurrentSpeed;
         if (BackUpWhenStuck(speed, bearing, frameSeconds))
             return;
@@ -82,7 +98,39 @@ public sealed class RouteDriver
         Hold("Right", wantedSteer > steer + SteerTolerance || (wantedSteer > SteerTolerance && fingers.IsDown("Right") && wantedSteer > steer));
         Hold("Left", wantedSteer < steer - SteerTolerance || (wantedSteer < -SteerTolerance && fingers.IsDown("Left") && wantedSteer < steer));
         Hold("Gas", speed < wanted);
-        Hold("Brake", speed > wanted + 6f);
+        Hold("Brake", speed > wanted + HeldSpeedMph);
+    }
+
+    /// <summary>
+    /// How far right of the route line to drive: on it, or, once held up behind a car that all but stands
+    /// in the way, beside it until it is passed, when nothing comes the other way on that side.
+    /// </summary>
+    private float PassingLine(Vector3 position, Vector3 heading, float mph)
+    {
+        if (passing is null && mph < HeldUpMph && obstacles.StandingInPath(position, heading, HeldUpWithin) is { } standing)
+        {
+            var beside = standing.Aside - (standing.Aside >= 0f ? PassGap : -PassGap);
+            if (obstacles.LaneClear(position, heading, beside, standing.Vehicle))
+                (passing, passLine) = (standing.Vehicle, OffRouteLine(position) + beside);
+        }
+        var forward = Flat(heading) is var flat && flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.Zero;
+        if (passing is not null && (!passing.activeInHierarchy || Vector3.Dot(Flat(passing.transform.position - position), forward) < -PassedBehind))
+            passing = null;
+        return passing is null ? 0f : passLine;
+    }
+
+    /// <summary>How far right of the route line the car is.</summary>
+    private float OffRouteLine(Vector3 position)
+    {
+        var a = Flat(route[leg]);
+        return RoadObstacles.Aside(a, Flat(route[leg + 1]) - a, position);
+    }
+
+    /// <summary>The flat direction a right angle clockwise from <paramref name="heading"/>, as seen from above.</summary>
+    private static Vector3 Right(Vector3 heading)
+    {
+        var flat = Flat(heading);
+        return flat.LengthSquared() < 1e-6f ? Vector3.Zero : Vector3.Normalize(new Vector3(flat.Z, 0f, -flat.X));
     }
 
     /// <summary>Lets go of every driving button.</summary>
@@ -115,7 +163,10 @@ public sealed class RouteDriver
         return BackUpWhenStuck(speed, bearing, frame);
     }
 
-    /// <summary>The most the car may do here and still slow to corner speed by each sharp turn ahead, braking at a steady rate.</summary>
+    /// <summary>
+    /// The most the car may do here and still be down to each turn's corner speed, braking at a steady
+    /// rate, by the time the aim point starts round it.
+    /// </summary>
     private float SpeedForTurnsAhead(Vector3 position)
     {
         var allowed = CruiseMph;
@@ -126,13 +177,22 @@ public sealed class RouteDriver
             distance += Vector3.Distance(from, Flat(route[i]));
             from = Flat(route[i]);
             var turn = MathF.Abs(Bearing(Flat(route[i] - route[i - 1]), Flat(route[i + 1] - route[i])));
-            if (turn < 30f)
+            if (turn < CountsAsTurnDegrees)
                 continue;
-            var cornerMetres = CornerMph / VehicleController.MetresPerSecondToMph;
-            var reachable = MathF.Sqrt(cornerMetres * cornerMetres + 2f * Deceleration * MathF.Max(0f, distance - 4f));
-            allowed = MathF.Min(allowed, reachable * VehicleController.MetresPerSecondToMph);
+            allowed = MathF.Min(allowed, ReachableMph(CornerMph(turn), distance - Lookahead, Deceleration));
         }
         return allowed;
+    }
+
+    /// <summary>The speed to take a turn of <paramref name="degrees"/> at: a square corner at about 20 mph, a slight bend much faster.</summary>
+    private static float CornerMph(float degrees) =>
+        Math.Clamp(CornerBase + CornerPerDegree / MathF.Max(degrees, 1f), SharpestCornerMph, GentlestCornerMph);
+
+    /// <summary>The most the car may do to be down to <paramref name="mph"/> after <paramref name="metres"/> of braking at <paramref name="deceleration"/>.</summary>
+    public static float ReachableMph(float mph, float metres, float deceleration)
+    {
+        var speed = mph / VehicleController.MetresPerSecondToMph;
+        return MathF.Sqrt(speed * speed + 2f * deceleration * MathF.Max(0f, metres)) * VehicleController.MetresPerSecondToMph;
     }
 
     /// <summary>The point <see cref="Lookahead"/> metres on along the route from where the car is beside it.</summary>

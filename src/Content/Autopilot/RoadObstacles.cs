@@ -1,0 +1,108 @@
+using System.Numerics;
+using LastPatrol.Engine;
+using LastPatrol.Game;
+
+namespace LastPatrol.Content.Autopilot;
+
+/// <summary>
+/// What a driver watching the road slows for: a pedestrian in the car's path is passed slower than a
+/// knock-down hurts, and a car in the path, or crossing into it within a second, is not run into. The
+/// path runs the way the car is heading, which through a corner is toward where it is steering.
+/// </summary>
+public sealed class RoadObstacles
+{
+    private const float PathHalfWidth = 2.2f;
+    private const float LookAheadMetres = 30f;
+    private const float PedestrianPassMph = 12f;
+    private const float VehicleGapMetres = 5f;
+    private const float Braking = 5f;
+    private const float PedestrianGapMetres = 3f;
+    private const float CrossingSeconds = 1f;
+    private const float CrawlMetresPerSecond = 3f;
+    private const float OncomingSeconds = 2f;
+
+    /// <summary>The most the car may do for what is in its path ahead, leaving out the car it is <paramref name="passing"/>; infinite when the way is clear.</summary>
+    public float SpeedFor(Vector3 car, Vector3 heading, GameObject? passing)
+    {
+        var allowed = float.PositiveInfinity;
+        foreach (var pedestrian in EngineObject.FindObjectsOfType<PedestrianAI>())
+        {
+            if (!pedestrian.isDead && Ahead(car, heading, pedestrian.transform.position) is { } metres)
+                allowed = MathF.Min(allowed, RouteDriver.ReachableMph(PedestrianPassMph, metres - PedestrianGapMetres, Braking));
+        }
+        foreach (var (vehicle, at, velocity) in OtherCars())
+        {
+            if (ReferenceEquals(vehicle.transform.root, passing?.transform.root))
+                continue;
+            if ((Ahead(car, heading, at) ?? Ahead(car, heading, at + velocity * CrossingSeconds)) is { } metres)
+                allowed = MathF.Min(allowed, RouteDriver.ReachableMph(0f, metres - VehicleGapMetres, Braking));
+        }
+        return allowed;
+    }
+
+    /// <summary>The nearest other car all but standing in the car's path within <paramref name="metres"/>, with how far right of the heading it is.</summary>
+    public (GameObject Vehicle, float Aside)? StandingInPath(Vector3 car, Vector3 heading, float metres)
+    {
+        (GameObject Vehicle, float Aside)? nearest = null;
+        var nearestAhead = metres;
+        foreach (var (vehicle, at, velocity) in OtherCars())
+        {
+            if (velocity.Length() >= CrawlMetresPerSecond || Ahead(car, heading, at) is not { } ahead || ahead > nearestAhead)
+                continue;
+            nearestAhead = ahead;
+            nearest = (vehicle, Aside(car, heading, at));
+        }
+        return nearest;
+    }
+
+    /// <summary>True when no other car is, or within two seconds will be, on the line <paramref name="aside"/> metres right of the heading ahead.</summary>
+    public bool LaneClear(Vector3 car, Vector3 heading, float aside, GameObject overtaken)
+    {
+        foreach (var (vehicle, at, velocity) in OtherCars())
+        {
+            if (ReferenceEquals(vehicle.transform.root, overtaken.transform.root))
+                continue;
+            if (OnLine(car, heading, aside, at) || OnLine(car, heading, aside, at + velocity * OncomingSeconds))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Every car on the road but the player's, where it is and how it moves.</summary>
+    private static IEnumerable<(GameObject Vehicle, Vector3 At, Vector3 Velocity)> OtherCars()
+    {
+        foreach (var vehicle in GameObject.FindGameObjectsWithTag(BulletScript.VehicleTag))
+        {
+            if (vehicle.GetComponentInParent<CarController>() is null)
+                yield return (vehicle, vehicle.transform.position, vehicle.GetComponentInParent<Rigidbody>()?.velocity ?? Vector3.Zero);
+        }
+    }
+
+    /// <summary>How far to the right of the heading from <paramref name="car"/> the point lies; negative to the left.</summary>
+    public static float Aside(Vector3 car, Vector3 heading, Vector3 point)
+    {
+        var forward = Vector3.Normalize(RouteDriver.Flat(heading));
+        var offset = RouteDriver.Flat(point - car);
+        return offset.X * forward.Z - offset.Z * forward.X;
+    }
+
+    private static bool OnLine(Vector3 car, Vector3 heading, float aside, Vector3 point)
+    {
+        var ahead = Vector3.Dot(RouteDriver.Flat(point - car), Vector3.Normalize(RouteDriver.Flat(heading)));
+        return ahead > -PathHalfWidth && ahead < LookAheadMetres && MathF.Abs(Aside(car, heading, point) - aside) < PathHalfWidth;
+    }
+
+    /// <summary>How far ahead the point is when it lies in the car's path, else null.</summary>
+    private static float? Ahead(Vector3 car, Vector3 heading, Vector3 point)
+    {
+        if (RouteDriver.Flat(heading).LengthSquared() < 1e-6f)
+            return null;
+        var offset = RouteDriver.Flat(point - car);
+        var forward = Vector3.Normalize(RouteDriver.Flat(heading));
+        var ahead = Vector3.Dot(offset, forward);
+        if (ahead <= 0f || ahead > LookAheadMetres)
+            return null;
+        var aside = (offset - forward * ahead).Length();
+        return aside <= PathHalfWidth ? ahead : null;
+    }
+}
