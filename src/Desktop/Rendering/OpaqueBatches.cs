@@ -22,6 +22,16 @@ internal sealed class OpaqueBatches
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public Bounds[] WorldBounds = new Bounds[16];
         public int Count;
+        public float Nearest;
+
+        /// <summary>The squared distance from <paramref name="eye"/> to the nearest copy's box.</summary>
+        public float NearestTo(Vector3 eye)
+        {
+            var nearest = float.MaxValue;
+            for (var i = 0; i < Count; i++)
+                nearest = MathF.Min(nearest, Vector3.DistanceSquared(Vector3.Clamp(eye, WorldBounds[i].min, WorldBounds[i].max), eye));
+            return nearest;
+        }
     }
 
     private readonly Dictionary<(Mesh, Material), Group> groups = new();
@@ -46,19 +56,27 @@ internal sealed class OpaqueBatches
         group.Transforms[group.Count++] = RaylibConvert.ToRaylib(localToWorld);
     }
 
-    public void Draw(ISurfaceShaders shaders)
+    /// <summary>Draws the groups nearest first, so what stands behind fails the depth test before it is shaded.</summary>
+    public void Draw(ISurfaceShaders shaders, DrawCounts counts, Vector3 eye)
     {
+        foreach (var group in active)
+            group.Nearest = group.NearestTo(eye);
+        active.Sort(static (a, b) => a.Nearest.CompareTo(b.Nearest));
         foreach (var group in active)
         {
             var instanced = group.Count >= InstancedFrom ? shaders.ForInstanced() : null;
             if (instanced is { Compiled: true })
             {
                 instanced.DrawInstanced(group.Gpu, group.Transforms, group.Count, group.Material);
+                counts.Add(group.Gpu.TriangleCount, group.Count);
             }
             else
             {
                 for (var i = 0; i < group.Count; i++)
+                {
                     shaders.ForSingle(group.WorldBounds[i]).Draw(group.Gpu, Matrix4x4.Transpose(group.Transforms[i]), group.Material);
+                    counts.Add(group.Gpu.TriangleCount);
+                }
             }
             group.Count = 0;
         }

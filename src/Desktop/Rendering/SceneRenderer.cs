@@ -45,6 +45,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(float Distance, MeshRenderer Renderer)> seeThrough = new();
     private Scene? lastScene;
 
+    /// <summary>What the last <see cref="Render"/> sent to the GPU.</summary>
+    public DrawCounts Counts { get; } = new();
+
     /// <param name="log">Where a shader that fails to load is reported.</param>
     /// <param name="shadows">False draws no shadows whatever the lights ask (cheap drawing on software GL).</param>
     /// <param name="softShadows">False draws soft shadows sharp-edged: one depth test a pixel instead of nine.</param>
@@ -79,6 +82,7 @@ internal sealed class SceneRenderer : IDisposable
             lastScene = context.ActiveScene;
             shaders.Prepare(ShadowsOf(context.Rendering.Sun), maxPointLights, RenderSettings.Of(context.ActiveScene));
         }
+        Counts.Clear();
         var world = context.Rendering;
         world.CamerasByDepth(cameras);
         if (cameras.Count == 0)
@@ -129,7 +133,7 @@ internal sealed class SceneRenderer : IDisposable
             else if (meshes.TryGet(mesh, frame, out var gpu))
                 opaque.Add(mesh, gpu, renderer.sharedMaterial, renderer.transform.localToWorldMatrix);
         }
-        opaque.Draw(surfaces);
+        opaque.Draw(surfaces, Counts, eye);
         DrawSeeThrough(surfaces, frame);
         world.ParticleSystemsSeenBy(camera, view, visibleParticles);
         particles.Draw(visibleParticles, camera);
@@ -157,7 +161,7 @@ internal sealed class SceneRenderer : IDisposable
             if (!material.isTransparent && !material.unlit && meshes.TryGet(mesh, frame, out var gpu))
                 opaque.Add(mesh, gpu, material, renderer.transform.localToWorldMatrix);
         }
-        opaque.Draw(casters);
+        opaque.Draw(casters, Counts, camera.transform.position);
         ShadowMap.End();
         return view;
     }
@@ -210,7 +214,10 @@ internal sealed class SceneRenderer : IDisposable
             var mesh = renderer.mesh!;
             var localToWorld = renderer.transform.localToWorldMatrix;
             if (meshes.TryGet(mesh, frame, out var gpu))
+            {
                 surfaces.ForSingle(mesh.bounds.Transformed(localToWorld)).Draw(gpu, localToWorld, material);
+                Counts.Add(gpu.TriangleCount);
+            }
         }
         if (blend != Engine.BlendMode.Alpha)
             Raylib.EndBlendMode();
