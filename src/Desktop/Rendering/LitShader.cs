@@ -61,6 +61,35 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // A figure in one draw: each vertex names its bone in the first texture coordinate and is given
+    // in that bone's space; the bones' matrices come as a uniform array and the model matrix is unused.
+    private const string SkinnedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 bones[MAX_BONES];
+        out vec3 worldPosition;
+        out vec3 worldNormal;
+        out vec4 tint;
+        void main()
+        {
+            mat4 bone = bones[int(vertexTexCoord.x + 0.5)];
+            vec4 world = bone * vec4(vertexPosition, 1.0);
+            worldPosition = world.xyz;
+            mat3 linear = mat3(bone);
+            vec3 squaredScale = vec3(dot(linear[0], linear[0]), dot(linear[1], linear[1]), dot(linear[2], linear[2]));
+            worldNormal = linear * (vertexNormal / squaredScale);
+            tint = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>The most bones one skinned draw moves.</summary>
+    public const int MaxBones = 24;
+
     // Everything that is off for a whole view is compiled out rather than skipped by a uniform:
     // software GL runs the shadow lookups and the lamp loop for every pixel otherwise.
     private const string FragmentBody = """
@@ -179,10 +208,13 @@ internal sealed unsafe class LitShader : IDisposable
     private int unlitSet = -1;
     private Vector3 emissionSet = new(-1f);
     private int lampsSet = -1;
+    private readonly int bonesAt = -1;
+    private readonly Matrix4x4[] boneMatrices;
 
-    private LitShader(GpuMaterial material, LitShaderVariant variant, bool compiled)
+    private LitShader(GpuMaterial material, LitShaderVariant variant, VertexForm form, bool compiled)
     {
         this.material = material;
+        Form = form;
         this.variant = variant;
         Compiled = compiled;
         var shader = material.Shader;
@@ -205,6 +237,9 @@ internal sealed unsafe class LitShader : IDisposable
             pointColorsAt = Raylib.GetShaderLocation(shader, "pointColors");
             pointRangesAt = Raylib.GetShaderLocation(shader, "pointRanges");
         }
+        boneMatrices = form == VertexForm.Skinned ? new Matrix4x4[MaxBones] : [];
+        if (form == VertexForm.Skinned)
+            bonesAt = Raylib.GetShaderLocation(shader, "bones");
         if (variant.Shadows != LightShadows.None)
         {
             shadowMatrixAt = Raylib.GetShaderLocation(shader, "shadowMatrix");
@@ -215,34 +250,42 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>False when the driver refused the shader and raylib's flat one stands in.</summary>
     public bool Compiled { get; }
 
-    public static LitShader Load(EngineLog log, bool instanced, LitShaderVariant variant) =>
-        Load(log, instanced, variant, variant.Defines + FragmentBody, "lighting shader", "drawing without light and fog");
+    public VertexForm Form { get; }
+
+    public static LitShader Load(EngineLog log, VertexForm form, LitShaderVariant variant) =>
+        Load(log, form, variant, variant.Defines + FragmentBody, "lighting shader", "drawing without light and fog");
 
     /// <summary>The variant that only writes depth, for drawing into the shadow map.</summary>
-    public static LitShader LoadShadowCaster(EngineLog log, bool instanced) =>
-        Load(log, instanced, LitShaderVariant.Plain, CasterFragmentSource, "shadow shader", "drawing without shadows");
+    public static LitShader LoadShadowCaster(EngineLog log, VertexForm form) =>
+        Load(log, form, LitShaderVariant.Plain, CasterFragmentSource, "shadow shader", "drawing without shadows");
 
-    private static LitShader Load(EngineLog log, bool instanced, LitShaderVariant variant, string fragmentSource, string what, string fallback)
+    private static LitShader Load(EngineLog log, VertexForm form, LitShaderVariant variant, string fragmentSource, string what, string fallback)
     {
         var material = Raylib.LoadMaterialDefault();
-        var shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : SingleVertexSource, fragmentSource);
+        var vertexSource = form switch
+        {
+            VertexForm.Instanced => InstancedVertexSource,
+            VertexForm.Skinned => SkinnedVertexSource.Replace("MAX_BONES", MaxBones.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal),
+            _ => SingleVertexSource,
+        };
+        var shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         // raylib hands back its default shader when compiling fails.
         var compiled = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
         if (!compiled)
         {
-            log.Error($"the {(instanced ? "instanced " : "")}{what} ({variant}) did not compile (raylib's messages are in the log file); {fallback}");
+            log.Error($"the {(form == VertexForm.Single ? "" : $"{form.ToString().ToLowerInvariant()} ")}{what} ({variant}) did not compile (raylib's messages are in the log file); {fallback}");
         }
         else
         {
             // raylib's instanced draw feeds the copies' matrices to the attribute at the model-matrix slot.
-            if (instanced)
+            if (form == VertexForm.Instanced)
                 shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
             // raylib binds each material map's texture to the sampler at that map's slot.
             if (variant.Shadows != LightShadows.None)
                 shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
             material.Shader = shader;
         }
-        return new LitShader(material, variant, compiled);
+        return new LitShader(material, variant, form, compiled);
     }
 
     /// <summary>Sun, ambient and fog of one view; <paramref name="sun"/> is null when the scene has no directional light.</summary>
@@ -321,6 +364,27 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.DrawMeshInstanced(mesh, material, transforms, count);
     }
 
+    /// <summary>
+    /// Draws a skinned mesh with each bone at its world matrix (the engine's row-vector layout); a
+    /// shader that did not compile draws it unposed at <paramref name="fallbackAt"/> rather than not at all.
+    /// </summary>
+    public void DrawSkinned(GpuMesh mesh, IReadOnlyList<Engine.Transform> bones, Matrix4x4 fallbackAt, Engine.Material surface)
+    {
+        Prepare(surface);
+        if (bonesAt < 0)
+        {
+            Raylib.DrawMesh(mesh, material, RaylibConvert.ToRaylib(fallbackAt));
+            return;
+        }
+        var count = Math.Min(bones.Count, MaxBones);
+        for (var i = 0; i < count; i++)
+            boneMatrices[i] = RaylibConvert.ToRaylib(bones[i].localToWorldMatrix);
+        Rlgl.EnableShader(material.Shader.Id);
+        fixed (Matrix4x4* first = boneMatrices)
+            Rlgl.SetUniformMatrices(bonesAt, first, count);
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+    }
+
     private void Prepare(Engine.Material surface)
     {
         var shader = material.Shader;
@@ -340,4 +404,12 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public void Dispose() => Raylib.UnloadMaterial(material);
+}
+
+/// <summary>How a surface shader places vertices: one object, many copies of a mesh, or a figure moved by its bones.</summary>
+internal enum VertexForm
+{
+    Single,
+    Instanced,
+    Skinned,
 }

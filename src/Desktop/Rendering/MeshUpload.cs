@@ -18,7 +18,8 @@ internal static unsafe class MeshUpload
         var triangles = mesh.triangles;
         ReadOnlySpan<Vector3> normals = mesh.normals.Length > 0 ? mesh.normals : MeshNormals.Smooth(positions, triangles);
         var colors = mesh.colors;
-        var shared = SharedVertices.Of(positions, normals, colors, triangles);
+        var bones = mesh.boneIndices;
+        var shared = SharedVertices.Of(positions, normals, colors, bones, triangles);
         var indexed = shared.Sources.Length <= MaxIndexedVertices;
         var count = indexed ? shared.Sources.Length : triangles.Length;
 
@@ -30,6 +31,8 @@ internal static unsafe class MeshUpload
             Vertices = Allocate<float>(count * 3),
             Normals = Allocate<float>(count * 3),
             Colors = colors.IsEmpty ? null : Allocate<byte>(count * 4),
+            // A skinned vertex's bone rides in the first texture coordinate.
+            TexCoords = bones.IsEmpty ? null : Allocate<float>(count * 2),
             Indices = indexed ? Allocate<ushort>(triangles.Length) : null,
         };
         for (var i = 0; i < count; i++)
@@ -39,6 +42,11 @@ internal static unsafe class MeshUpload
             Store(gpu.Normals, i, normals[source]);
             if (!colors.IsEmpty)
                 Store(gpu.Colors, i, colors[source]);
+            if (!bones.IsEmpty)
+            {
+                gpu.TexCoords[i * 2] = bones[source];
+                gpu.TexCoords[i * 2 + 1] = 0f;
+            }
         }
         if (indexed)
         {

@@ -29,8 +29,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly int maxPointLights;
     private readonly bool softShadows;
     private readonly bool useFarDetail;
-    private readonly LitShader singleCaster;
-    private readonly LitShader instancedCaster;
     private readonly FixedShaders casters;
     private readonly FixedShaders flatShaders;
     private readonly ViewLighting lighting;
@@ -41,6 +39,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Camera> cameras = new();
     private readonly List<Light> pointLights = new();
     private readonly List<MeshRenderer> visible = new();
+    private readonly List<SkinnedMeshRenderer> figures = new();
     private readonly List<ParticleSystem> visibleParticles = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> seeThrough = new();
     private Scene? lastScene;
@@ -59,13 +58,12 @@ internal sealed class SceneRenderer : IDisposable
         this.softShadows = softShadows;
         shaders = new LitShaderLibrary(log);
         this.maxPointLights = Math.Clamp(maxPointLights, 0, LitShaderVariant.MaxPointLights);
-        singleCaster = LitShader.LoadShadowCaster(log, instanced: false);
-        instancedCaster = LitShader.LoadShadowCaster(log, instanced: true);
-        casters = new FixedShaders(singleCaster, instancedCaster);
-        flatShaders = new FixedShaders(shaders.Get(LitShaderVariant.FlatColour, instanced: false), shaders.Get(LitShaderVariant.FlatColour, instanced: true));
+        casters = new FixedShaders(LitShader.LoadShadowCaster(log, VertexForm.Single), LitShader.LoadShadowCaster(log, VertexForm.Instanced), LitShader.LoadShadowCaster(log, VertexForm.Skinned));
+        var flat = LitShaderVariant.FlatColour;
+        flatShaders = new FixedShaders(shaders.Get(flat, VertexForm.Single), shaders.Get(flat, VertexForm.Instanced), shaders.Get(flat, VertexForm.Skinned));
         lighting = new ViewLighting(shaders);
-        var lit = shaders.Get(LitShaderVariant.For(LightShadows.Soft, 0, new SceneRenderSettings()), instanced: false);
-        if (shadows && lit.Compiled && singleCaster.Compiled)
+        var lit = shaders.Get(LitShaderVariant.For(LightShadows.Soft, 0, new SceneRenderSettings()), VertexForm.Single);
+        if (shadows && lit.Compiled && casters.Single.Compiled)
             shadowMap = ShadowMap.Create(log);
     }
 
@@ -130,9 +128,12 @@ internal sealed class SceneRenderer : IDisposable
             var mesh = DetailFor(renderer, eye);
             if (renderer.sharedMaterial.isTransparent)
                 seeThrough.Add((Vector3.DistanceSquared(eye, renderer.transform.position), renderer));
+            else if (renderer is SkinnedMeshRenderer figure)
+                figures.Add(figure);
             else if (meshes.TryGet(mesh, frame, out var gpu))
                 opaque.Add(mesh, gpu, renderer.sharedMaterial, renderer.transform.localToWorldMatrix);
         }
+        DrawFigures(surfaces, frame);
         opaque.Draw(surfaces, Counts, eye);
         DrawSeeThrough(surfaces, frame);
         world.ParticleSystemsSeenBy(camera, view, visibleParticles);
@@ -158,9 +159,14 @@ internal sealed class SceneRenderer : IDisposable
         {
             var material = renderer.sharedMaterial;
             var mesh = DetailFor(renderer, camera.transform.position);
-            if (!material.isTransparent && !material.unlit && meshes.TryGet(mesh, frame, out var gpu))
+            if (material.isTransparent || material.unlit)
+                continue;
+            if (renderer is SkinnedMeshRenderer figure)
+                figures.Add(figure);
+            else if (meshes.TryGet(mesh, frame, out var gpu))
                 opaque.Add(mesh, gpu, material, renderer.transform.localToWorldMatrix);
         }
+        DrawFigures(casters, frame);
         opaque.Draw(casters, Counts, camera.transform.position);
         ShadowMap.End();
         return view;
@@ -213,7 +219,11 @@ internal sealed class SceneRenderer : IDisposable
             }
             var mesh = renderer.mesh!;
             var localToWorld = renderer.transform.localToWorldMatrix;
-            if (meshes.TryGet(mesh, frame, out var gpu))
+            if (renderer is SkinnedMeshRenderer figure)
+            {
+                DrawFigure(surfaces, figure, frame);
+            }
+            else if (meshes.TryGet(mesh, frame, out var gpu))
             {
                 surfaces.ForSingle(mesh.bounds.Transformed(localToWorld)).Draw(gpu, localToWorld, material);
                 Counts.Add(gpu.TriangleCount);
@@ -224,13 +234,30 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>Draws the figures gathered for this pass, each in one call, and forgets them.</summary>
+    private void DrawFigures(ISurfaceShaders surfaces, int frame)
+    {
+        foreach (var figure in figures)
+            DrawFigure(surfaces, figure, frame);
+        figures.Clear();
+    }
+
+    private void DrawFigure(ISurfaceShaders surfaces, SkinnedMeshRenderer figure, int frame)
+    {
+        if (!meshes.TryGet(figure.mesh!, frame, out var gpu))
+            return;
+        surfaces.ForSkinned(figure.bounds).DrawSkinned(gpu, figure.bones, figure.transform.localToWorldMatrix, figure.sharedMaterial);
+        Counts.Add(gpu.TriangleCount);
+    }
+
     public void Dispose()
     {
         shadowMap?.Dispose();
         particles.Dispose();
         meshes.Dispose();
-        instancedCaster.Dispose();
-        singleCaster.Dispose();
+        casters.Skinned.Dispose();
+        casters.Instanced.Dispose();
+        casters.Single.Dispose();
         shaders.Dispose();
     }
 }

@@ -31,24 +31,28 @@ internal sealed class ViewLighting(LitShaderLibrary library) : ISurfaceShaders
         prepared.Clear();
     }
 
-    public LitShader ForSingle(in Bounds worldBounds)
-    {
-        var mask = LampReach.Mask(lamps, worldBounds);
-        var shader = Form(BitOperations.PopCount((uint)mask), instanced: false);
-        shader.SetLamps(lamps, mask);
-        return shader;
-    }
+    public LitShader ForSingle(in Bounds worldBounds) => ByReach(worldBounds, VertexForm.Single);
+
+    public LitShader ForSkinned(in Bounds worldBounds) => ByReach(worldBounds, VertexForm.Skinned);
 
     public LitShader ForInstanced()
     {
-        var shader = Form(lamps.Count, instanced: true);
+        var shader = Form(lamps.Count, VertexForm.Instanced);
         shader.SetLamps(lamps, LampReach.All(lamps.Count));
         return shader;
     }
 
-    private LitShader Form(int lampCount, bool instanced)
+    private LitShader ByReach(in Bounds worldBounds, VertexForm form)
     {
-        var shader = library.Get(LitShaderVariant.For(shadows, lampCount, settings), instanced);
+        var mask = LampReach.Mask(lamps, worldBounds);
+        var shader = Form(BitOperations.PopCount((uint)mask), form);
+        shader.SetLamps(lamps, mask);
+        return shader;
+    }
+
+    private LitShader Form(int lampCount, VertexForm form)
+    {
+        var shader = library.Get(LitShaderVariant.For(shadows, lampCount, settings), form);
         if (prepared.Add(shader))
         {
             shader.SetView(sun, settings, eye);

@@ -22,7 +22,7 @@ public sealed class SharedVerticesTests
     {
         var normals = Enumerable.Repeat(Up, 6).ToArray();
 
-        var shared = SharedVertices.Of(QuadCorners, normals, [], QuadTriangles);
+        var shared = SharedVertices.Of(QuadCorners, normals, [], [], QuadTriangles);
 
         Assert.Equal(4, shared.Sources.Length);
         Assert.Equal(6, shared.Triangles.Length);
@@ -34,11 +34,21 @@ public sealed class SharedVerticesTests
         var normals = new[] { Up, Up, Up, Up, Up, -Up };
         var colors = new[] { Color.white, Color.white, Color.white, Color.red, Color.white, Color.white };
 
-        var shared = SharedVertices.Of(QuadCorners, normals, colors, QuadTriangles);
+        var shared = SharedVertices.Of(QuadCorners, normals, colors, [], QuadTriangles);
 
         // Only the second triangle's (1,0,1) corner matches one of the first triangle's.
         Assert.Equal(5, shared.Sources.Length);
         AssertSameCorners(QuadCorners, normals, colors, QuadTriangles, shared);
+    }
+
+    [Fact]
+    public void Corners_of_two_bones_stay_apart_even_at_one_place()
+    {
+        var normals = Enumerable.Repeat(Up, 6).ToArray();
+
+        var shared = SharedVertices.Of(QuadCorners, normals, [], [0, 0, 0, 1, 1, 1], QuadTriangles);
+
+        Assert.Equal(6, shared.Sources.Length);
     }
 
     [Theory]
@@ -55,7 +65,7 @@ public sealed class SharedVerticesTests
         };
         var normals = mesh.normals.Length > 0 ? mesh.normals.ToArray() : MeshNormals.Smooth(mesh.vertices, mesh.triangles);
 
-        var shared = SharedVertices.Of(mesh.vertices, normals, mesh.colors, mesh.triangles);
+        var shared = SharedVertices.Of(mesh.vertices, normals, mesh.colors, [], mesh.triangles);
 
         Assert.True(shared.Sources.Length <= mesh.vertexCount);
         AssertSameCorners(mesh.vertices.ToArray(), normals, mesh.colors.ToArray(), mesh.triangles.ToArray(), shared);
