@@ -131,7 +131,7 @@ internal sealed class SceneRenderer : IDisposable
             else if (renderer is SkinnedMeshRenderer figure)
                 figures.Add(figure);
             else if (meshes.TryGet(mesh, frame, out var gpu))
-                opaque.Add(mesh, gpu, renderer.sharedMaterial, renderer.transform.localToWorldMatrix);
+                AddOpaque(surfaces, renderer, mesh, gpu);
         }
         DrawFigures(surfaces, frame);
         opaque.Draw(surfaces, Counts, eye);
@@ -164,12 +164,19 @@ internal sealed class SceneRenderer : IDisposable
             if (renderer is SkinnedMeshRenderer figure)
                 figures.Add(figure);
             else if (meshes.TryGet(mesh, frame, out var gpu))
-                opaque.Add(mesh, gpu, material, renderer.transform.localToWorldMatrix);
+                AddOpaque(casters, renderer, mesh, gpu);
         }
         DrawFigures(casters, frame);
         opaque.Draw(casters, Counts, camera.transform.position);
         ShadowMap.End();
         return view;
+    }
+
+    private void AddOpaque(ISurfaceShaders surfaces, MeshRenderer renderer, Engine.Mesh mesh, Raylib_cs.Mesh gpu)
+    {
+        var localToWorld = renderer.transform.localToWorldMatrix;
+        var worldBounds = mesh.bounds.Transformed(localToWorld);
+        opaque.Add(mesh, gpu, renderer.sharedMaterial, localToWorld, worldBounds, surfaces.LampsReaching(worldBounds));
     }
 
     /// <summary>The renderer's mesh, or its plainer stand-in when the quality allows it and the mesh is far enough from <paramref name="eye"/>.</summary>
@@ -225,7 +232,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             else if (meshes.TryGet(mesh, frame, out var gpu))
             {
-                surfaces.ForSingle(mesh.bounds.Transformed(localToWorld)).Draw(gpu, localToWorld, material);
+                surfaces.For(VertexForm.Single, surfaces.LampsReaching(mesh.bounds.Transformed(localToWorld))).Draw(gpu, localToWorld, material);
                 Counts.Add(gpu.TriangleCount);
             }
         }
@@ -246,7 +253,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (!meshes.TryGet(figure.mesh!, frame, out var gpu))
             return;
-        surfaces.ForSkinned(figure.bounds).DrawSkinned(gpu, figure.bones, figure.transform.localToWorldMatrix, figure.sharedMaterial);
+        surfaces.For(VertexForm.Skinned, surfaces.LampsReaching(figure.bounds)).DrawSkinned(gpu, figure.bones, figure.transform.localToWorldMatrix, figure.sharedMaterial);
         Counts.Add(gpu.TriangleCount);
     }
 

@@ -4,8 +4,8 @@ using LastPatrol.Engine;
 namespace LastPatrol.Desktop.Rendering;
 
 /// <summary>
-/// The lit shaders of one view: a single object gets the form with just the lamps that reach its
-/// box (most get none or one), many copies at once get every lamp of the view. Each form's sun,
+/// The lit shaders of one view: whatever is drawn gets the form with just the lamps that reach its
+/// box (most get none or one), so no pixel pays for a lamp that cannot light it. Each form's sun,
 /// fog and shadow map are sent once a view, the first time it draws.
 /// </summary>
 internal sealed class ViewLighting(LitShaderLibrary library) : ISurfaceShaders
@@ -31,22 +31,12 @@ internal sealed class ViewLighting(LitShaderLibrary library) : ISurfaceShaders
         prepared.Clear();
     }
 
-    public LitShader ForSingle(in Bounds worldBounds) => ByReach(worldBounds, VertexForm.Single);
+    public int LampsReaching(in Bounds worldBounds) => LampReach.Mask(lamps, worldBounds);
 
-    public LitShader ForSkinned(in Bounds worldBounds) => ByReach(worldBounds, VertexForm.Skinned);
-
-    public LitShader ForInstanced()
+    public LitShader For(VertexForm form, int lampMask)
     {
-        var shader = Form(lamps.Count, VertexForm.Instanced);
-        shader.SetLamps(lamps, LampReach.All(lamps.Count));
-        return shader;
-    }
-
-    private LitShader ByReach(in Bounds worldBounds, VertexForm form)
-    {
-        var mask = LampReach.Mask(lamps, worldBounds);
-        var shader = Form(BitOperations.PopCount((uint)mask), form);
-        shader.SetLamps(lamps, mask);
+        var shader = Form(BitOperations.PopCount((uint)lampMask), form);
+        shader.SetLamps(lamps, lampMask);
         return shader;
     }
 
