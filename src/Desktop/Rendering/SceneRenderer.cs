@@ -22,6 +22,9 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullCounterClockwise = 0;
     private const int CullClockwise = 1;
 
+    /// <summary>Something smaller on screen than this many pixels is not drawn: it would cost its whole mesh for less than a pixel.</summary>
+    private const float SmallestDrawnPixels = 1f;
+
     /// <summary>How far from the camera the sun's shadows reach, in metres.</summary>
     private const float ShadowDistance = 60f;
 
@@ -126,6 +129,8 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var renderer in visible)
         {
             var mesh = DetailFor(renderer, eye);
+            if (camera.PixelsAcross(renderer.bounds) < SmallestDrawnPixels)
+                continue;
             if (renderer.sharedMaterial.isTransparent)
                 seeThrough.Add((Vector3.DistanceSquared(eye, renderer.transform.position), renderer));
             else if (renderer is SkinnedMeshRenderer figure)
