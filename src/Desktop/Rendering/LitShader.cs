@@ -18,7 +18,6 @@ internal sealed unsafe class LitShader : IDisposable
 {
     // Attribute and matrix names are raylib's defaults, so DrawMesh feeds them.
     private const string SingleVertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -33,13 +32,13 @@ internal sealed unsafe class LitShader : IDisposable
             worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             worldNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             tint = vertexColor;
+            lightVertex(worldNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     // For instanced draws raylib feeds each copy's model matrix as an attribute and mvp without it.
     private const string InstancedVertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -57,6 +56,7 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 squaredScale = vec3(dot(linear[0], linear[0]), dot(linear[1], linear[1]), dot(linear[2], linear[2]));
             worldNormal = linear * (vertexNormal / squaredScale);
             tint = vertexColor;
+            lightVertex(worldNormal);
             gl_Position = mvp * world;
         }
         """;
@@ -64,7 +64,6 @@ internal sealed unsafe class LitShader : IDisposable
     // A figure in one draw: each vertex names its bone in the first texture coordinate and is given
     // in that bone's space; the bones' matrices come as a uniform array and the model matrix is unused.
     private const string SkinnedVertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -83,12 +82,32 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 squaredScale = vec3(dot(linear[0], linear[0]), dot(linear[1], linear[1]), dot(linear[2], linear[2]));
             worldNormal = linear * (vertexNormal / squaredScale);
             tint = vertexColor;
+            lightVertex(worldNormal);
             gl_Position = mvp * world;
         }
         """;
 
     /// <summary>The most bones one skinned draw moves.</summary>
     public const int MaxBones = 24;
+
+    // Without shadows the sun lights a flat face the same all over, so it is worked out once a vertex.
+    private const string VertexLight = """
+        #if SUN_AT_VERTEX
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        out vec3 sunLight;
+        void lightVertex(vec3 normal)
+        {
+            sunLight = ambientColor + lightColor * max(dot(normalize(normal), -lightDirection), 0.0);
+        }
+        #else
+        void lightVertex(vec3 normal)
+        {
+        }
+        #endif
+
+        """;
 
     // Everything that is off for a whole view is compiled out rather than skipped by a uniform:
     // software GL runs the shadow lookups and the lamp loop for every pixel otherwise.
@@ -110,6 +129,9 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec3 fogParams;      // start, end, density
+        #if SUN_AT_VERTEX
+        in vec3 sunLight;
+        #endif
         #if SHADOW_MODE != 0
         uniform sampler2D shadowMap;
         uniform mat4 shadowMatrix;   // world to the sun's shadow clip space
@@ -148,9 +170,16 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 shaded = base.rgb;
             if (unlit == 0)
             {
+        #if SUN_AT_VERTEX
+                vec3 light = sunLight;
+        #if POINT_LIGHTS > 0
+                vec3 normal = normalize(worldNormal);
+        #endif
+        #else
                 vec3 normal = normalize(worldNormal);
                 float facing = max(dot(normal, -lightDirection), 0.0);
                 vec3 light = ambientColor + lightColor * (facing > 0.0 ? facing * sunVisible(normal) : 0.0);
+        #endif
         #if POINT_LIGHTS > 0
                 for (int i = 0; i < POINT_LIGHTS; i++)
                 {
@@ -268,7 +297,7 @@ internal sealed unsafe class LitShader : IDisposable
             VertexForm.Skinned => SkinnedVertexSource.Replace("MAX_BONES", MaxBones.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal),
             _ => SingleVertexSource,
         };
-        var shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
+        var shader = Raylib.LoadShaderFromMemory(variant.Defines + VertexLight + vertexSource, fragmentSource);
         // raylib hands back its default shader when compiling fails.
         var compiled = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
         if (!compiled)
