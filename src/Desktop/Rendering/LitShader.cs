@@ -124,7 +124,7 @@ internal sealed unsafe class LitShader : IDisposable
         #if POINT_LIGHTS > 0
         uniform vec3 pointPositions[POINT_LIGHTS];
         uniform vec3 pointColors[POINT_LIGHTS];  // colour times intensity
-        uniform float pointRanges[POINT_LIGHTS];
+        uniform float pointReaches[POINT_LIGHTS]; // one over the squared range
         #endif
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
@@ -184,10 +184,10 @@ internal sealed unsafe class LitShader : IDisposable
                 for (int i = 0; i < POINT_LIGHTS; i++)
                 {
                     vec3 toLight = pointPositions[i] - worldPosition;
-                    float distance = length(toLight);
+                    float squared = dot(toLight, toLight);
                     // Smooth fall-off that reaches exactly zero at the range, so no lamp shows an edge.
-                    float fade = clamp(1.0 - (distance * distance) / (pointRanges[i] * pointRanges[i]), 0.0, 1.0);
-                    light += pointColors[i] * fade * fade * max(dot(normal, toLight / max(distance, 0.0001)), 0.0);
+                    float fade = clamp(1.0 - squared * pointReaches[i], 0.0, 1.0);
+                    light += pointColors[i] * fade * fade * max(dot(normal, toLight) * inversesqrt(max(squared, 0.00000001)), 0.0);
                 }
         #endif
                 shaded *= light;
@@ -225,7 +225,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int ambientColorAt;
     private readonly int pointPositionsAt;
     private readonly int pointColorsAt;
-    private readonly int pointRangesAt;
+    private readonly int pointReachesAt;
     private readonly int viewPositionAt;
     private readonly int fogColorAt;
     private readonly int fogParamsAt;
@@ -233,7 +233,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int shadowParamsAt;
     private readonly Vector3[] pointPositions;
     private readonly Vector3[] pointColors;
-    private readonly float[] pointRanges;
+    private readonly float[] pointReaches;
     private int unlitSet = -1;
     private Vector3 emissionSet = new(-1f);
     private int lampsSet = -1;
@@ -259,12 +259,12 @@ internal sealed unsafe class LitShader : IDisposable
         var lamps = variant.PointLights;
         pointPositions = new Vector3[lamps];
         pointColors = new Vector3[lamps];
-        pointRanges = new float[lamps];
+        pointReaches = new float[lamps];
         if (lamps > 0)
         {
             pointPositionsAt = Raylib.GetShaderLocation(shader, "pointPositions");
             pointColorsAt = Raylib.GetShaderLocation(shader, "pointColors");
-            pointRangesAt = Raylib.GetShaderLocation(shader, "pointRanges");
+            pointReachesAt = Raylib.GetShaderLocation(shader, "pointReaches");
         }
         boneMatrices = form == VertexForm.Skinned ? new Matrix4x4[MaxBones] : [];
         if (form == VertexForm.Skinned)
@@ -351,19 +351,20 @@ internal sealed unsafe class LitShader : IDisposable
             var lamp = lamps[i];
             pointPositions[used] = lamp.transform.position;
             pointColors[used] = RaylibConvert.ToRgb(lamp.color) * lamp.intensity;
-            pointRanges[used] = lamp.range;
+            // Sent as one over the squared range: the shader multiplies instead of dividing every pixel.
+            pointReaches[used] = 1f / MathF.Max(lamp.range * lamp.range, 1e-6f);
             used++;
         }
         for (; used < places; used++)
         {
             pointPositions[used] = Vector3.Zero;
             pointColors[used] = Vector3.Zero;
-            pointRanges[used] = 1f;
+            pointReaches[used] = 1f;
         }
         var shader = material.Shader;
         Raylib.SetShaderValueV(shader, pointPositionsAt, pointPositions, ShaderUniformDataType.Vec3, places);
         Raylib.SetShaderValueV(shader, pointColorsAt, pointColors, ShaderUniformDataType.Vec3, places);
-        Raylib.SetShaderValueV(shader, pointRangesAt, pointRanges, ShaderUniformDataType.Float, places);
+        Raylib.SetShaderValueV(shader, pointReachesAt, pointReaches, ShaderUniformDataType.Float, places);
     }
 
     /// <summary>Shades the sun's light through <paramref name="map"/> as seen by <paramref name="view"/>, when this variant has shadows.</summary>
