@@ -37,53 +37,48 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    // For instanced draws raylib feeds each copy's model matrix as an attribute and mvp without it.
-    private const string InstancedVertexSource = """
+    // A vertex carried into the world by a matrix of a turn times a scale, for the forms that get
+    // the matrix per vertex; mvp then holds no model matrix.
+    private const string MovedVertex = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec4 tint;
-        void main()
+        void place(mat4 toWorld)
         {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec4 world = toWorld * vec4(vertexPosition, 1.0);
             worldPosition = world.xyz;
             // Inverse transpose of a turn times a scale, without a per-vertex inverse: divide by the squared scales.
-            mat3 linear = mat3(instanceTransform);
+            mat3 linear = mat3(toWorld);
             vec3 squaredScale = vec3(dot(linear[0], linear[0]), dot(linear[1], linear[1]), dot(linear[2], linear[2]));
             worldNormal = linear * (vertexNormal / squaredScale);
             tint = vertexColor;
             lightVertex(worldNormal);
             gl_Position = mvp * world;
         }
+
+        """;
+
+    // For instanced draws raylib feeds each copy's model matrix as an attribute.
+    private const string InstancedVertexSource = MovedVertex + """
+        in mat4 instanceTransform;
+        void main()
+        {
+            place(instanceTransform);
+        }
         """;
 
     // A figure in one draw: each vertex names its bone in the first texture coordinate and is given
     // in that bone's space; the bones' matrices come as a uniform array and the model matrix is unused.
-    private const string SkinnedVertexSource = """
-        in vec3 vertexPosition;
+    private const string SkinnedVertexSource = MovedVertex + """
         in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
         uniform mat4 bones[MAX_BONES];
-        out vec3 worldPosition;
-        out vec3 worldNormal;
-        out vec4 tint;
         void main()
         {
-            mat4 bone = bones[int(vertexTexCoord.x + 0.5)];
-            vec4 world = bone * vec4(vertexPosition, 1.0);
-            worldPosition = world.xyz;
-            mat3 linear = mat3(bone);
-            vec3 squaredScale = vec3(dot(linear[0], linear[0]), dot(linear[1], linear[1]), dot(linear[2], linear[2]));
-            worldNormal = linear * (vertexNormal / squaredScale);
-            tint = vertexColor;
-            lightVertex(worldNormal);
-            gl_Position = mvp * world;
+            place(bones[int(vertexTexCoord.x + 0.5)]);
         }
         """;
 
