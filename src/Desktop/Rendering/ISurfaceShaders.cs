@@ -8,8 +8,8 @@ namespace LastPatrol.Desktop.Rendering;
 /// </summary>
 internal interface ISurfaceShaders
 {
-    /// <summary>The view's lamps whose light reaches <paramref name="worldBounds"/>.</summary>
-    int LampsReaching(in Bounds worldBounds);
+    /// <summary>The view's lamps whose light reaches <paramref name="worldBounds"/>; none for a surface in an unlit material, which ignores them.</summary>
+    int LampsReaching(Material material, in Bounds worldBounds);
 
     LitShader For(VertexForm form, int lampMask);
 }
@@ -17,7 +17,7 @@ internal interface ISurfaceShaders
 /// <summary>The same shader of each form for everything, unlit by lamps (depth-only and flat passes).</summary>
 internal sealed record FixedShaders(LitShader Single, LitShader Instanced, LitShader Skinned) : ISurfaceShaders
 {
-    public int LampsReaching(in Bounds worldBounds) => 0;
+    public int LampsReaching(Material material, in Bounds worldBounds) => 0;
 
     public LitShader For(VertexForm form, int lampMask) => form switch
     {

@@ -181,7 +181,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var localToWorld = renderer.transform.localToWorldMatrix;
         var worldBounds = mesh.bounds.Transformed(localToWorld);
-        opaque.Add(mesh, gpu, renderer.sharedMaterial, localToWorld, worldBounds, surfaces.LampsReaching(worldBounds));
+        opaque.Add(mesh, gpu, renderer.sharedMaterial, localToWorld, worldBounds, surfaces.LampsReaching(renderer.sharedMaterial, worldBounds));
     }
 
     /// <summary>The renderer's mesh, or its plainer stand-in when the quality allows it and the mesh is far enough from <paramref name="eye"/>.</summary>
@@ -237,7 +237,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             else if (meshes.TryGet(mesh, frame, out var gpu))
             {
-                surfaces.For(VertexForm.Single, surfaces.LampsReaching(mesh.bounds.Transformed(localToWorld))).Draw(gpu, localToWorld, material);
+                surfaces.For(VertexForm.Single, surfaces.LampsReaching(material, mesh.bounds.Transformed(localToWorld))).Draw(gpu, localToWorld, material);
                 Counts.Add(gpu.TriangleCount);
             }
         }
@@ -258,7 +258,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (!meshes.TryGet(figure.mesh!, frame, out var gpu))
             return;
-        surfaces.For(VertexForm.Skinned, surfaces.LampsReaching(figure.bounds)).DrawSkinned(gpu, figure.bones, figure.transform.localToWorldMatrix, figure.sharedMaterial);
+        surfaces.For(VertexForm.Skinned, surfaces.LampsReaching(figure.sharedMaterial, figure.bounds)).DrawSkinned(gpu, figure.bones, figure.transform.localToWorldMatrix, figure.sharedMaterial);
         Counts.Add(gpu.TriangleCount);
     }
 

@@ -31,7 +31,7 @@ internal sealed class ViewLighting(LitShaderLibrary library) : ISurfaceShaders
         prepared.Clear();
     }
 
-    public int LampsReaching(in Bounds worldBounds) => LampReach.Mask(lamps, worldBounds);
+    public int LampsReaching(Material material, in Bounds worldBounds) => material.unlit ? 0 : LampReach.Mask(lamps, worldBounds);
 
     public LitShader For(VertexForm form, int lampMask)
     {
