@@ -401,12 +401,13 @@ internal sealed unsafe class LitShader : IDisposable
             Raylib.DrawMesh(mesh, material, RaylibConvert.ToRaylib(fallbackAt));
             return;
         }
-        var count = Math.Min(bones.Count, MaxBones);
-        for (var i = 0; i < count; i++)
-            boneMatrices[i] = RaylibConvert.ToRaylib(bones[i].localToWorldMatrix);
+        // Every slot is sent: one without a bone is all zeros, so its vertices fold away rather than
+        // follow the previous figure's bone.
+        for (var i = 0; i < MaxBones; i++)
+            boneMatrices[i] = i < bones.Count ? RaylibConvert.ToRaylib(bones[i].localToWorldMatrix) : default;
         Rlgl.EnableShader(material.Shader.Id);
         fixed (Matrix4x4* first = boneMatrices)
-            Rlgl.SetUniformMatrices(bonesAt, first, count);
+            Rlgl.SetUniformMatrices(bonesAt, first, MaxBones);
         Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
     }
 
