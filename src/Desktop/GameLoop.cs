@@ -41,7 +41,7 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
             previous = now;
             stats.Add(frameSeconds);
             if (unfinished is { } done)
-                done.Report.FrameDrawn(done.Tick, done.Draw, frameSeconds * 1000);
+                done.Report.FrameDrawn(done.Tick, done.Draw, frameSeconds * 1000, devices.Scene.Counts);
 
             devices.Input.Feed(context);
             var screenshotWanted = HandleHostKeys();
@@ -77,7 +77,7 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
             if (isLast)
             {
                 if (unfinished is { } last)
-                    last.Report.FrameDrawn(last.Tick, last.Draw, (clock.Elapsed.TotalSeconds - now) * 1000);
+                    last.Report.FrameDrawn(last.Tick, last.Draw, (clock.Elapsed.TotalSeconds - now) * 1000, devices.Scene.Counts);
                 break;
             }
         }

@@ -33,27 +33,34 @@ public static class HumanoidRig
         foreach (var (bone, parent) in HumanoidBones.Hierarchy)
             bones[bone] = Child(bones[parent], bone, body.BoneOffset(bone));
 
-        Draw(bones[HumanoidBones.Hips], meshes.Pelvis(), skin);
-        Draw(bones[HumanoidBones.Spine], meshes.Abdomen(), skin);
-        Draw(bones[HumanoidBones.Chest], meshes.Torso(), skin);
-        Draw(bones[HumanoidBones.Neck], meshes.NeckMesh(), skin);
-        Draw(bones[HumanoidBones.UpperArmLeft], meshes.UpperArm(left: true), skin);
-        Draw(bones[HumanoidBones.UpperArmRight], meshes.UpperArm(left: false), skin);
-        Draw(bones[HumanoidBones.LowerArmLeft], meshes.LowerArm(left: true), skin);
-        Draw(bones[HumanoidBones.LowerArmRight], meshes.LowerArm(left: false), skin);
-        Draw(bones[HumanoidBones.HandLeft], meshes.Hand(left: true), skin);
-        Draw(bones[HumanoidBones.HandRight], meshes.Hand(left: false), skin);
-        Draw(bones[HumanoidBones.UpperLegLeft], meshes.UpperLeg(left: true), skin);
-        Draw(bones[HumanoidBones.UpperLegRight], meshes.UpperLeg(left: false), skin);
-        Draw(bones[HumanoidBones.LowerLegLeft], meshes.LowerLeg(left: true), skin);
-        Draw(bones[HumanoidBones.LowerLegRight], meshes.LowerLeg(left: false), skin);
         var foot = meshes.Foot();
-        Draw(bones[HumanoidBones.FootLeft], foot, skin);
-        Draw(bones[HumanoidBones.FootRight], foot, skin);
-
         var head = bones[HumanoidBones.Head];
         head.localScale = new Vector3(body.HeadScale);
-        Draw(head, HumanoidHeadMesh.Build(look), skin);
+        (string Bone, Mesh Part)[] parts =
+        [
+            (HumanoidBones.Hips, meshes.Pelvis()),
+            (HumanoidBones.Spine, meshes.Abdomen()),
+            (HumanoidBones.Chest, meshes.Torso()),
+            (HumanoidBones.Neck, meshes.NeckMesh()),
+            (HumanoidBones.UpperArmLeft, meshes.UpperArm(left: true)),
+            (HumanoidBones.UpperArmRight, meshes.UpperArm(left: false)),
+            (HumanoidBones.LowerArmLeft, meshes.LowerArm(left: true)),
+            (HumanoidBones.LowerArmRight, meshes.LowerArm(left: false)),
+            (HumanoidBones.HandLeft, meshes.Hand(left: true)),
+            (HumanoidBones.HandRight, meshes.Hand(left: false)),
+            (HumanoidBones.UpperLegLeft, meshes.UpperLeg(left: true)),
+            (HumanoidBones.UpperLegRight, meshes.UpperLeg(left: false)),
+            (HumanoidBones.LowerLegLeft, meshes.LowerLeg(left: true)),
+            (HumanoidBones.LowerLegRight, meshes.LowerLeg(left: false)),
+            (HumanoidBones.FootLeft, foot),
+            (HumanoidBones.FootRight, foot),
+            (HumanoidBones.Head, HumanoidHeadMesh.Build(look)),
+        ];
+        // The whole body in one draw: each part moves with its bone.
+        var figure = root.AddComponent<SkinnedMeshRenderer>();
+        figure.mesh = SkinnedMesh.Combine("Body", parts.Select(part => part.Part).ToArray());
+        figure.bones = parts.Select(part => bones[part.Bone]).ToArray();
+        figure.sharedMaterial = skin;
         if (look.IsZombie)
             Draw(Child(head, "Eyes", Vector3.Zero), HumanoidHeadMesh.Eyes(), new Material { name = "ZombieEyes", color = ZombieEyeColor, unlit = true });
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using LastPatrol.Desktop.Rendering;
 using LastPatrol.Engine;
 
 namespace LastPatrol.Desktop.Overlay;
@@ -13,10 +14,14 @@ internal sealed class BenchReport
     private readonly List<double> tickMs = new();
     private readonly List<double> drawMs = new();
     private readonly List<double> frameMs = new();
+    private readonly List<double> drawCalls = new();
+    private readonly List<double> triangles = new();
     private double? startupMs;
 
-    public void FrameDrawn(double tickMilliseconds, double drawMilliseconds, double frameMilliseconds)
+    public void FrameDrawn(double tickMilliseconds, double drawMilliseconds, double frameMilliseconds, DrawCounts counts)
     {
+        drawCalls.Add(counts.Calls);
+        triangles.Add(counts.Triangles);
         startupMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         tickMs.Add(tickMilliseconds);
         drawMs.Add(drawMilliseconds);
@@ -43,6 +48,8 @@ internal sealed class BenchReport
         Line(output, "desktop_frame_mean", FrameMean, "ms");
         Line(output, "desktop_frame_p95", Percentile(frameMs, Steady, 0.95), "ms");
         Line(output, "desktop_fps_mean", FramesPerSecond, "fps");
+        Line(output, "render_draw_calls_mean", Mean(drawCalls, Steady), "count");
+        Line(output, "render_triangles_mean", Mean(triangles, Steady), "count");
     }
 
     /// <summary>

@@ -2,18 +2,27 @@ using LastPatrol.Engine;
 
 namespace LastPatrol.Desktop.Rendering;
 
-/// <summary>The shaders a pass draws solid surfaces with: one for a single object by its world box, one for many copies at once.</summary>
+/// <summary>
+/// The shaders a pass draws solid surfaces with, by vertex form and by the view's lamps that reach
+/// what is drawn (a bit mask over the view's lamps, nearest first).
+/// </summary>
 internal interface ISurfaceShaders
 {
-    LitShader ForSingle(in Bounds worldBounds);
+    /// <summary>The view's lamps whose light reaches <paramref name="worldBounds"/>; none for a surface in an unlit material, which ignores them.</summary>
+    int LampsReaching(Material material, in Bounds worldBounds);
 
-    LitShader ForInstanced();
+    LitShader For(VertexForm form, int lampMask);
 }
 
-/// <summary>The same two shaders for everything (depth-only and flat passes).</summary>
-internal sealed record FixedShaders(LitShader Single, LitShader Instanced) : ISurfaceShaders
+/// <summary>The same shader of each form for everything, unlit by lamps (depth-only and flat passes).</summary>
+internal sealed record FixedShaders(LitShader Single, LitShader Instanced, LitShader Skinned) : ISurfaceShaders
 {
-    public LitShader ForSingle(in Bounds worldBounds) => Single;
+    public int LampsReaching(Material material, in Bounds worldBounds) => 0;
 
-    public LitShader ForInstanced() => Instanced;
+    public LitShader For(VertexForm form, int lampMask) => form switch
+    {
+        VertexForm.Instanced => Instanced,
+        VertexForm.Skinned => Skinned,
+        _ => Single,
+    };
 }

@@ -18,7 +18,6 @@ internal sealed unsafe class LitShader : IDisposable
 {
     // Attribute and matrix names are raylib's defaults, so DrawMesh feeds them.
     private const string SingleVertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -33,32 +32,76 @@ internal sealed unsafe class LitShader : IDisposable
             worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             worldNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             tint = vertexColor;
+            lightVertex(worldNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // For instanced draws raylib feeds each copy's model matrix as an attribute and mvp without it.
-    private const string InstancedVertexSource = """
-        #version 330
+    // A vertex carried into the world by a matrix of a turn times a scale, for the forms that get
+    // the matrix per vertex; mvp then holds no model matrix.
+    private const string MovedVertex = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec4 tint;
-        void main()
+        void place(mat4 toWorld)
         {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec4 world = toWorld * vec4(vertexPosition, 1.0);
             worldPosition = world.xyz;
             // Inverse transpose of a turn times a scale, without a per-vertex inverse: divide by the squared scales.
-            mat3 linear = mat3(instanceTransform);
+            mat3 linear = mat3(toWorld);
             vec3 squaredScale = vec3(dot(linear[0], linear[0]), dot(linear[1], linear[1]), dot(linear[2], linear[2]));
             worldNormal = linear * (vertexNormal / squaredScale);
             tint = vertexColor;
+            lightVertex(worldNormal);
             gl_Position = mvp * world;
         }
+
+        """;
+
+    // For instanced draws raylib feeds each copy's model matrix as an attribute.
+    private const string InstancedVertexSource = MovedVertex + """
+        in mat4 instanceTransform;
+        void main()
+        {
+            place(instanceTransform);
+        }
+        """;
+
+    // A figure in one draw: each vertex names its bone in the first texture coordinate and is given
+    // in that bone's space; the bones' matrices come as a uniform array and the model matrix is unused.
+    private const string SkinnedVertexSource = MovedVertex + """
+        in vec2 vertexTexCoord;
+        uniform mat4 bones[MAX_BONES];
+        void main()
+        {
+            place(bones[int(vertexTexCoord.x + 0.5)]);
+        }
+        """;
+
+    /// <summary>The most bones one skinned draw moves.</summary>
+    public const int MaxBones = 24;
+
+    // Without shadows the sun lights a flat face the same all over, so it is worked out once a vertex.
+    private const string VertexLight = """
+        #if SUN_AT_VERTEX
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        out vec3 sunLight;
+        void lightVertex(vec3 normal)
+        {
+            sunLight = ambientColor + lightColor * max(dot(normalize(normal), -lightDirection), 0.0);
+        }
+        #else
+        void lightVertex(vec3 normal)
+        {
+        }
+        #endif
+
         """;
 
     // Everything that is off for a whole view is compiled out rather than skipped by a uniform:
@@ -76,11 +119,14 @@ internal sealed unsafe class LitShader : IDisposable
         #if POINT_LIGHTS > 0
         uniform vec3 pointPositions[POINT_LIGHTS];
         uniform vec3 pointColors[POINT_LIGHTS];  // colour times intensity
-        uniform float pointRanges[POINT_LIGHTS];
+        uniform float pointReaches[POINT_LIGHTS]; // one over the squared range
         #endif
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec3 fogParams;      // start, end, density
+        #if SUN_AT_VERTEX
+        in vec3 sunLight;
+        #endif
         #if SHADOW_MODE != 0
         uniform sampler2D shadowMap;
         uniform mat4 shadowMatrix;   // world to the sun's shadow clip space
@@ -119,17 +165,24 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 shaded = base.rgb;
             if (unlit == 0)
             {
+        #if SUN_AT_VERTEX
+                vec3 light = sunLight;
+        #if POINT_LIGHTS > 0
+                vec3 normal = normalize(worldNormal);
+        #endif
+        #else
                 vec3 normal = normalize(worldNormal);
                 float facing = max(dot(normal, -lightDirection), 0.0);
                 vec3 light = ambientColor + lightColor * (facing > 0.0 ? facing * sunVisible(normal) : 0.0);
+        #endif
         #if POINT_LIGHTS > 0
                 for (int i = 0; i < POINT_LIGHTS; i++)
                 {
                     vec3 toLight = pointPositions[i] - worldPosition;
-                    float distance = length(toLight);
+                    float squared = dot(toLight, toLight);
                     // Smooth fall-off that reaches exactly zero at the range, so no lamp shows an edge.
-                    float fade = clamp(1.0 - (distance * distance) / (pointRanges[i] * pointRanges[i]), 0.0, 1.0);
-                    light += pointColors[i] * fade * fade * max(dot(normal, toLight / max(distance, 0.0001)), 0.0);
+                    float fade = clamp(1.0 - squared * pointReaches[i], 0.0, 1.0);
+                    light += pointColors[i] * fade * fade * max(dot(normal, toLight) * inversesqrt(max(squared, 0.00000001)), 0.0);
                 }
         #endif
                 shaded *= light;
@@ -167,7 +220,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int ambientColorAt;
     private readonly int pointPositionsAt;
     private readonly int pointColorsAt;
-    private readonly int pointRangesAt;
+    private readonly int pointReachesAt;
     private readonly int viewPositionAt;
     private readonly int fogColorAt;
     private readonly int fogParamsAt;
@@ -175,14 +228,17 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int shadowParamsAt;
     private readonly Vector3[] pointPositions;
     private readonly Vector3[] pointColors;
-    private readonly float[] pointRanges;
+    private readonly float[] pointReaches;
     private int unlitSet = -1;
     private Vector3 emissionSet = new(-1f);
     private int lampsSet = -1;
+    private readonly int bonesAt = -1;
+    private readonly Matrix4x4[] boneMatrices;
 
-    private LitShader(GpuMaterial material, LitShaderVariant variant, bool compiled)
+    private LitShader(GpuMaterial material, LitShaderVariant variant, VertexForm form, bool compiled)
     {
         this.material = material;
+        Form = form;
         this.variant = variant;
         Compiled = compiled;
         var shader = material.Shader;
@@ -198,13 +254,16 @@ internal sealed unsafe class LitShader : IDisposable
         var lamps = variant.PointLights;
         pointPositions = new Vector3[lamps];
         pointColors = new Vector3[lamps];
-        pointRanges = new float[lamps];
+        pointReaches = new float[lamps];
         if (lamps > 0)
         {
             pointPositionsAt = Raylib.GetShaderLocation(shader, "pointPositions");
             pointColorsAt = Raylib.GetShaderLocation(shader, "pointColors");
-            pointRangesAt = Raylib.GetShaderLocation(shader, "pointRanges");
+            pointReachesAt = Raylib.GetShaderLocation(shader, "pointReaches");
         }
+        boneMatrices = form == VertexForm.Skinned ? new Matrix4x4[MaxBones] : [];
+        if (form == VertexForm.Skinned)
+            bonesAt = Raylib.GetShaderLocation(shader, "bones");
         if (variant.Shadows != LightShadows.None)
         {
             shadowMatrixAt = Raylib.GetShaderLocation(shader, "shadowMatrix");
@@ -215,34 +274,42 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>False when the driver refused the shader and raylib's flat one stands in.</summary>
     public bool Compiled { get; }
 
-    public static LitShader Load(EngineLog log, bool instanced, LitShaderVariant variant) =>
-        Load(log, instanced, variant, variant.Defines + FragmentBody, "lighting shader", "drawing without light and fog");
+    public VertexForm Form { get; }
+
+    public static LitShader Load(EngineLog log, VertexForm form, LitShaderVariant variant) =>
+        Load(log, form, variant, variant.Defines + FragmentBody, "lighting shader", "drawing without light and fog");
 
     /// <summary>The variant that only writes depth, for drawing into the shadow map.</summary>
-    public static LitShader LoadShadowCaster(EngineLog log, bool instanced) =>
-        Load(log, instanced, LitShaderVariant.Plain, CasterFragmentSource, "shadow shader", "drawing without shadows");
+    public static LitShader LoadShadowCaster(EngineLog log, VertexForm form) =>
+        Load(log, form, LitShaderVariant.Plain, CasterFragmentSource, "shadow shader", "drawing without shadows");
 
-    private static LitShader Load(EngineLog log, bool instanced, LitShaderVariant variant, string fragmentSource, string what, string fallback)
+    private static LitShader Load(EngineLog log, VertexForm form, LitShaderVariant variant, string fragmentSource, string what, string fallback)
     {
         var material = Raylib.LoadMaterialDefault();
-        var shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : SingleVertexSource, fragmentSource);
+        var vertexSource = form switch
+        {
+            VertexForm.Instanced => InstancedVertexSource,
+            VertexForm.Skinned => SkinnedVertexSource.Replace("MAX_BONES", MaxBones.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal),
+            _ => SingleVertexSource,
+        };
+        var shader = Raylib.LoadShaderFromMemory(variant.Defines + VertexLight + vertexSource, fragmentSource);
         // raylib hands back its default shader when compiling fails.
         var compiled = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
         if (!compiled)
         {
-            log.Error($"the {(instanced ? "instanced " : "")}{what} ({variant}) did not compile (raylib's messages are in the log file); {fallback}");
+            log.Error($"the {(form == VertexForm.Single ? "" : $"{form.ToString().ToLowerInvariant()} ")}{what} ({variant}) did not compile (raylib's messages are in the log file); {fallback}");
         }
         else
         {
             // raylib's instanced draw feeds the copies' matrices to the attribute at the model-matrix slot.
-            if (instanced)
+            if (form == VertexForm.Instanced)
                 shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
             // raylib binds each material map's texture to the sampler at that map's slot.
             if (variant.Shadows != LightShadows.None)
                 shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
             material.Shader = shader;
         }
-        return new LitShader(material, variant, compiled);
+        return new LitShader(material, variant, form, compiled);
     }
 
     /// <summary>Sun, ambient and fog of one view; <paramref name="sun"/> is null when the scene has no directional light.</summary>
@@ -279,19 +346,20 @@ internal sealed unsafe class LitShader : IDisposable
             var lamp = lamps[i];
             pointPositions[used] = lamp.transform.position;
             pointColors[used] = RaylibConvert.ToRgb(lamp.color) * lamp.intensity;
-            pointRanges[used] = lamp.range;
+            // Sent as one over the squared range: the shader multiplies instead of dividing every pixel.
+            pointReaches[used] = 1f / MathF.Max(lamp.range * lamp.range, 1e-6f);
             used++;
         }
         for (; used < places; used++)
         {
             pointPositions[used] = Vector3.Zero;
             pointColors[used] = Vector3.Zero;
-            pointRanges[used] = 1f;
+            pointReaches[used] = 1f;
         }
         var shader = material.Shader;
         Raylib.SetShaderValueV(shader, pointPositionsAt, pointPositions, ShaderUniformDataType.Vec3, places);
         Raylib.SetShaderValueV(shader, pointColorsAt, pointColors, ShaderUniformDataType.Vec3, places);
-        Raylib.SetShaderValueV(shader, pointRangesAt, pointRanges, ShaderUniformDataType.Float, places);
+        Raylib.SetShaderValueV(shader, pointReachesAt, pointReaches, ShaderUniformDataType.Float, places);
     }
 
     /// <summary>Shades the sun's light through <paramref name="map"/> as seen by <paramref name="view"/>, when this variant has shadows.</summary>
@@ -321,6 +389,28 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.DrawMeshInstanced(mesh, material, transforms, count);
     }
 
+    /// <summary>
+    /// Draws a skinned mesh with each bone at its world matrix (the engine's row-vector layout); a
+    /// shader that did not compile draws it unposed at <paramref name="fallbackAt"/> rather than not at all.
+    /// </summary>
+    public void DrawSkinned(GpuMesh mesh, IReadOnlyList<Engine.Transform> bones, Matrix4x4 fallbackAt, Engine.Material surface)
+    {
+        Prepare(surface);
+        if (bonesAt < 0)
+        {
+            Raylib.DrawMesh(mesh, material, RaylibConvert.ToRaylib(fallbackAt));
+            return;
+        }
+        // Every slot is sent: one without a bone is all zeros, so its vertices fold away rather than
+        // follow the previous figure's bone.
+        for (var i = 0; i < MaxBones; i++)
+            boneMatrices[i] = i < bones.Count ? RaylibConvert.ToRaylib(bones[i].localToWorldMatrix) : default;
+        Rlgl.EnableShader(material.Shader.Id);
+        fixed (Matrix4x4* first = boneMatrices)
+            Rlgl.SetUniformMatrices(bonesAt, first, MaxBones);
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+    }
+
     private void Prepare(Engine.Material surface)
     {
         var shader = material.Shader;
@@ -340,4 +430,12 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public void Dispose() => Raylib.UnloadMaterial(material);
+}
+
+/// <summary>How a surface shader places vertices: one object, many copies of a mesh, or a figure moved by its bones.</summary>
+internal enum VertexForm
+{
+    Single,
+    Instanced,
+    Skinned,
 }

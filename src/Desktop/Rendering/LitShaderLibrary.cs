@@ -9,19 +9,19 @@ namespace LastPatrol.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShaderLibrary(EngineLog log) : IDisposable
 {
-    private readonly Dictionary<(LitShaderVariant, bool), LitShader> shaders = new();
+    private readonly Dictionary<(LitShaderVariant, VertexForm), LitShader> shaders = new();
 
-    public LitShader Get(LitShaderVariant variant, bool instanced)
+    public LitShader Get(LitShaderVariant variant, VertexForm form)
     {
-        if (!shaders.TryGetValue((variant, instanced), out var shader))
+        if (!shaders.TryGetValue((variant, form), out var shader))
         {
-            shader = LitShader.Load(log, instanced, variant);
-            shaders.Add((variant, instanced), shader);
+            shader = LitShader.Load(log, form, variant);
+            shaders.Add((variant, form), shader);
         }
         return shader;
     }
 
-    /// <summary>Compiles every lamp count up to <paramref name="maxLamps"/> with these shadows and fog, both forms.</summary>
+    /// <summary>Compiles every lamp count up to <paramref name="maxLamps"/> with these shadows and fog, every form.</summary>
     public void Prepare(LightShadows shadows, int maxLamps, SceneRenderSettings settings)
     {
         foreach (var step in LitShaderVariant.PointLightSteps)
@@ -29,8 +29,8 @@ internal sealed class LitShaderLibrary(EngineLog log) : IDisposable
             if (step > maxLamps)
                 break;
             var variant = LitShaderVariant.For(shadows, step, settings);
-            Get(variant, instanced: false);
-            Get(variant, instanced: true);
+            foreach (var form in Enum.GetValues<VertexForm>())
+                Get(variant, form);
         }
     }
 

@@ -35,7 +35,10 @@ internal readonly record struct LitShaderVariant(LightShadows Shadows, int Point
         return MaxPointLights;
     }
 
-    /// <summary>The head of the fragment source that switches this form's parts on.</summary>
+    /// <summary>Without sun shadows the sun's light is worked out at the vertices, where it is the same for a flat face.</summary>
+    public bool SunAtVertex => Shadows == LightShadows.None && !Flat;
+
+    /// <summary>The head of both sources that switches this form's parts on.</summary>
     public string Defines =>
-        $"#version 330\n#define SHADOW_MODE {(int)Shadows}\n#define POINT_LIGHTS {PointLights}\n#define FOG_MODE {FogMode}\n#define FLAT {(Flat ? 1 : 0)}\n";
+        $"#version 330\n#define SHADOW_MODE {(int)Shadows}\n#define POINT_LIGHTS {PointLights}\n#define FOG_MODE {FogMode}\n#define FLAT {(Flat ? 1 : 0)}\n#define SUN_AT_VERTEX {(SunAtVertex ? 1 : 0)}\n";
 }

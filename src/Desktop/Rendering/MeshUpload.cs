@@ -6,7 +6,7 @@ using Mesh = LastPatrol.Engine.Mesh;
 
 namespace LastPatrol.Desktop.Rendering;
 
-/// <summary>Copies an engine mesh into raylib's buffers and onto the GPU.</summary>
+/// <summary>Copies an engine mesh into raylib's buffers, repeated corners shared, and onto the GPU.</summary>
 internal static unsafe class MeshUpload
 {
     /// <summary>raylib indexes with 16 bits; a larger mesh is sent as plain triangles instead.</summary>
@@ -18,8 +18,10 @@ internal static unsafe class MeshUpload
         var triangles = mesh.triangles;
         ReadOnlySpan<Vector3> normals = mesh.normals.Length > 0 ? mesh.normals : MeshNormals.Smooth(positions, triangles);
         var colors = mesh.colors;
-        var indexed = positions.Length <= MaxIndexedVertices;
-        var count = indexed ? positions.Length : triangles.Length;
+        var bones = mesh.boneIndices;
+        var shared = SharedVertices.Of(positions, normals, colors, bones, triangles);
+        var indexed = shared.Sources.Length <= MaxIndexedVertices;
+        var count = indexed ? shared.Sources.Length : triangles.Length;
 
         // raylib frees these with its own allocator when the mesh is unloaded.
         var gpu = new GpuMesh
@@ -29,20 +31,27 @@ internal static unsafe class MeshUpload
             Vertices = Allocate<float>(count * 3),
             Normals = Allocate<float>(count * 3),
             Colors = colors.IsEmpty ? null : Allocate<byte>(count * 4),
+            // A skinned vertex's bone rides in the first texture coordinate.
+            TexCoords = bones.IsEmpty ? null : Allocate<float>(count * 2),
             Indices = indexed ? Allocate<ushort>(triangles.Length) : null,
         };
         for (var i = 0; i < count; i++)
         {
-            var source = indexed ? i : triangles[i];
+            var source = indexed ? shared.Sources[i] : triangles[i];
             Store(gpu.Vertices, i, positions[source]);
             Store(gpu.Normals, i, normals[source]);
             if (!colors.IsEmpty)
                 Store(gpu.Colors, i, colors[source]);
+            if (!bones.IsEmpty)
+            {
+                gpu.TexCoords[i * 2] = bones[source];
+                gpu.TexCoords[i * 2 + 1] = 0f;
+            }
         }
         if (indexed)
         {
             for (var i = 0; i < triangles.Length; i++)
-                gpu.Indices[i] = (ushort)triangles[i];
+                gpu.Indices[i] = (ushort)shared.Triangles[i];
         }
         Raylib.UploadMesh(ref gpu, false);
         return gpu;

@@ -22,6 +22,9 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullCounterClockwise = 0;
     private const int CullClockwise = 1;
 
+    /// <summary>Something smaller on screen than this many pixels is not drawn: it would cost its whole mesh for less than a pixel.</summary>
+    private const float SmallestDrawnPixels = 1f;
+
     /// <summary>How far from the camera the sun's shadows reach, in metres.</summary>
     private const float ShadowDistance = 60f;
 
@@ -29,8 +32,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly int maxPointLights;
     private readonly bool softShadows;
     private readonly bool useFarDetail;
-    private readonly LitShader singleCaster;
-    private readonly LitShader instancedCaster;
     private readonly FixedShaders casters;
     private readonly FixedShaders flatShaders;
     private readonly ViewLighting lighting;
@@ -41,9 +42,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Camera> cameras = new();
     private readonly List<Light> pointLights = new();
     private readonly List<MeshRenderer> visible = new();
+    private readonly List<SkinnedMeshRenderer> figures = new();
     private readonly List<ParticleSystem> visibleParticles = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> seeThrough = new();
     private Scene? lastScene;
+
+    /// <summary>What the last <see cref="Render"/> sent to the GPU.</summary>
+    public DrawCounts Counts { get; } = new();
 
     /// <param name="log">Where a shader that fails to load is reported.</param>
     /// <param name="shadows">False draws no shadows whatever the lights ask (cheap drawing on software GL).</param>
@@ -56,13 +61,12 @@ internal sealed class SceneRenderer : IDisposable
         this.softShadows = softShadows;
         shaders = new LitShaderLibrary(log);
         this.maxPointLights = Math.Clamp(maxPointLights, 0, LitShaderVariant.MaxPointLights);
-        singleCaster = LitShader.LoadShadowCaster(log, instanced: false);
-        instancedCaster = LitShader.LoadShadowCaster(log, instanced: true);
-        casters = new FixedShaders(singleCaster, instancedCaster);
-        flatShaders = new FixedShaders(shaders.Get(LitShaderVariant.FlatColour, instanced: false), shaders.Get(LitShaderVariant.FlatColour, instanced: true));
+        casters = new FixedShaders(LitShader.LoadShadowCaster(log, VertexForm.Single), LitShader.LoadShadowCaster(log, VertexForm.Instanced), LitShader.LoadShadowCaster(log, VertexForm.Skinned));
+        var flat = LitShaderVariant.FlatColour;
+        flatShaders = new FixedShaders(shaders.Get(flat, VertexForm.Single), shaders.Get(flat, VertexForm.Instanced), shaders.Get(flat, VertexForm.Skinned));
         lighting = new ViewLighting(shaders);
-        var lit = shaders.Get(LitShaderVariant.For(LightShadows.Soft, 0, new SceneRenderSettings()), instanced: false);
-        if (shadows && lit.Compiled && singleCaster.Compiled)
+        var lit = shaders.Get(LitShaderVariant.For(LightShadows.Soft, 0, new SceneRenderSettings()), VertexForm.Single);
+        if (shadows && lit.Compiled && casters.Single.Compiled)
             shadowMap = ShadowMap.Create(log);
     }
 
@@ -79,6 +83,7 @@ internal sealed class SceneRenderer : IDisposable
             lastScene = context.ActiveScene;
             shaders.Prepare(ShadowsOf(context.Rendering.Sun), maxPointLights, RenderSettings.Of(context.ActiveScene));
         }
+        Counts.Clear();
         var world = context.Rendering;
         world.CamerasByDepth(cameras);
         if (cameras.Count == 0)
@@ -124,12 +129,17 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var renderer in visible)
         {
             var mesh = DetailFor(renderer, eye);
+            if (camera.PixelsAcross(renderer.bounds) < SmallestDrawnPixels)
+                continue;
             if (renderer.sharedMaterial.isTransparent)
                 seeThrough.Add((Vector3.DistanceSquared(eye, renderer.transform.position), renderer));
+            else if (renderer is SkinnedMeshRenderer figure)
+                figures.Add(figure);
             else if (meshes.TryGet(mesh, frame, out var gpu))
-                opaque.Add(mesh, gpu, renderer.sharedMaterial, renderer.transform.localToWorldMatrix);
+                AddOpaque(surfaces, renderer, mesh, gpu);
         }
-        opaque.Draw(surfaces);
+        DrawFigures(surfaces, frame);
+        opaque.Draw(surfaces, Counts, eye);
         DrawSeeThrough(surfaces, frame);
         world.ParticleSystemsSeenBy(camera, view, visibleParticles);
         particles.Draw(visibleParticles, camera);
@@ -154,12 +164,24 @@ internal sealed class SceneRenderer : IDisposable
         {
             var material = renderer.sharedMaterial;
             var mesh = DetailFor(renderer, camera.transform.position);
-            if (!material.isTransparent && !material.unlit && meshes.TryGet(mesh, frame, out var gpu))
-                opaque.Add(mesh, gpu, material, renderer.transform.localToWorldMatrix);
+            if (material.isTransparent || material.unlit)
+                continue;
+            if (renderer is SkinnedMeshRenderer figure)
+                figures.Add(figure);
+            else if (meshes.TryGet(mesh, frame, out var gpu))
+                AddOpaque(casters, renderer, mesh, gpu);
         }
-        opaque.Draw(casters);
+        DrawFigures(casters, frame);
+        opaque.Draw(casters, Counts, camera.transform.position);
         ShadowMap.End();
         return view;
+    }
+
+    private void AddOpaque(ISurfaceShaders surfaces, MeshRenderer renderer, Engine.Mesh mesh, Raylib_cs.Mesh gpu)
+    {
+        var localToWorld = renderer.transform.localToWorldMatrix;
+        var worldBounds = mesh.bounds.Transformed(localToWorld);
+        opaque.Add(mesh, gpu, renderer.sharedMaterial, localToWorld, worldBounds, surfaces.LampsReaching(renderer.sharedMaterial, worldBounds));
     }
 
     /// <summary>The renderer's mesh, or its plainer stand-in when the quality allows it and the mesh is far enough from <paramref name="eye"/>.</summary>
@@ -209,12 +231,35 @@ internal sealed class SceneRenderer : IDisposable
             }
             var mesh = renderer.mesh!;
             var localToWorld = renderer.transform.localToWorldMatrix;
-            if (meshes.TryGet(mesh, frame, out var gpu))
-                surfaces.ForSingle(mesh.bounds.Transformed(localToWorld)).Draw(gpu, localToWorld, material);
+            if (renderer is SkinnedMeshRenderer figure)
+            {
+                DrawFigure(surfaces, figure, frame);
+            }
+            else if (meshes.TryGet(mesh, frame, out var gpu))
+            {
+                surfaces.For(VertexForm.Single, surfaces.LampsReaching(material, mesh.bounds.Transformed(localToWorld))).Draw(gpu, localToWorld, material);
+                Counts.Add(gpu.TriangleCount);
+            }
         }
         if (blend != Engine.BlendMode.Alpha)
             Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Draws the figures gathered for this pass, each in one call, and forgets them.</summary>
+    private void DrawFigures(ISurfaceShaders surfaces, int frame)
+    {
+        foreach (var figure in figures)
+            DrawFigure(surfaces, figure, frame);
+        figures.Clear();
+    }
+
+    private void DrawFigure(ISurfaceShaders surfaces, SkinnedMeshRenderer figure, int frame)
+    {
+        if (!meshes.TryGet(figure.mesh!, frame, out var gpu))
+            return;
+        surfaces.For(VertexForm.Skinned, surfaces.LampsReaching(figure.sharedMaterial, figure.bounds)).DrawSkinned(gpu, figure.bones, figure.transform.localToWorldMatrix, figure.sharedMaterial);
+        Counts.Add(gpu.TriangleCount);
     }
 
     public void Dispose()
@@ -222,8 +267,9 @@ internal sealed class SceneRenderer : IDisposable
         shadowMap?.Dispose();
         particles.Dispose();
         meshes.Dispose();
-        instancedCaster.Dispose();
-        singleCaster.Dispose();
+        casters.Skinned.Dispose();
+        casters.Instanced.Dispose();
+        casters.Single.Dispose();
         shaders.Dispose();
     }
 }

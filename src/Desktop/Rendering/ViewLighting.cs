@@ -4,8 +4,8 @@ using LastPatrol.Engine;
 namespace LastPatrol.Desktop.Rendering;
 
 /// <summary>
-/// The lit shaders of one view: a single object gets the form with just the lamps that reach its
-/// box (most get none or one), many copies at once get every lamp of the view. Each form's sun,
+/// The lit shaders of one view: whatever is drawn gets the form with just the lamps that reach its
+/// box (most get none or one), so no pixel pays for a lamp that cannot light it. Each form's sun,
 /// fog and shadow map are sent once a view, the first time it draws.
 /// </summary>
 internal sealed class ViewLighting(LitShaderLibrary library) : ISurfaceShaders
@@ -31,24 +31,18 @@ internal sealed class ViewLighting(LitShaderLibrary library) : ISurfaceShaders
         prepared.Clear();
     }
 
-    public LitShader ForSingle(in Bounds worldBounds)
+    public int LampsReaching(Material material, in Bounds worldBounds) => material.unlit ? 0 : LampReach.Mask(lamps, worldBounds);
+
+    public LitShader For(VertexForm form, int lampMask)
     {
-        var mask = LampReach.Mask(lamps, worldBounds);
-        var shader = Form(BitOperations.PopCount((uint)mask), instanced: false);
-        shader.SetLamps(lamps, mask);
+        var shader = Form(BitOperations.PopCount((uint)lampMask), form);
+        shader.SetLamps(lamps, lampMask);
         return shader;
     }
 
-    public LitShader ForInstanced()
+    private LitShader Form(int lampCount, VertexForm form)
     {
-        var shader = Form(lamps.Count, instanced: true);
-        shader.SetLamps(lamps, LampReach.All(lamps.Count));
-        return shader;
-    }
-
-    private LitShader Form(int lampCount, bool instanced)
-    {
-        var shader = library.Get(LitShaderVariant.For(shadows, lampCount, settings), instanced);
+        var shader = library.Get(LitShaderVariant.For(shadows, lampCount, settings), form);
         if (prepared.Add(shader))
         {
             shader.SetView(sun, settings, eye);

@@ -41,6 +41,14 @@ public record struct Bounds(Vector3 center, Vector3 size)
         return new Bounds(Vector3.Transform(center, localToWorld), worldExtents * 2f);
     }
 
+    /// <summary>The smallest box around this one and <paramref name="other"/>.</summary>
+    public readonly Bounds Encapsulated(in Bounds other)
+    {
+        var low = Vector3.Min(min, other.min);
+        var high = Vector3.Max(max, other.max);
+        return new Bounds((low + high) * 0.5f, high - low);
+    }
+
     public readonly bool Contains(Vector3 point) =>
         point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y && point.Z >= min.Z && point.Z <= max.Z;
 

@@ -99,6 +99,20 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>
+    /// About how many screen pixels tall <paramref name="worldBounds"/> looks from here at most: the
+    /// height of the ball around it seen head-on; endless when the eye is inside that ball.
+    /// </summary>
+    public float PixelsAcross(in Bounds worldBounds)
+    {
+        var radius = worldBounds.extents.Length();
+        var distance = Vector3.Distance(transform.position, worldBounds.center);
+        if (distance <= radius)
+            return float.PositiveInfinity;
+        var focal = 1f / MathF.Tan(verticalFieldOfView * Mathf.Deg2Rad * 0.5f);
+        return radius / MathF.Sqrt(distance * distance - radius * radius) * focal * Screen.height;
+    }
+
+    /// <summary>
     /// Where a world point appears: x from 0 (left edge) to 1 (right edge), y from 0 (bottom) to 1 (top),
     /// z its distance in front of the camera in metres (negative behind it).
     /// </summary>

@@ -14,6 +14,7 @@ public sealed class Mesh
     private Vector3[] normalValues = [];
     private Color[] colorValues = [];
     private int[] indices = [];
+    private int[] boneValues = [];
 
     public Mesh(string name = "Mesh") => this.name = name;
 
@@ -37,6 +38,7 @@ public sealed class Mesh
                 normalValues = [];
                 colorValues = [];
                 indices = [];
+                boneValues = [];
             }
             positions = value.ToArray();
             bounds = Bounds.Enclosing(positions);
@@ -64,6 +66,26 @@ public sealed class Mesh
         {
             RequirePerVertex(value.Length, nameof(colors));
             colorValues = value.ToArray();
+            Version++;
+        }
+    }
+
+    /// <summary>
+    /// For a mesh a <see cref="SkinnedMeshRenderer"/> draws: one bone index a vertex, the vertex given
+    /// in that bone's own space and moving with it; none for a mesh drawn whole at its object.
+    /// </summary>
+    public ReadOnlySpan<int> boneIndices
+    {
+        get => boneValues;
+        set
+        {
+            RequirePerVertex(value.Length, nameof(boneIndices));
+            foreach (var bone in value)
+            {
+                if (bone < 0)
+                    throw new ArgumentException($"Mesh '{name}': bone index {bone} is negative.", nameof(value));
+            }
+            boneValues = value.ToArray();
             Version++;
         }
     }
@@ -118,6 +140,7 @@ public sealed class Mesh
         normalValues = [];
         colorValues = [];
         indices = [];
+        boneValues = [];
         bounds = default;
         Version++;
     }

@@ -1,7 +1,7 @@
 namespace LastPatrol.Engine;
 
 /// <summary>Draws a mesh at its object's transform while active and enabled.</summary>
-public sealed class MeshRenderer : Renderer, IListSlot
+public class MeshRenderer : Renderer, IListSlot
 {
     /// <summary>Where this renderer sits in the render world's list, or -1 when it is not drawn.</summary>
     int IListSlot.ListSlot { get; set; } = -1;

@@ -34,4 +34,16 @@ public sealed class LitShaderVariantTests
         Assert.Contains("#define SHADOW_MODE 1\n", variant.Defines);
         Assert.Contains("#define POINT_LIGHTS 4\n", variant.Defines);
     }
+
+    [Theory]
+    [InlineData(LightShadows.None, false, 1)]
+    [InlineData(LightShadows.Hard, false, 0)]
+    [InlineData(LightShadows.Soft, false, 0)]
+    [InlineData(LightShadows.None, true, 0)]
+    public void The_sun_is_worked_out_at_the_vertices_only_where_no_shadow_can_vary_it_across_a_face(LightShadows shadows, bool flat, int atVertex)
+    {
+        var variant = new LitShaderVariant(shadows, 2, 1, flat);
+
+        Assert.Contains($"#define SUN_AT_VERTEX {atVertex}\n", variant.Defines);
+    }
 }

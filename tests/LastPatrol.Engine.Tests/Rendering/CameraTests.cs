@@ -191,4 +191,31 @@ public sealed class CameraTests : SceneTest
 
     /// <summary>Positive when a, b, c turn counter-clockwise with y up.</summary>
     private static float SignedArea(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y);
+
+    [Theory]
+    [InlineData(0f, 5f)]
+    [InlineData(0f, 80f)]
+    [InlineData(6f, 30f)]
+    [InlineData(-12f, 400f)]
+    public void A_box_is_never_counted_smaller_on_screen_than_it_shows(float sideways, float ahead)
+    {
+        var camera = CameraAt(Vector3.Zero, Vector3.Zero);
+        var box = new Bounds(new Vector3(sideways, 0f, ahead), new Vector3(1f, 1f, 1f));
+        var top = camera.WorldToViewportPoint(box.center + new Vector3(0f, 0.5f, -0.5f));
+        var bottom = camera.WorldToViewportPoint(box.center + new Vector3(0f, -0.5f, -0.5f));
+        var shown = (top.Y - bottom.Y) * Screen.height;
+
+        var counted = camera.PixelsAcross(box);
+
+        Assert.True(shown > 1f, $"the box shows {shown} px");
+        Assert.InRange(counted, shown, shown * 2f);
+    }
+
+    [Fact]
+    public void A_box_around_the_eye_fills_the_screen()
+    {
+        var camera = CameraAt(new Vector3(1f, 2f, 3f), Vector3.Zero);
+
+        Assert.Equal(float.PositiveInfinity, camera.PixelsAcross(new Bounds(new Vector3(1f, 2f, 3.5f), new Vector3(2f, 2f, 2f))));
+    }
 }

@@ -21,17 +21,39 @@ public class HumanoidRigTests : EngineTest
     public void Every_bone_hangs_from_its_parent_and_draws_its_body_part()
     {
         var (root, figure) = Build(HumanoidLook.Random(3, HumanoidKind.Civilian));
+        var body = root.GetComponent<SkinnedMeshRenderer>()!;
 
         Assert.Same(root.transform, root.transform.Find(HumanoidBones.Armature)!.parent);
         foreach (var (bone, parent) in HumanoidBones.Hierarchy)
         {
             var transform = Bone(root, bone);
             Assert.Equal(parent, transform.parent!.gameObject.name);
-            Assert.True(transform.GetComponent<MeshRenderer>()?.mesh?.triangles.Length > 0, $"{bone} draws nothing");
+            var index = Array.IndexOf(body.bones, transform);
+            Assert.True(index >= 0 && MeshMeasure.PartOf(body, index).triangles.Length > 0, $"{bone} draws nothing");
             Assert.Equal(Quaternion.Identity, transform.localRotation);
         }
         Assert.Same(Bone(root, HumanoidBones.Hips).gameObject, figure.hips);
     }
+
+    [Fact]
+    public void The_body_is_one_draw_whose_parts_follow_their_bones()
+    {
+        var (root, _) = Build(HumanoidLook.Random(4, HumanoidKind.Civilian));
+        var body = root.GetComponent<SkinnedMeshRenderer>()!;
+        var hand = Bone(root, HumanoidBones.HandRight);
+        var handPart = MeshMeasure.PartOf(body, Array.IndexOf(body.bones, hand));
+        var restingHand = HandBox(handPart, hand);
+
+        Bone(root, HumanoidBones.UpperArmRight).localRotation = Rotation.Euler(0f, 0f, 90f);
+        var raisedHand = HandBox(handPart, hand);
+
+        Assert.Single(root.GetComponentsInChildren<SkinnedMeshRenderer>());
+        Assert.True(raisedHand.center.Y > restingHand.center.Y + 0.3f, $"the hand moved with the arm: {restingHand} to {raisedHand}");
+        Assert.True(body.bounds.Contains(raisedHand.center), $"the body's box {body.bounds} keeps the raised hand {raisedHand}");
+    }
+
+    private static Bounds HandBox(Mesh part, Transform hand) =>
+        Bounds.Enclosing(part.triangles.ToArray().Select(index => Vector3.Transform(part.vertices[index], hand.localToWorldMatrix)).ToArray());
 
     [Theory]
     [InlineData(HumanoidBones.HandLeft, HumanoidBones.HandColliderLeft, -1)]
@@ -84,7 +106,10 @@ public class HumanoidRigTests : EngineTest
                 var (root, _) = Build(HumanoidLook.Random(seed, kind));
                 var renderers = root.GetComponentsInChildren<MeshRenderer>();
                 Assert.InRange(MeshMeasure.Triangles(renderers), 800, 2000);
-                foreach (var renderer in renderers)
+                var body = root.GetComponent<SkinnedMeshRenderer>()!;
+                for (var bone = 0; bone < body.bones.Length; bone++)
+                    Assert.True(MeshMeasure.SignedVolume(MeshMeasure.PartOf(body, bone)) > 0f, $"{kind} {seed}: {body.bones[bone].name} is inside out");
+                foreach (var renderer in renderers.Where(renderer => renderer is not SkinnedMeshRenderer))
                     Assert.True(MeshMeasure.SignedVolume(renderer.mesh!) > 0f, $"{kind} {seed}: {renderer.gameObject.name} is inside out");
                 root.SetActive(false);
             }

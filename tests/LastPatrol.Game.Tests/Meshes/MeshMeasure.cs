@@ -29,11 +29,26 @@ internal static class MeshMeasure
         var points = new List<Vector3>();
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
         {
-            var matrix = renderer.transform.localToWorldMatrix;
-            foreach (var vertex in renderer.mesh!.vertices)
-                points.Add(Vector3.Transform(vertex, matrix));
+            var vertices = renderer.mesh!.vertices;
+            for (var i = 0; i < vertices.Length; i++)
+                points.Add(Vector3.Transform(vertices[i], PlaceOf(renderer, i)));
         }
         return Bounds.Enclosing(points.ToArray());
+    }
+
+    /// <summary>Where vertex <paramref name="vertex"/> of the renderer's mesh is carried into the world: its bone's matrix for a skinned mesh.</summary>
+    private static Matrix4x4 PlaceOf(MeshRenderer renderer, int vertex) =>
+        renderer is SkinnedMeshRenderer skinned
+            ? skinned.bones[skinned.mesh!.boneIndices[vertex]].localToWorldMatrix
+            : renderer.transform.localToWorldMatrix;
+
+    /// <summary>The part of a skinned mesh that moves with bone <paramref name="bone"/>, as a mesh of its own.</summary>
+    public static Mesh PartOf(SkinnedMeshRenderer renderer, int bone)
+    {
+        var mesh = renderer.mesh!;
+        var owners = mesh.boneIndices.ToArray();
+        var triangles = mesh.triangles.ToArray().Chunk(3).Where(triangle => owners[triangle[0]] == bone).SelectMany(triangle => triangle).ToArray();
+        return new Mesh($"{mesh.name} bone {bone}") { vertices = mesh.vertices, triangles = triangles };
     }
 
     public static int Triangles(IEnumerable<MeshRenderer> renderers) => renderers.Sum(renderer => renderer.mesh?.triangles.Length / 3 ?? 0);

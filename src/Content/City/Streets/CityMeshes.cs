@@ -101,32 +101,54 @@ public sealed class CityMeshes
         return shapes.Build("Bridge");
     }));
 
-    /// <summary>Flat land from the city's edge out to the horizon, around a hole where the city lies.</summary>
+    /// <summary>
+    /// Flat land from the city's edge out to the horizon, around a hole where the city lies: four
+    /// strips of their own, so no strip's box takes in the city and its lamps.
+    /// </summary>
     public GameObject Outskirts(float minX, float maxX, float minZ, float maxZ, float reach)
     {
-        var shapes = new ShapeBuilder();
-        shapes.Ground(minX - reach, minZ - reach, maxX + reach, minZ, LandHeight, Far);
-        shapes.Ground(minX - reach, maxZ, maxX + reach, maxZ + reach, LandHeight, Far);
-        shapes.Ground(minX - reach, minZ, minX, maxZ, LandHeight, Far);
-        shapes.Ground(maxX, minZ, maxX + reach, maxZ, LandHeight, Far);
-        return Piece("Outskirts", kit.Surface, shapes.Build("Outskirts"));
+        var outskirts = new GameObject("Outskirts");
+        (float X0, float Z0, float X1, float Z1)[] strips =
+        [
+            (minX - reach, minZ - reach, maxX + reach, minZ),
+            (minX - reach, maxZ, maxX + reach, maxZ + reach),
+            (minX - reach, minZ, minX, maxZ),
+            (maxX, minZ, maxX + reach, maxZ),
+        ];
+        foreach (var (x0, z0, x1, z1) in strips)
+        {
+            var shapes = new ShapeBuilder();
+            shapes.Ground(x0, z0, x1, z1, LandHeight, Far);
+            Piece("Outskirts", kit.Surface, shapes.Build("Outskirts")).transform.SetParent(outskirts.transform, worldPositionStays: false);
+        }
+        return outskirts;
     }
 
-    /// <summary>Dark towers far off on both sides and ahead, a few of their windows lit, in one mesh per material.</summary>
+    /// <summary>
+    /// Dark towers far off on both sides and ahead, a few of their windows lit: one mesh per material
+    /// for each side and one for ahead, so the lamps of the streets reach none of them.
+    /// </summary>
     public GameObject Skyline(float minZ, float maxZ, float nearX, System.Random random)
     {
-        var towers = new ShapeBuilder();
-        var windows = new ShapeBuilder();
+        var skyline = new GameObject("Skyline");
         foreach (var side in new[] { -1f, 1f })
         {
+            var (towers, windows) = (new ShapeBuilder(), new ShapeBuilder());
             for (var z = minZ - 150f; z < maxZ + 150f; z += 22f + 24f * (float)random.NextDouble())
                 Tower(towers, windows, new Vector3(side * (nearX + 170f + 200f * (float)random.NextDouble()), 0f, z), random);
+            SkylinePart(skyline, towers, windows);
         }
+        var (ahead, aheadWindows) = (new ShapeBuilder(), new ShapeBuilder());
         for (var x = -nearX - 150f; x < nearX + 150f; x += 20f + 20f * (float)random.NextDouble())
-            Tower(towers, windows, new Vector3(x, 0f, maxZ + 180f + 160f * (float)random.NextDouble()), random);
-        var skyline = Piece("Skyline", kit.Surface, towers.Build("Skyline"));
-        Piece("SkylineWindows", kit.Glow, windows.Build("SkylineWindows")).transform.SetParent(skyline.transform, worldPositionStays: false);
+            Tower(ahead, aheadWindows, new Vector3(x, 0f, maxZ + 180f + 160f * (float)random.NextDouble()), random);
+        SkylinePart(skyline, ahead, aheadWindows);
         return skyline;
+    }
+
+    private void SkylinePart(GameObject skyline, ShapeBuilder towers, ShapeBuilder windows)
+    {
+        Piece("SkylineTowers", kit.Surface, towers.Build("Skyline")).transform.SetParent(skyline.transform, worldPositionStays: false);
+        Piece("SkylineWindows", kit.Glow, windows.Build("SkylineWindows")).transform.SetParent(skyline.transform, worldPositionStays: false);
     }
 
     private static void Tower(ShapeBuilder towers, ShapeBuilder windows, Vector3 foot, System.Random random)

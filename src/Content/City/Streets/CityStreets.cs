@@ -190,11 +190,20 @@ public sealed class CityStreets
         LandBetween(from, MaxZ, half);
     }
 
+    /// <summary>The widest piece of land under the streets, about two lamp reaches.</summary>
+    private const float LandPieceWidth = 26f;
+
     private void LandBetween(float z0, float z1, float half)
     {
         tiles.SlabAlongZ("LandBed", 0f, SlabThickness, -half, half, z0, z1);
+        // Cut across too: a piece as wide as the city would be lit by every lamp of its tile.
+        var across = (int)MathF.Ceiling(2f * half / LandPieceWidth);
+        var width = 2f * half / across;
         foreach (var (from, to) in CityTiles.CutAtTiles(z0, z1))
-            tiles.Place(meshes.Ground(2f * half, to - from, lawn: false), new Vector3(0f, 0f, (from + to) * 0.5f));
+        {
+            for (var i = 0; i < across; i++)
+                tiles.Place(meshes.Ground(width, to - from, lawn: false), new Vector3(-half + width * (i + 0.5f), 0f, (from + to) * 0.5f));
+        }
     }
 
     /// <summary>

@@ -23,6 +23,9 @@ public sealed class ArenaBuilder
     /// <summary>The invisible wall round the play area is too tall to jump over.</summary>
     public const float BoundaryHeight = 6f;
 
+    /// <summary>How wide the merged scenery's cells are: about two lamp reaches.</summary>
+    private const float SceneryCell = 24f;
+
     /// <summary>How far the land reaches: well into the haze.</summary>
     private static readonly ArenaRect Horizon = new(-700f, -700f, 700f, 700f);
 
@@ -323,22 +326,36 @@ public sealed class ArenaBuilder
     public void Finish(ArenaRect land)
     {
         foreach (var part in land.Without([PlayArea, .. seas]))
-            Scenery.Ground(part.MinX, part.MinZ, part.MaxX, part.MaxZ, 0f, groundColor);
+            GroundInCells(part, groundColor);
         foreach (var part in Horizon.Without([land, .. seas]))
             Scenery.Ground(part.MinX, part.MinZ, part.MaxX, part.MaxZ, -0.02f, FarLand);
         foreach (var part in PlayArea.Without(waters))
         {
-            Scenery.Ground(part.MinX, part.MinZ, part.MaxX, part.MaxZ, 0f, groundColor);
+            GroundInCells(part, groundColor);
             var ground = Child("Ground", new Vector3((part.MinX + part.MaxX) * 0.5f, -0.5f, (part.MinZ + part.MaxZ) * 0.5f), 0f);
             ground.AddComponent<BoxCollider>().size = new Vector3(part.SizeX, 1f, part.SizeZ);
             ground.AddComponent<NavMeshWalkable>();
         }
         City.Skyline(land.MinZ, land.MaxZ, MathF.Max(MathF.Abs(land.MinX), land.MaxX), new System.Random(seed)).transform.SetParent(Root, worldPositionStays: false);
         AddBoundary();
-        MeshParts.Part(Root, "Scenery", Scenery.Build("ArenaScenery"), Kit.Surface);
+        // In cells, so each is lit by the lamps near it only and the ones behind the camera are left out.
+        foreach (var cell in MeshCells.Split(Scenery.Build("ArenaScenery"), SceneryCell))
+            MeshParts.Part(Root, "Scenery", cell, Kit.Surface);
         if (Glow.triangleCount > 0)
             MeshParts.Part(Root, "SceneryGlow", Glow.Build("ArenaGlow"), Kit.Glow);
     }
+
+    /// <summary>Ground at street level over <paramref name="part"/>, cut on the cell grid so no lamp lights more of it than it reaches.</summary>
+    private void GroundInCells(ArenaRect part, Color color)
+    {
+        for (var x = part.MinX; x < part.MaxX - 0.01f; x = CellEdgeAfter(x))
+        {
+            for (var z = part.MinZ; z < part.MaxZ - 0.01f; z = CellEdgeAfter(z))
+                Scenery.Ground(x, z, MathF.Min(CellEdgeAfter(x), part.MaxX), MathF.Min(CellEdgeAfter(z), part.MaxZ), 0f, color);
+        }
+    }
+
+    private static float CellEdgeAfter(float at) => (MathF.Floor(at / SceneryCell + 0.001f) + 1f) * SceneryCell;
 
     private void AddBoundary()
     {
