@@ -85,12 +85,15 @@ public sealed class FightSight
     private Collider? FirstSolid(Vector3 from, Vector3 direction, float distance)
     {
         var count = Physics.RaycastNonAlloc(from, direction, hits, distance, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
-        for (var i = 0; i < count; i++)
+        Collider? first = null;
+        for (var i = 0; i < count && first is null; i++)
         {
             if (hits[i].collider is { } collider && collider.GetComponentInParent<FpsController>() is null)
-                return collider;
+                first = collider;
         }
-        return null;
+        // The sight outlives the arena: hits left in the buffer would keep its colliders, and the scene, alive.
+        Array.Clear(hits, 0, count);
+        return first;
     }
 
     /// <summary>The standing zombie or risen civilian the collider belongs to, or null.</summary>
