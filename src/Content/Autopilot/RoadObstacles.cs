@@ -18,7 +18,7 @@ public sealed class RoadObstacles
     private const float Braking = 5f;
     private const float PedestrianGapMetres = 3f;
     private const float CrossingSeconds = 1f;
-    private const float CrawlMetresPerSecond = 3f;
+    private const float SlowMetresPerSecond = 7f;
     private const float OncomingSeconds = 2f;
 
     /// <summary>The most the car may do for what is in its path ahead, leaving out the car it is <paramref name="passing"/>; infinite when the way is clear.</summary>
@@ -34,20 +34,27 @@ public sealed class RoadObstacles
         {
             if (ReferenceEquals(vehicle.transform.root, passing?.transform.root))
                 continue;
-            if ((Ahead(car, heading, at) ?? Ahead(car, heading, at + velocity * CrossingSeconds)) is { } metres)
-                allowed = MathF.Min(allowed, RouteDriver.ReachableMph(0f, metres - VehicleGapMetres, Braking));
+            // A car going the same way only has to be followed at its own speed; one crossing into the path has to be stopped for.
+            var (metres, mph) = Ahead(car, heading, at) is { } inPath
+                ? (inPath, MathF.Max(0f, Along(heading, velocity)) * VehicleController.MetresPerSecondToMph)
+                : (Ahead(car, heading, at + velocity * CrossingSeconds), 0f);
+            if (metres is { } gap)
+                allowed = MathF.Min(allowed, RouteDriver.ReachableMph(mph, gap - VehicleGapMetres, Braking));
         }
         return allowed;
     }
 
-    /// <summary>The nearest other car all but standing in the car's path within <paramref name="metres"/>, with how far right of the heading it is.</summary>
-    public (GameObject Vehicle, float Aside)? StandingInPath(Vector3 car, Vector3 heading, float metres)
+    /// <summary>
+    /// The nearest other car in the car's path within <paramref name="metres"/> going its way slower than town
+    /// speed (standing, or easing off to let the police car by), with how far right of the heading it is.
+    /// </summary>
+    public (GameObject Vehicle, float Aside)? SlowInPath(Vector3 car, Vector3 heading, float metres)
     {
         (GameObject Vehicle, float Aside)? nearest = null;
         var nearestAhead = metres;
         foreach (var (vehicle, at, velocity) in OtherCars())
         {
-            if (velocity.Length() >= CrawlMetresPerSecond || Ahead(car, heading, at) is not { } ahead || ahead > nearestAhead)
+            if (Along(heading, velocity) >= SlowMetresPerSecond || Ahead(car, heading, at) is not { } ahead || ahead > nearestAhead)
                 continue;
             nearestAhead = ahead;
             nearest = (vehicle, Aside(car, heading, at));
@@ -85,6 +92,10 @@ public sealed class RoadObstacles
         var offset = RouteDriver.Flat(point - car);
         return offset.X * forward.Z - offset.Z * forward.X;
     }
+
+    /// <summary>How fast <paramref name="velocity"/> goes along the heading, metres per second; negative coming the other way.</summary>
+    private static float Along(Vector3 heading, Vector3 velocity) =>
+        RouteDriver.Flat(heading).LengthSquared() < 1e-6f ? 0f : Vector3.Dot(RouteDriver.Flat(velocity), Vector3.Normalize(RouteDriver.Flat(heading)));
 
     private static bool OnLine(Vector3 car, Vector3 heading, float aside, Vector3 point)
     {

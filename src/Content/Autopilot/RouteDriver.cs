@@ -22,7 +22,6 @@ public sealed class RouteDriver
     private const float CornerPerDegree = 720f;
     private const float CountsAsTurnDegrees = 20f;
     private const float HeldSpeedMph = 2f;
-    private const float HeldUpMph = 8f;
     private const float HeldUpWithin = 12f;
     private const float PassGap = 3f;
     private const float PassedBehind = 3f;
@@ -82,7 +81,7 @@ public sealed class RouteDriver
             return;
         var position = Flat(car.transform.position);
         var aim = AimPoint(position);
-        aim += Right(aim - position) * PassingLine(position, aim - position, car.CurrentSpeed);
+        aim += Right(aim - position) * PassingLine(position, aim - position);
         var bearing = Bearing(Flat(car.transform.forward), aim - position);
         // Midway through a corner the aim point is about half the turn away.
         var turning = MathF.Abs(bearing) > CountsAsTurnDegrees / 2f ? CornerMph(2f * MathF.Abs(bearing)) : CruiseMph;
@@ -102,12 +101,12 @@ public sealed class RouteDriver
     }
 
     /// <summary>
-    /// How far right of the route line to drive: on it, or, once held up behind a car that all but stands
-    /// in the way, beside it until it is passed, when nothing comes the other way on that side.
+    /// How far right of the route line to drive: on it, or, coming up behind a slow car in the way, beside
+    /// it until it is passed, when nothing comes the other way on that side.
     /// </summary>
-    private float PassingLine(Vector3 position, Vector3 heading, float mph)
+    private float PassingLine(Vector3 position, Vector3 heading)
     {
-        if (passing is null && mph < HeldUpMph && obstacles.StandingInPath(position, heading, HeldUpWithin) is { } standing)
+        if (passing is null && obstacles.SlowInPath(position, heading, HeldUpWithin) is { } standing)
         {
             var beside = standing.Aside - (standing.Aside >= 0f ? PassGap : -PassGap);
             if (obstacles.LaneClear(position, heading, beside, standing.Vehicle))
