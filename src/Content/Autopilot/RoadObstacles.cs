@@ -21,13 +21,19 @@ public sealed class RoadObstacles
     private const float SlowMetresPerSecond = 7f;
     private const float OncomingSeconds = 2f;
 
-    /// <summary>The most the car may do for what is in its path ahead, leaving out the car it is <paramref name="passing"/>; infinite when the way is clear.</summary>
-    public float SpeedFor(Vector3 car, Vector3 heading, GameObject? passing)
+    /// <summary>
+    /// The most the car, doing <paramref name="mph"/>, may do for what is in its path ahead, leaving out the
+    /// car it is <paramref name="passing"/>; infinite when the way is clear. It looks at least as far as it
+    /// needs to stop in, so at speed what steps or drives into the path is seen in time.
+    /// </summary>
+    public float SpeedFor(Vector3 car, Vector3 heading, float mph, GameObject? passing)
     {
+        var metresPerSecond = mph / VehicleController.MetresPerSecondToMph;
+        var reach = MathF.Max(LookAheadMetres, metresPerSecond * metresPerSecond / (2f * Braking) + VehicleGapMetres);
         var allowed = float.PositiveInfinity;
         foreach (var pedestrian in EngineObject.FindObjectsOfType<PedestrianAI>())
         {
-            if (!pedestrian.isDead && Ahead(car, heading, pedestrian.transform.position) is { } metres)
+            if (!pedestrian.isDead && Ahead(car, heading, pedestrian.transform.position, reach) is { } metres)
                 allowed = MathF.Min(allowed, RouteDriver.ReachableMph(PedestrianPassMph, metres - PedestrianGapMetres, Braking));
         }
         foreach (var (vehicle, at, velocity) in OtherCars())
@@ -35,11 +41,11 @@ public sealed class RoadObstacles
             if (ReferenceEquals(vehicle.transform.root, passing?.transform.root))
                 continue;
             // A car going the same way only has to be followed at its own speed; one crossing into the path has to be stopped for.
-            var (metres, mph) = Ahead(car, heading, at) is { } inPath
+            var (metres, followMph) = Ahead(car, heading, at, reach) is { } inPath
                 ? (inPath, MathF.Max(0f, Along(heading, velocity)) * VehicleController.MetresPerSecondToMph)
-                : (Ahead(car, heading, at + velocity * CrossingSeconds), 0f);
+                : (Ahead(car, heading, at + velocity * CrossingSeconds, reach), 0f);
             if (metres is { } gap)
-                allowed = MathF.Min(allowed, RouteDriver.ReachableMph(mph, gap - VehicleGapMetres, Braking));
+                allowed = MathF.Min(allowed, RouteDriver.ReachableMph(followMph, gap - VehicleGapMetres, Braking));
         }
         return allowed;
     }
@@ -54,7 +60,7 @@ public sealed class RoadObstacles
         var nearestAhead = metres;
         foreach (var (vehicle, at, velocity) in OtherCars())
         {
-            if (Along(heading, velocity) >= SlowMetresPerSecond || Ahead(car, heading, at) is not { } ahead || ahead > nearestAhead)
+            if (Along(heading, velocity) >= SlowMetresPerSecond || Ahead(car, heading, at, LookAheadMetres) is not { } ahead || ahead > nearestAhead)
                 continue;
             nearestAhead = ahead;
             nearest = (vehicle, Aside(car, heading, at));
@@ -104,14 +110,14 @@ public sealed class RoadObstacles
     }
 
     /// <summary>How far ahead the point is when it lies in the car's path, else null.</summary>
-    private static float? Ahead(Vector3 car, Vector3 heading, Vector3 point)
+    private static float? Ahead(Vector3 car, Vector3 heading, Vector3 point, float reach)
     {
         if (RouteDriver.Flat(heading).LengthSquared() < 1e-6f)
             return null;
         var offset = RouteDriver.Flat(point - car);
         var forward = Vector3.Normalize(RouteDriver.Flat(heading));
         var ahead = Vector3.Dot(offset, forward);
-        if (ahead <= 0f || ahead > LookAheadMetres)
+        if (ahead <= 0f || ahead > reach)
             return null;
         var aside = (offset - forward * ahead).Length();
         return aside <= PathHalfWidth ? ahead : null;
