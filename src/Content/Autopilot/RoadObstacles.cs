@@ -12,6 +12,7 @@ namespace LastPatrol.Content.Autopilot;
 public sealed class RoadObstacles
 {
     private const float PathHalfWidth = 2.2f;
+    private const float OncomingHalfWidth = 2f;
     private const float LookAheadMetres = 30f;
     private const float PedestrianPassMph = 12f;
     private const float VehicleGapMetres = 5f;
@@ -19,6 +20,7 @@ public sealed class RoadObstacles
     private const float PedestrianGapMetres = 3f;
     private const float CrossingSeconds = 1f;
     private const float SlowMetresPerSecond = 7f;
+    private const float CrawlMetresPerSecond = 3f;
     private const float OncomingSeconds = 2f;
 
     /// <summary>
@@ -33,7 +35,7 @@ public sealed class RoadObstacles
         var allowed = float.PositiveInfinity;
         foreach (var pedestrian in EngineObject.FindObjectsOfType<PedestrianAI>())
         {
-            if (!pedestrian.isDead && Ahead(car, heading, pedestrian.transform.position, reach) is { } metres)
+            if (!pedestrian.isDead && Ahead(car, heading, pedestrian.transform.position, reach, PathHalfWidth) is { } metres)
                 allowed = MathF.Min(allowed, RouteDriver.ReachableMph(PedestrianPassMph, metres - PedestrianGapMetres, Braking));
         }
         foreach (var (vehicle, at, velocity) in OtherCars())
@@ -41,9 +43,12 @@ public sealed class RoadObstacles
             if (ReferenceEquals(vehicle.transform.root, passing?.transform.root))
                 continue;
             // A car going the same way only has to be followed at its own speed; one crossing into the path has to be stopped for.
-            var (metres, followMph) = Ahead(car, heading, at, reach) is { } inPath
-                ? (inPath, MathF.Max(0f, Along(heading, velocity)) * VehicleController.MetresPerSecondToMph)
-                : (Ahead(car, heading, at + velocity * CrossingSeconds, reach), 0f);
+            // A car coming the other way in its own lane goes by a car-width off: only a nearer one is in the way.
+            var along = Along(heading, velocity);
+            var halfWidth = along < 0f ? OncomingHalfWidth : PathHalfWidth;
+            var (metres, followMph) = Ahead(car, heading, at, reach, halfWidth) is { } inPath
+                ? (inPath, MathF.Max(0f, along) * VehicleController.MetresPerSecondToMph)
+                : (Ahead(car, heading, at + velocity * MeetingSeconds(car, heading, at, metresPerSecond - along), reach, halfWidth), 0f);
             if (metres is { } gap)
                 allowed = MathF.Min(allowed, RouteDriver.ReachableMph(followMph, gap - VehicleGapMetres, Braking));
         }
@@ -53,6 +58,7 @@ public sealed class RoadObstacles
     /// <summary>
     /// The nearest other car in the car's path within <paramref name="metres"/> going its way slower than town
     /// speed (standing, or easing off to let the police car by), with how far right of the heading it is.
+    /// One coming the other way faster than a crawl is about to go by, not to be passed.
     /// </summary>
     public (GameObject Vehicle, float Aside)? SlowInPath(Vector3 car, Vector3 heading, float metres)
     {
@@ -60,7 +66,8 @@ public sealed class RoadObstacles
         var nearestAhead = metres;
         foreach (var (vehicle, at, velocity) in OtherCars())
         {
-            if (Along(heading, velocity) >= SlowMetresPerSecond || Ahead(car, heading, at, LookAheadMetres) is not { } ahead || ahead > nearestAhead)
+            var along = Along(heading, velocity);
+            if (along >= SlowMetresPerSecond || along <= -CrawlMetresPerSecond || Ahead(car, heading, at, LookAheadMetres, PathHalfWidth) is not { } ahead || ahead > nearestAhead)
                 continue;
             nearestAhead = ahead;
             nearest = (vehicle, Aside(car, heading, at));
@@ -99,6 +106,16 @@ public sealed class RoadObstacles
         return offset.X * forward.Z - offset.Z * forward.X;
     }
 
+    /// <summary>
+    /// How soon the car reaches a car ahead, closing at <paramref name="closing"/> metres per second, and at
+    /// most <see cref="CrossingSeconds"/>: where that car is by then is what matters, not where it will be later.
+    /// </summary>
+    private static float MeetingSeconds(Vector3 car, Vector3 heading, Vector3 other, float closing)
+    {
+        var ahead = Vector3.Dot(RouteDriver.Flat(other - car), Vector3.Normalize(RouteDriver.Flat(heading)));
+        return closing > 0f && ahead > 0f ? MathF.Min(CrossingSeconds, ahead / closing) : CrossingSeconds;
+    }
+
     /// <summary>How fast <paramref name="velocity"/> goes along the heading, metres per second; negative coming the other way.</summary>
     private static float Along(Vector3 heading, Vector3 velocity) =>
         RouteDriver.Flat(heading).LengthSquared() < 1e-6f ? 0f : Vector3.Dot(RouteDriver.Flat(velocity), Vector3.Normalize(RouteDriver.Flat(heading)));
@@ -109,8 +126,8 @@ public sealed class RoadObstacles
         return ahead > -PathHalfWidth && ahead < LookAheadMetres && MathF.Abs(Aside(car, heading, point) - aside) < PathHalfWidth;
     }
 
-    /// <summary>How far ahead the point is when it lies in the car's path, else null.</summary>
-    private static float? Ahead(Vector3 car, Vector3 heading, Vector3 point, float reach)
+    /// <summary>How far ahead, up to <paramref name="reach"/>, the point is when it lies within <paramref name="halfWidth"/> of the car's path, else null.</summary>
+    private static float? Ahead(Vector3 car, Vector3 heading, Vector3 point, float reach, float halfWidth)
     {
         if (RouteDriver.Flat(heading).LengthSquared() < 1e-6f)
             return null;
@@ -120,6 +137,6 @@ public sealed class RoadObstacles
         if (ahead <= 0f || ahead > reach)
             return null;
         var aside = (offset - forward * ahead).Length();
-        return aside <= PathHalfWidth ? ahead : null;
+        return aside <= halfWidth ? ahead : null;
     }
 }
