@@ -20,7 +20,6 @@ public sealed class RoadObstacles
     private const float PedestrianGapMetres = 3f;
     private const float CrossingSeconds = 1f;
     private const float SlowMetresPerSecond = 7f;
-    private const float CrawlMetresPerSecond = 3f;
     private const float OncomingSeconds = 2f;
 
     /// <summary>
@@ -57,8 +56,8 @@ public sealed class RoadObstacles
 
     /// <summary>
     /// The nearest other car in the car's path within <paramref name="metres"/> going its way slower than town
-    /// speed (standing, or easing off to let the police car by), with how far right of the heading it is.
-    /// One coming the other way faster than a crawl is about to go by, not to be passed.
+    /// speed (standing, or easing off to let the police car by) or coming the other way on its line, with how
+    /// far right of the heading it is: a car to drive round rather than wait behind.
     /// </summary>
     public (GameObject Vehicle, float Aside)? SlowInPath(Vector3 car, Vector3 heading, float metres)
     {
@@ -66,8 +65,7 @@ public sealed class RoadObstacles
         var nearestAhead = metres;
         foreach (var (vehicle, at, velocity) in OtherCars())
         {
-            var along = Along(heading, velocity);
-            if (along >= SlowMetresPerSecond || along <= -CrawlMetresPerSecond || Ahead(car, heading, at, LookAheadMetres, PathHalfWidth) is not { } ahead || ahead > nearestAhead)
+            if (Along(heading, velocity) >= SlowMetresPerSecond || Ahead(car, heading, at, LookAheadMetres, PathHalfWidth) is not { } ahead || ahead > nearestAhead)
                 continue;
             nearestAhead = ahead;
             nearest = (vehicle, Aside(car, heading, at));

@@ -51,8 +51,8 @@ public sealed class RoadObstaclesTests : IDisposable
     [InlineData(0f, true)]
     [InlineData(4f, true)]
     [InlineData(9f, false)]
-    [InlineData(-6f, false)]
-    public void A_car_ahead_is_one_to_pass_only_when_it_goes_the_police_car_s_way_slower_than_town_speed(float speed, bool slow)
+    [InlineData(-6f, true)]
+    public void A_car_ahead_is_one_to_drive_round_unless_it_goes_the_police_car_s_way_at_town_speed(float speed, bool slow)
     {
         var car = AddTrafficCar(new Vector3(0.8f, 0f, 10f), new Vector3(0f, 0f, speed));
 
