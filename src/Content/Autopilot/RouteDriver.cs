@@ -22,7 +22,8 @@ public sealed class RouteDriver
     private const float CornerPerDegree = 720f;
     private const float CountsAsTurnDegrees = 20f;
     private const float HeldSpeedMph = 2f;
-    private const float HeldUpMph = 8f;
+    // Swinging out round a car only at a speed the swerve is safe at; faster, it is followed until then.
+    private const float PassingMph = 25f;
     private const float HeldUpWithin = 12f;
     private const float PassGap = 3f;
     private const float PassedBehind = 3f;
@@ -84,9 +85,11 @@ public sealed class RouteDriver
         var aim = AimPoint(position);
         aim += Right(aim - position) * PassingLine(position, aim - position, car.CurrentSpeed);
         var bearing = Bearing(Flat(car.transform.forward), aim - position);
-        // Midway through a corner the aim point is about half the turn away.
-        var turning = MathF.Abs(bearing) > CountsAsTurnDegrees / 2f ? CornerMph(2f * MathF.Abs(bearing)) : CruiseMph;
-        var wanted = MathF.Min(turning, MathF.Min(SpeedForTurnsAhead(position), obstacles.SpeedFor(position, aim - position, passing)));
+        // Midway through a corner the aim point is about half the turn away. On a straight a smaller
+        // bearing is the wheel catching a sway at speed, not a turn to slow down for.
+        var countsAsTurning = NearTurn(position) ? CountsAsTurnDegrees / 2f : CountsAsTurnDegrees;
+        var turning = MathF.Abs(bearing) > countsAsTurning ? CornerMph(2f * MathF.Abs(bearing)) : CruiseMph;
+        var wanted = MathF.Min(turning, MathF.Min(SpeedForTurnsAhead(position), obstacles.SpeedFor(position, aim - position, car.CurrentSpeed, passing)));
         var speed = car.CurrentSpeed;
         if (BackUpWhenStuck(speed, bearing, frameSeconds))
             return;
@@ -102,12 +105,12 @@ public sealed class RouteDriver
     }
 
     /// <summary>
-    /// How far right of the route line to drive: on it, or, once held up behind a car that all but stands
-    /// in the way, beside it until it is passed, when nothing comes the other way on that side.
+    /// How far right of the route line to drive: on it, or, coming up behind a slow car in the way, beside
+    /// it until it is passed, when nothing comes the other way on that side.
     /// </summary>
     private float PassingLine(Vector3 position, Vector3 heading, float mph)
     {
-        if (passing is null && mph < HeldUpMph && obstacles.StandingInPath(position, heading, HeldUpWithin) is { } standing)
+        if (passing is null && mph < PassingMph && obstacles.SlowInPath(position, heading, HeldUpWithin) is { } standing)
         {
             var beside = standing.Aside - (standing.Aside >= 0f ? PassGap : -PassGap);
             if (obstacles.LaneClear(position, heading, beside, standing.Vehicle))
@@ -176,13 +179,27 @@ public sealed class RouteDriver
         {
             distance += Vector3.Distance(from, Flat(route[i]));
             from = Flat(route[i]);
-            var turn = MathF.Abs(Bearing(Flat(route[i] - route[i - 1]), Flat(route[i + 1] - route[i])));
+            var turn = TurnAt(i);
             if (turn < CountsAsTurnDegrees)
                 continue;
             allowed = MathF.Min(allowed, ReachableMph(CornerMph(turn), distance - Lookahead, Deceleration));
         }
         return allowed;
     }
+
+    /// <summary>True while the car is within the aim distance of a turn of the route, before or after it.</summary>
+    private bool NearTurn(Vector3 position)
+    {
+        for (var i = Math.Max(leg, 1); i <= leg + 1 && i < route.Count - 1; i++)
+        {
+            if (TurnAt(i) >= CountsAsTurnDegrees && Vector3.Distance(position, Flat(route[i])) < Lookahead)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>How many degrees the route turns at its point <paramref name="i"/>, which has a point either side.</summary>
+    private float TurnAt(int i) => MathF.Abs(Bearing(Flat(route[i] - route[i - 1]), Flat(route[i + 1] - route[i])));
 
     /// <summary>The speed to take a turn of <paramref name="degrees"/> at: a square corner at about 20 mph, a slight bend much faster.</summary>
     private static float CornerMph(float degrees) =>
