@@ -42,6 +42,7 @@ public sealed class FightPilot
     private readonly PilotHands hands;
     private readonly FightSight sight = new();
     private readonly WalkPaths paths = new();
+    private readonly FallReport falls = new();
     private Vector3 walkCheckFrom;
     private float walkCheckFor;
     private float sidestepFor;
@@ -85,7 +86,9 @@ public sealed class FightPilot
         Walk(view, clearing ? AwayFromCorpses(feet) : WalkGoal(feet, seen, aim, manager.isWave2));
         // The pistol fires once per press: lift between shots; the rifle fires while held.
         pistolFireUp = manager.isHandGun && !pistolFireUp;
-        hands.Hold(Fire, !clearing && seen is not null && sight.OnFoe(view) && !(manager.isHandGun && pistolFireUp));
+        var onFoe = sight.OnFoe(view);
+        hands.Hold(Fire, !clearing && seen is not null && onFoe && !(manager.isHandGun && pistolFireUp));
+        falls.Note(aim, onFoe);
         ManageAmmo(manager, seen is null);
     }
 
@@ -120,6 +123,13 @@ public sealed class FightPilot
 
     private static Vector3? AwayFromCorpses(Vector3 feet) =>
         CorpsesNear(feet) is { } corpses ? feet + RouteDriver.Flat(feet - corpses) : null;
+
+    /// <summary>Logs how a fight came to be lost or given up.</summary>
+    public void ReportLoss(string how, FPSManager manager)
+    {
+        var (inMagazine, reserve) = AmmoShown(manager);
+        falls.Write(how, manager, inMagazine, reserve);
+    }
 
     /// <summary>Lets go of every control of the fight.</summary>
     public void Release()
