@@ -24,7 +24,7 @@ public sealed class FallReport
     public void Note(FightTarget? aim, bool onFoe)
     {
         aimedAt = aim is { } target
-            ? string.Create(CultureInfo.InvariantCulture, $"{target.Foe.gameObject.name} at {target.Distance:0.0} m{(onFoe ? ", cross-hair on a zombie" : string.Empty)}")
+            ? string.Create(CultureInfo.InvariantCulture, $"{target.Foe.gameObject.name} standing at ({target.Foe.transform.position.X:0.0}, {target.Foe.transform.position.Z:0.0}), aim point ({target.Aim.X:0.0}, {target.Aim.Y:0.0}, {target.Aim.Z:0.0}) {target.Distance:0.0} m off{(onFoe ? ", cross-hair on a zombie" : string.Empty)}")
             : "nothing";
         sinceSample += Time.unscaledDeltaTime;
         if (sinceSample < SampleSeconds || FpsHealthAmmo.Instance is not { } officer)

@@ -23,7 +23,8 @@ public sealed class FightPilot
     private const float ShootingRange = 30f;
     private const float CloseInBeyond = 12f;
     private const float BackAwayWithin = 2.6f;
-    private const float BackAwayInWave2Within = 4f;
+    private const float KiteWithin = 7f;
+    private const float CrowdWithin = 10f;
     private const float RiseClearance = 9f;
     private const float ShootLastWithin = 5f;
     private const float MostClearingSeconds = 8f;
@@ -59,7 +60,7 @@ public sealed class FightPilot
     {
         if (FpsController.Instance is not { } player || FPSManager.Instance is not { } manager)
             return;
-        if (manager.isDisJoy)
+        if (manager.isDisJoy || manager.isPlayerDead)
         {
             // The controls are hidden between the waves; a finger left on them would hold nothing when they return.
             Release();
@@ -98,13 +99,32 @@ public sealed class FightPilot
     /// </summary>
     private Vector3? WalkGoal(Vector3 feet, FightTarget? seen, FightTarget? nearest, bool wave2)
     {
-        if (nearest is { } close && close.Distance < (wave2 ? BackAwayInWave2Within : BackAwayWithin))
+        if (wave2 && nearest is { Distance: < KiteWithin } && AwayFromCrowd(feet) is { } away)
+            return away;
+        if (nearest is { } close && close.Distance < BackAwayWithin)
             return feet + RouteDriver.Flat(feet - close.Foe.transform.position);
         if (nearest is not { Distance: < PickupsWaitBeyond } && WantedPickup(feet) is { } pickup)
             return paths.Toward(feet, pickup);
         if (seen is { Distance: <= CloseInBeyond })
             return null;
         return nearest is { } far ? paths.Toward(feet, far.Foe.transform.position) : null;
+    }
+
+    /// <summary>
+    /// A step away from the pack: every foe within reach pushes the officer off, the nearer the harder,
+    /// so the walk leads out through the thinnest side rather than straight back into another one.
+    /// </summary>
+    private static Vector3? AwayFromCrowd(Vector3 feet)
+    {
+        var push = Vector3.Zero;
+        foreach (var foe in FightSight.Foes())
+        {
+            var off = RouteDriver.Flat(feet - foe.transform.position);
+            var distance = off.Length();
+            if (distance < CrowdWithin && distance > 1e-3f)
+                push += off / (distance * distance);
+        }
+        return push.LengthSquared() > 1e-6f ? feet + Vector3.Normalize(push) * 3f : null;
     }
 
     /// <summary>Where the fallen lie within rising distance of the officer, on average; null when none does.</summary>
