@@ -25,9 +25,7 @@ public sealed class FightPilot
     private const float BackAwayWithin = 2.6f;
     private const float KiteWithin = 7f;
     private const float CrowdWithin = 10f;
-    private const float RiseClearance = 9f;
-    private const float ShootLastWithin = 5f;
-    private const float MostClearingSeconds = 8f;
+    private const float MostClearingSeconds = 20f;
     private const float PickupsWaitBeyond = 8f;
     private const float TopUpBelow = 0.5f;
     private const float WalkPush = 70f;
@@ -44,6 +42,7 @@ public sealed class FightPilot
     private readonly FightSight sight = new();
     private readonly WalkPaths paths = new();
     private readonly FallReport falls = new();
+    private readonly ClearGround clearGround = new();
     private Vector3 walkCheckFrom;
     private float walkCheckFor;
     private float sidestepFor;
@@ -78,13 +77,14 @@ public sealed class FightPilot
             TurnBy(yaw, pitch);
         }
         var feet = player.transform.position;
-        // The dead all rise when the last of the first wave falls: that one is shot from clear ground, unless it is already close.
-        var clearing = !manager.isWave2 && manager.zombieCount == 1 && aim is not { Distance: < ShootLastWithin } && clearedFor < MostClearingSeconds
-            && CorpsesNear(feet) is not null;
+        // The dead all rise when the last of the first wave falls: once it is near, it is shot from clear ground, unless the officer is nearly spent.
+        var bodies = !manager.isWave2 && manager.zombieCount == 1 && aim is { Distance: <= CloseInBeyond } ? ClearGround.Bodies() : null;
+        var clearing = bodies is not null && ClearGround.ToNearest(feet, bodies) < ClearGround.Clearance && clearedFor < MostClearingSeconds
+            && (FpsHealthAmmo.Instance?.health ?? FpsHealthAmmo.MaxHealth) >= LowHealth;
         // A walk that finds no clear ground soon (walls, water) gives up on it rather than run the clock down.
         if (clearing)
             clearedFor += Time.unscaledDeltaTime;
-        Walk(view, clearing ? AwayFromCorpses(feet) : WalkGoal(feet, seen, aim, manager.isWave2));
+        Walk(view, clearing ? ToClearGround(feet, bodies!) : WalkGoal(feet, seen, aim, manager.isWave2));
         // The pistol fires once per press: lift between shots; the rifle fires while held.
         pistolFireUp = manager.isHandGun && !pistolFireUp;
         var onFoe = sight.OnFoe(view);
@@ -127,22 +127,8 @@ public sealed class FightPilot
         return push.LengthSquared() > 1e-6f ? feet + Vector3.Normalize(push) * 3f : null;
     }
 
-    /// <summary>Where the fallen lie within rising distance of the officer, on average; null when none does.</summary>
-    private static Vector3? CorpsesNear(Vector3 feet)
-    {
-        var sum = Vector3.Zero;
-        var count = 0;
-        foreach (var zombie in EngineObject.FindObjectsOfType<ZombieAI>())
-        {
-            var at = zombie.transform.position;
-            if (zombie.isDead && zombie.gameObject.activeInHierarchy && RouteDriver.Flat(at - feet).Length() < RiseClearance)
-                (sum, count) = (sum + at, count + 1);
-        }
-        return count == 0 ? null : sum / count;
-    }
-
-    private static Vector3? AwayFromCorpses(Vector3 feet) =>
-        CorpsesNear(feet) is { } corpses ? feet + RouteDriver.Flat(feet - corpses) : null;
+    private Vector3? ToClearGround(Vector3 feet, List<Vector3> bodies) =>
+        clearGround.Spot(feet, bodies, WaterAt) is { } spot ? paths.Toward(feet, spot) : null;
 
     /// <summary>Logs how a fight came to be lost or given up.</summary>
     public void ReportLoss(string how, FPSManager manager)
@@ -155,6 +141,7 @@ public sealed class FightPilot
     public void Release()
     {
         clearedFor = 0f;
+        clearGround.Forget();
         foreach (var name in new[] { Look, Fire, Stick })
             hands.Hold(name, false);
     }
