@@ -107,7 +107,8 @@ public sealed class FightPilot
             return paths.Toward(feet, pickup);
         if (seen is { Distance: <= CloseInBeyond })
             return null;
-        return nearest is { } far ? paths.Toward(feet, far.Foe.transform.position) : null;
+        // Walked to where its body is hit, which is where a risen civilian stands even when its feet are reported elsewhere.
+        return nearest is { } far ? paths.Toward(feet, far.Aim with { Y = feet.Y }) : null;
     }
 
     /// <summary>
