@@ -29,6 +29,7 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
     private bool failureCounted;
     private int zombiesLeft;
     private float noKillFor;
+    private bool givenUp;
     private const float GiveUpAfterSeconds = 45f;
     private float stageFor;
     private const float QuitAfterSeconds = 4f;
@@ -135,6 +136,7 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
         offersTaken.Clear();
         failureCounted = false;
         noKillFor = 0f;
+        givenUp = false;
         // A touch player has no mouse to capture; a captured desktop mouse would take the look area from the finger.
         foreach (var cursorLock in FindObjectsOfType<CombatCursorLock>())
             cursorLock.enabled = false;
@@ -286,7 +288,10 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
                 if (manager.isTimeUp)
                     day.FightsTimedOut++;
                 else
+                {
                     day.FightsLostToHealth++;
+                    fight.ReportLoss("officer down", manager);
+                }
             }
             fight.Release();
             if (!TakeOffer("VideoAdTime"))
@@ -307,11 +312,17 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
         {
             zombiesLeft = manager.zombieCount;
             noKillFor = 0f;
+            givenUp = false;
             return false;
         }
         noKillFor += Time.unscaledDeltaTime;
         if (noKillFor < GiveUpAfterSeconds)
             return false;
+        if (!givenUp)
+        {
+            givenUp = true;
+            fight.ReportLoss("no zombie fell for a long while", manager);
+        }
         fight.Release();
         if (!hands.TryTap("PauseRestart"))
             hands.TryTap("PauseButton");

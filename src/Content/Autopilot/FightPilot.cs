@@ -23,10 +23,9 @@ public sealed class FightPilot
     private const float ShootingRange = 30f;
     private const float CloseInBeyond = 12f;
     private const float BackAwayWithin = 2.6f;
-    private const float BackAwayInWave2Within = 4f;
-    private const float RiseClearance = 9f;
-    private const float ShootLastWithin = 5f;
-    private const float MostClearingSeconds = 8f;
+    private const float KiteWithin = 7f;
+    private const float CrowdWithin = 10f;
+    private const float MostClearingSeconds = 20f;
     private const float PickupsWaitBeyond = 8f;
     private const float TopUpBelow = 0.5f;
     private const float WalkPush = 70f;
@@ -42,6 +41,8 @@ public sealed class FightPilot
     private readonly PilotHands hands;
     private readonly FightSight sight = new();
     private readonly WalkPaths paths = new();
+    private readonly FallReport falls = new();
+    private readonly ClearGround clearGround = new();
     private Vector3 walkCheckFrom;
     private float walkCheckFor;
     private float sidestepFor;
@@ -58,7 +59,7 @@ public sealed class FightPilot
     {
         if (FpsController.Instance is not { } player || FPSManager.Instance is not { } manager)
             return;
-        if (manager.isDisJoy)
+        if (manager.isDisJoy || manager.isPlayerDead)
         {
             // The controls are hidden between the waves; a finger left on them would hold nothing when they return.
             Release();
@@ -76,16 +77,19 @@ public sealed class FightPilot
             TurnBy(yaw, pitch);
         }
         var feet = player.transform.position;
-        // The dead all rise when the last of the first wave falls: that one is shot from clear ground, unless it is already close.
-        var clearing = !manager.isWave2 && manager.zombieCount == 1 && aim is not { Distance: < ShootLastWithin } && clearedFor < MostClearingSeconds
-            && CorpsesNear(feet) is not null;
+        // The dead all rise when the last of the first wave falls: once it is near, it is shot from clear ground, unless the officer is nearly spent.
+        var bodies = !manager.isWave2 && manager.zombieCount == 1 && aim is { Distance: <= CloseInBeyond } ? ClearGround.Bodies() : null;
+        var clearing = bodies is not null && ClearGround.ToNearest(feet, bodies) < ClearGround.Clearance && clearedFor < MostClearingSeconds
+            && (FpsHealthAmmo.Instance?.health ?? FpsHealthAmmo.MaxHealth) >= LowHealth;
         // A walk that finds no clear ground soon (walls, water) gives up on it rather than run the clock down.
         if (clearing)
             clearedFor += Time.unscaledDeltaTime;
-        Walk(view, clearing ? AwayFromCorpses(feet) : WalkGoal(feet, seen, aim, manager.isWave2));
+        Walk(view, clearing ? ToClearGround(feet, bodies!) : WalkGoal(feet, seen, aim, manager.isWave2));
         // The pistol fires once per press: lift between shots; the rifle fires while held.
         pistolFireUp = manager.isHandGun && !pistolFireUp;
-        hands.Hold(Fire, !clearing && seen is not null && sight.OnFoe(view) && !(manager.isHandGun && pistolFireUp));
+        var onFoe = sight.OnFoe(view);
+        hands.Hold(Fire, !clearing && seen is not null && onFoe && !(manager.isHandGun && pistolFireUp));
+        falls.Note(aim, onFoe);
         ManageAmmo(manager, seen is null);
     }
 
@@ -95,36 +99,50 @@ public sealed class FightPilot
     /// </summary>
     private Vector3? WalkGoal(Vector3 feet, FightTarget? seen, FightTarget? nearest, bool wave2)
     {
-        if (nearest is { } close && close.Distance < (wave2 ? BackAwayInWave2Within : BackAwayWithin))
+        if (wave2 && nearest is { Distance: < KiteWithin } && AwayFromCrowd(feet) is { } away)
+            return away;
+        if (nearest is { } close && close.Distance < BackAwayWithin)
             return feet + RouteDriver.Flat(feet - close.Foe.transform.position);
         if (nearest is not { Distance: < PickupsWaitBeyond } && WantedPickup(feet) is { } pickup)
             return paths.Toward(feet, pickup);
         if (seen is { Distance: <= CloseInBeyond })
             return null;
-        return nearest is { } far ? paths.Toward(feet, far.Foe.transform.position) : null;
+        // Walked to where its body is hit, which is where a risen civilian stands even when its feet are reported elsewhere.
+        return nearest is { } far ? paths.Toward(feet, far.Aim with { Y = feet.Y }) : null;
     }
 
-    /// <summary>Where the fallen lie within rising distance of the officer, on average; null when none does.</summary>
-    private static Vector3? CorpsesNear(Vector3 feet)
+    /// <summary>
+    /// A step away from the pack: every foe within reach pushes the officer off, the nearer the harder,
+    /// so the walk leads out through the thinnest side rather than straight back into another one.
+    /// </summary>
+    private static Vector3? AwayFromCrowd(Vector3 feet)
     {
-        var sum = Vector3.Zero;
-        var count = 0;
-        foreach (var zombie in EngineObject.FindObjectsOfType<ZombieAI>())
+        var push = Vector3.Zero;
+        foreach (var foe in FightSight.Foes())
         {
-            var at = zombie.transform.position;
-            if (zombie.isDead && zombie.gameObject.activeInHierarchy && RouteDriver.Flat(at - feet).Length() < RiseClearance)
-                (sum, count) = (sum + at, count + 1);
+            var off = RouteDriver.Flat(feet - foe.transform.position);
+            var distance = off.Length();
+            if (distance < CrowdWithin && distance > 1e-3f)
+                push += off / (distance * distance);
         }
-        return count == 0 ? null : sum / count;
+        return push.LengthSquared() > 1e-6f ? feet + Vector3.Normalize(push) * 3f : null;
     }
 
-    private static Vector3? AwayFromCorpses(Vector3 feet) =>
-        CorpsesNear(feet) is { } corpses ? feet + RouteDriver.Flat(feet - corpses) : null;
+    private Vector3? ToClearGround(Vector3 feet, List<Vector3> bodies) =>
+        clearGround.Spot(feet, bodies, WaterAt) is { } spot ? paths.Toward(feet, spot) : null;
+
+    /// <summary>Logs how a fight came to be lost or given up.</summary>
+    public void ReportLoss(string how, FPSManager manager)
+    {
+        var (inMagazine, reserve) = AmmoShown(manager);
+        falls.Write(how, manager, inMagazine, reserve);
+    }
 
     /// <summary>Lets go of every control of the fight.</summary>
     public void Release()
     {
         clearedFor = 0f;
+        clearGround.Forget();
         foreach (var name in new[] { Look, Fire, Stick })
             hands.Hold(name, false);
     }

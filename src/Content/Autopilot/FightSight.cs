@@ -104,17 +104,17 @@ public sealed class FightSight
         return collider.GetComponentInParent<PedestrianAI>() is { IsZombie: true, isDead: false } civilian ? civilian : null;
     }
 
+    /// <summary>A zombie's head; a civilian has no head zone, and a shot anywhere on its body fells it.</summary>
     private static Vector3 Head(Component foe)
     {
-        if (foe is ZombieAI)
+        if (foe is not ZombieAI)
+            return Body(foe);
+        foreach (var collider in foe.GetComponentsInChildren<Collider>())
         {
-            foreach (var collider in foe.GetComponentsInChildren<Collider>())
-            {
-                if (collider.gameObject.tag == BulletScript.HeadTag)
-                    return collider.bounds.center;
-            }
+            if (collider.gameObject.tag == BulletScript.HeadTag)
+                return collider.bounds.center;
         }
-        return foe.transform.position + new Vector3(0f, foe is ZombieAI ? HeadHeight : ChestHeight, 0f);
+        return foe.transform.position + new Vector3(0f, HeadHeight, 0f);
     }
 
     private static Vector3 Body(Component foe)

@@ -31,6 +31,8 @@ internal static class CampaignHost
         {
             foreach (var day in pilot.Days)
                 output.WriteLine(day.ToString());
+            foreach (var fall in host.Log.Lines.Where(line => line.Message.StartsWith(FallReport.Prefix, StringComparison.Ordinal)))
+                output.WriteLine(fall.Message);
             output.WriteLine(FormattableString.Invariant($"stage {pilot.Stage} after {host.Context.Clock.UnscaledTime:0} s of game time"));
         }
     }
