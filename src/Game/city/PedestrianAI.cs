@@ -31,6 +31,7 @@ public sealed class PedestrianAI : Behaviour
     private bool _areZombie;
     private int _waypoint;
     private Rigidbody[] _hipRbs = [];
+    private Vector3 hipsAtRest;
     private Animator _animator = null!;
     private bool isReanim;
     private bool isReanimProcess;
@@ -72,6 +73,7 @@ public sealed class PedestrianAI : Behaviour
         _animator = GetComponent<Animator>()!;
 
         _hipRbs = hips.GetComponentsInChildren<Rigidbody>();
+        hipsAtRest = hips.transform.localPosition;
         SetRagdollKinematic(true);
 
         if (waypointNetwork is null || waypointNetwork.waypoints.Count == 0)
@@ -220,6 +222,7 @@ public sealed class PedestrianAI : Behaviour
         isReanimProcess = true;
         CountWave2(+1);
         yield return new WaitForSeconds(4f);
+        RisingBody.StandWhereTheBodyLies(transform, hips.transform, hipsAtRest);
         _animator.enabled = true;
         if (_navAgent is not null)
             _navAgent.enabled = true;

@@ -37,6 +37,7 @@ public sealed class ZombieAI : Behaviour
     public AIWaypointNetwork waypointNetwork = null!;
     public GameObject? target;
     public Rigidbody[] hipRbs = [];
+    private Vector3 hipsAtRest;
     public GameObject hips = null!;
     public Slider healthBar = null!;
     public BoxCollider[] handColliders = [];
@@ -78,6 +79,7 @@ public sealed class ZombieAI : Behaviour
     {
         mAudioEfekt = GetComponent<AudioSource>()!;
         hipRbs = hips.GetComponentsInChildren<Rigidbody>();
+        hipsAtRest = hips.transform.localPosition;
         SetRagdollKinematic(true);
         SetNextDestination();
         SetHandColliders(false);
@@ -363,7 +365,7 @@ public sealed class ZombieAI : Behaviour
         health = 100f;
         yield return new WaitForSeconds(4f);
 
-        StandWhereTheBodyLies();
+        RisingBody.StandWhereTheBodyLies(transform, hips.transform, hipsAtRest);
         _animator.enabled = true;
         _navAgent.enabled = true;
         isDead = false;
@@ -405,13 +407,6 @@ public sealed class ZombieAI : Behaviour
         if (!(lying.Y < FallenBelow) && !(transform.position.Y < FallenBelow))
             return;
         transform.position = new Vector3(lying.X, RaisedTo, lying.Z);
-    }
-
-    /// <summary>The ragdoll may have slid or been pushed: the zombie gets up where its hips are, not where it fell.</summary>
-    private void StandWhereTheBodyLies()
-    {
-        var lying = hips.transform.position;
-        transform.position = new Vector3(lying.X, transform.position.Y, lying.Z);
     }
 
     private void ShowCount(FPSManager? manager)

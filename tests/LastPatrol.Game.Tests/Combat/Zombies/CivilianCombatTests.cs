@@ -86,4 +86,28 @@ public class CivilianCombatTests
         rig.Host.RunFrames(3, Frame);
         Assert.False(dead.isDead);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(5f)]
+    public void A_risen_civilian_s_body_goes_where_it_walks(float shove)
+    {
+        using var rig = Open(seed: 9);
+        var dead = rig.AddCivilian(look: 3);
+        rig.StartMission(0);
+        rig.Run(0.5f);
+        dead.DeadProcess();
+        foreach (var body in dead.hips.GetComponentsInChildren<LastPatrol.Engine.Rigidbody>())
+            body.velocity = new Vector3(0f, 2f, shove);
+        rig.Run(2f);
+        rig.Manager.isWave2 = true;
+        rig.Run(16.2f);
+        var risenAt = dead.transform.position;
+        rig.Player.transform.position = risenAt + new Vector3(12f, 0f, 0f);
+
+        Assert.True(rig.RunUntil(() => Vector3.Distance(dead.transform.position, risenAt) > 5f, 40f), $"it never walked: at {dead.transform.position} hips {dead.hips.transform.position} risen at {risenAt} state {dead.ZombieState}");
+        var hips = dead.hips.transform.position;
+        var feet = dead.transform.position;
+        Assert.True(Vector2.Distance(new Vector2(hips.X, hips.Z), new Vector2(feet.X, feet.Z)) < 1f, $"the body stayed at {hips} while it walked to {feet}");
+    }
 }
