@@ -178,7 +178,8 @@ public sealed class CampaignAutopilot : SceneSingleton<CampaignAutopilot>
         }
         if (shops && !shopped && hands.TryTap("ToInventoryButton"))
             return;
-        if (hands.TryTap("StartButton"))
+        // The day's menu stays up a moment, as a player reads it, so a watched run's picture of it is the menu.
+        if (stageFor >= ReadPanelSeconds && hands.TryTap("StartButton"))
             BeginDay();
     }
 
