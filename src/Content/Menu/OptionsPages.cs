@@ -60,13 +60,13 @@ internal static class OptionsPages
         labels.Add(RowLabel(card, "VSync", SettingsLines.VSync, row));
         SwitchRow(card, kit, "VSync", GameSettings.VSync, row++);
         labels.Add(RowLabel(card, "FrameCap", SettingsLines.FrameCap, row));
-        FrameCapRow(card, kit, row++);
+        ChoiceRow<FrameCapButton>(card, kit, "FrameCap", row++);
         labels.Add(RowLabel(card, "MuteUnfocused", SettingsLines.MuteUnfocused, row));
         SwitchRow(card, kit, "MuteUnfocused", GameSettings.MuteWhenUnfocused, row++);
         labels.Add(RowLabel(card, "PauseUnfocused", SettingsLines.PauseUnfocused, row));
         SwitchRow(card, kit, "PauseUnfocused", GameSettings.PauseWhenUnfocused, row++);
         labels.Add(RowLabel(card, "Quality", SettingsLines.Quality, row));
-        QualityRow(card, kit, row);
+        ChoiceRow<QualityButton>(card, kit, "Quality", row);
 
         var controls = kit.TextButton(card, "ControlsButton", SettingsLines.Controls, UiTheme.PoliceBlue, UiTheme.TextBright, Icons.Play);
         controls.Node.Place(UiAnchor.Bottom, 0f, 36f, 620f, 96f);
@@ -117,32 +117,17 @@ internal static class OptionsPages
         behaviour.valueFormat = format;
     }
 
-    private static void SwitchRow(UiNode card, UiKit kit, string name, SwitchSetting setting, int row)
+    private static void SwitchRow(UiNode card, UiKit kit, string name, SwitchSetting setting, int row) =>
+        ChoiceRow<SettingSwitchButton>(card, kit, name, row).setting = setting;
+
+    private static T ChoiceRow<T>(UiNode card, UiKit kit, string name, int row) where T : SettingRowButton, new()
     {
         var button = StateButton(card, kit, name, row);
-        var behaviour = button.Node.gameObject.AddComponent<SettingSwitchButton>();
-        behaviour.setting = setting;
+        var behaviour = button.Node.gameObject.AddComponent<T>();
         behaviour.stateText = MenuDialogs.Caption(button);
         behaviour.buttonAnim = button.Animator;
-        button.Button.onClick.AddListener(behaviour.Toggle);
-    }
-
-    private static void FrameCapRow(UiNode card, UiKit kit, int row)
-    {
-        var button = StateButton(card, kit, "FrameCap", row);
-        var behaviour = button.Node.gameObject.AddComponent<FrameCapButton>();
-        behaviour.stateText = MenuDialogs.Caption(button);
-        behaviour.buttonAnim = button.Animator;
-        button.Button.onClick.AddListener(behaviour.Next);
-    }
-
-    private static void QualityRow(UiNode card, UiKit kit, int row)
-    {
-        var button = StateButton(card, kit, "Quality", row);
-        var behaviour = button.Node.gameObject.AddComponent<QualityButton>();
-        behaviour.stateText = MenuDialogs.Caption(button);
-        behaviour.buttonAnim = button.Animator;
-        button.Button.onClick.AddListener(behaviour.Next);
+        button.Button.onClick.AddListener(behaviour.Press);
+        return behaviour;
     }
 
     private static KitButton StateButton(UiNode card, UiKit kit, string name, int row)

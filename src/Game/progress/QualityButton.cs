@@ -3,27 +3,22 @@ using LastPatrol.Engine;
 namespace LastPatrol.Game;
 
 /// <summary>The graphics row's button: shows the stored quality and steps automatic, low, medium, high when pressed; the window reads it at the next start.</summary>
-public sealed class QualityButton : Behaviour
+public sealed class QualityButton : SettingRowButton
 {
     private static readonly GraphicsQuality[] Order = [GraphicsQuality.Auto, GraphicsQuality.Low, GraphicsQuality.Medium, GraphicsQuality.High];
 
-    public Text stateText = null!;
-    public Animator? buttonAnim;
+    protected override string ShowStored() => Caption(Stored());
 
-    protected override void Start() => Show(Stored());
-
-    public void Next()
+    protected override string StoreNext()
     {
-        buttonAnim?.SetTrigger("Tikla");
-        SesMenu.Instance?.TiklamaSesi();
         var next = Order[(Array.IndexOf(Order, Stored()) + 1) % Order.Length];
         GraphicsQualitySetting.Write(EngineContext.Current.Preferences, next);
-        Show(next);
+        return Caption(next);
     }
 
     private static GraphicsQuality Stored() => GraphicsQualitySetting.Read(EngineContext.Current.Preferences, EngineContext.Current.Log);
 
-    private void Show(GraphicsQuality quality) => stateText.text = LocalizedTexts.SettingsLine(Application.systemLanguage, quality switch
+    private static string Caption(GraphicsQuality quality) => LocalizedTexts.SettingsLine(Application.systemLanguage, quality switch
     {
         GraphicsQuality.Low => SettingsLines.QualityLow,
         GraphicsQuality.Medium => SettingsLines.QualityMedium,
