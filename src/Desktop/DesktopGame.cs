@@ -27,6 +27,8 @@ internal static class DesktopGame
             log.Error(startProblem);
             return ExitCodes.CannotStart;
         }
+        // Before the probe makes the first GL context, which starts the software rasteriser's threads.
+        var rasterThreads = SoftwareRasterThreads.Apply();
         var graphics = DisplayCheck.Probe();
         if (graphics.Problem is { } problem)
         {
@@ -60,7 +62,7 @@ internal static class DesktopGame
 
         try
         {
-            return shutdown.Requested ? Stopped(log, shutdown) : RunWindow(context, options, dataFolder, graphics.Renderer, shutdown);
+            return shutdown.Requested ? Stopped(log, shutdown) : RunWindow(context, options, dataFolder, graphics.Renderer, rasterThreads, shutdown);
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -100,17 +102,22 @@ internal static class DesktopGame
         return ExitCodes.Success;
     }
 
-    private static int RunWindow(EngineContext context, DesktopOptions options, string dataFolder, string? glRenderer, ShutdownSignal shutdown)
+    private static int RunWindow(EngineContext context, DesktopOptions options, string dataFolder, string? glRenderer, int? rasterThreads, ShutdownSignal shutdown)
     {
         RaylibLog.Attach(context.Log);
         var requested = options.Quality ?? GraphicsQualitySetting.Read(context.Preferences, context.Log);
         var quality = RenderQuality.Choose(requested, options.Msaa, options.Shadows, glRenderer);
         context.Log.Info(quality.Why);
+        if (quality.SoftwareGl)
+            context.Log.Info(rasterThreads is int threads
+                ? $"Software GL shades on {threads} threads of {Environment.ProcessorCount} cores ({SoftwareRasterThreads.Variable}), leaving the rest to the game."
+                : $"Software GL shades on the threads {SoftwareRasterThreads.Variable} names ({Environment.GetEnvironmentVariable(SoftwareRasterThreads.Variable)}).");
         using var window = GameWindow.Open(context.Log, dataFolder, quality.Multisampling);
         if (window is null)
             return ExitCodes.CannotStart;
         RaylibLog.KeepOnlyProblems();
-        using var renderer = new SceneRenderer(context.Log, quality.Shadows, quality.SoftShadows, LitShaderVariant.MaxPointLights, quality.FarDetail);
+        var slices = quality.SoftwareGl ? RasterSlices.ForSoftwareGl(context.Log.Warning) : null;
+        using var renderer = new SceneRenderer(context.Log, quality.Shadows, quality.SoftShadows, LitShaderVariant.MaxPointLights, quality.FarDetail, slices);
         var fonts = new FontLibrary(context.Log.Info);
         context.Ui.TextMeasurer = new RaylibTextMeasurer(fonts);
         // Declared after the window, so the fonts go before it closes: unloading them later crashes raylib.

@@ -48,15 +48,17 @@ internal sealed class SceneRenderer : IDisposable
     private Scene? lastScene;
 
     /// <summary>What the last <see cref="Render"/> sent to the GPU.</summary>
-    public DrawCounts Counts { get; } = new();
+    public DrawCounts Counts { get; }
 
     /// <param name="log">Where a shader that fails to load is reported.</param>
     /// <param name="shadows">False draws no shadows whatever the lights ask (cheap drawing on software GL).</param>
     /// <param name="softShadows">False draws soft shadows sharp-edged: one depth test a pixel instead of nine.</param>
     /// <param name="maxPointLights">The most point lights one view is lit by, nearest first.</param>
     /// <param name="useFarDetail">True draws meshes' plainer stand-ins far from the camera.</param>
-    public SceneRenderer(EngineLog log, bool shadows, bool softShadows, int maxPointLights, bool useFarDetail)
+    /// <param name="slices">Where what is sent is flushed in slices (software GL); null sends each frame whole.</param>
+    public SceneRenderer(EngineLog log, bool shadows, bool softShadows, int maxPointLights, bool useFarDetail, RasterSlices? slices = null)
     {
+        Counts = new DrawCounts(slices);
         this.useFarDetail = useFarDetail;
         this.softShadows = softShadows;
         shaders = new LitShaderLibrary(log);
