@@ -5,10 +5,11 @@ using Mesh = LastPatrol.Engine.Mesh;
 namespace LastPatrol.Desktop.Rendering;
 
 /// <summary>
-/// The GPU copy of each mesh drawn lately. A mesh is uploaded when first drawn and again only
-/// after its data changed; one not drawn for a while is unloaded, so meshes of old scenes go.
+/// The GPU copy of each mesh drawn lately, as <paramref name="upload"/> lays it out (the mesh itself,
+/// or many copies of it in one buffer). A mesh is uploaded when first drawn and again only after
+/// its data changed; one not drawn for a while is unloaded, so meshes of old scenes go.
 /// </summary>
-internal sealed class GpuMeshCache : IDisposable
+internal sealed class GpuMeshCache(Func<Mesh, GpuMesh> upload) : IDisposable
 {
     private const int UnusedFramesBeforeUnload = 600;
     private const int TrimEveryFrames = 300;
@@ -33,13 +34,13 @@ internal sealed class GpuMeshCache : IDisposable
         }
         if (!entries.TryGetValue(mesh, out var entry))
         {
-            entry = new Entry(MeshUpload.Upload(mesh), mesh.Version);
+            entry = new Entry(upload(mesh), mesh.Version);
             entries.Add(mesh, entry);
         }
         else if (entry.Version != mesh.Version)
         {
             Raylib.UnloadMesh(entry.Gpu);
-            entry.Gpu = MeshUpload.Upload(mesh);
+            entry.Gpu = upload(mesh);
             entry.Version = mesh.Version;
         }
         entry.LastUsedFrame = frame;
