@@ -8,12 +8,12 @@ namespace LastPatrol.Desktop.Rendering;
 /// <summary>
 /// The solid surfaces of one view, grouped by mesh, material and the lamps that reach them: a group
 /// of many copies (a street of lamps, a city of boxes) goes to the GPU in few calls lit by just its
-/// lamps, a small group one object at a time. With <paramref name="copies"/> (for software GL) a
+/// lamps, a small group one object at a time. With <paramref name="copiesInOneBuffer"/> (for software GL) a
 /// small mesh's copies are drawn from a buffer that repeats it, each copy placed by its own uniform
 /// matrix; without, through an instanced call. Groups are drawn nearest first, and they and their
 /// matrix arrays are kept from frame to frame, so steady drawing allocates nothing.
 /// </summary>
-internal sealed class OpaqueBatches(GpuMeshCache? copies)
+internal sealed class OpaqueBatches(bool copiesInOneBuffer)
 {
     /// <summary>Fewer copies than this are cheaper drawn one by one than through an instance buffer.</summary>
     private const int InstancedFrom = 8;
@@ -73,31 +73,32 @@ internal sealed class OpaqueBatches(GpuMeshCache? copies)
     }
 
     /// <summary>Draws the groups nearest first, so what stands behind fails the depth test before it is shaded.</summary>
-    public void Draw(ISurfaceShaders shaders, DrawCounts counts, Vector3 eye, int frame)
+    public void Draw(ISurfaceShaders shaders, DrawCounts counts, Vector3 eye, GpuMeshCache meshes, int frame)
     {
         foreach (var group in active)
             group.Nearest = group.NearestTo(eye);
         active.Sort(static (a, b) => a.Nearest.CompareTo(b.Nearest));
         foreach (var group in active)
         {
-            if (!DrawnAsCopies(group, shaders, counts, frame) && !DrawnInstanced(group, shaders, counts))
+            if (!DrawnAsCopies(group, shaders, counts, meshes, frame) && !DrawnInstanced(group, shaders, counts))
                 DrawOneByOne(group, shaders, counts);
             group.Count = 0;
         }
         active.Clear();
     }
 
-    private bool DrawnAsCopies(Group group, ISurfaceShaders shaders, DrawCounts counts, int frame)
+    private bool DrawnAsCopies(Group group, ISurfaceShaders shaders, DrawCounts counts, GpuMeshCache meshes, int frame)
     {
-        if (copies is null || group.Count < CopiedFrom || !Repeatable(group))
+        if (!copiesInOneBuffer || group.Count < CopiedFrom || !Repeatable(group))
             return false;
         var shader = shaders.For(VertexForm.Copies, group.LampMask);
-        if (!shader.Compiled || !copies.TryGet(group.Mesh, frame, out var repeated))
+        var buffer = CopyRun.BufferFor(group.Count, LitShader.CopiesPerDraw);
+        if (!shader.Compiled || !meshes.TryGetCopies(group.Mesh, buffer, frame, out var repeated))
             return false;
-        var calls = CopyRun.CallsFor(group.Count, LitShader.CopiesPerDraw);
+        var calls = CopyRun.CallsFor(group.Count, buffer);
         for (var call = 0; call < calls; call++)
         {
-            var run = CopyRun.Of(call, group.Count, LitShader.CopiesPerDraw);
+            var run = CopyRun.Of(call, group.Count, buffer);
             shader.DrawCopies(repeated, group.Gpu.TriangleCount, group.Transforms, run.First, run.Count, group.Material);
             counts.Add(group.Gpu.TriangleCount, run.Count);
         }

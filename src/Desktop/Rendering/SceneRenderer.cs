@@ -36,8 +36,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FixedShaders flatShaders;
     private readonly ViewLighting lighting;
     private readonly ShadowMap? shadowMap;
-    private readonly GpuMeshCache meshes = new(MeshUpload.Upload);
-    private readonly GpuMeshCache? copyMeshes;
+    private readonly GpuMeshCache meshes = new();
     private readonly OpaqueBatches opaque;
     private readonly VertexForm[] surfaceForms;
     private readonly ParticleRenderer particles = new();
@@ -64,8 +63,7 @@ internal sealed class SceneRenderer : IDisposable
         this.softShadows = softShadows;
         shaders = new LitShaderLibrary(log);
         this.maxPointLights = Math.Clamp(maxPointLights, 0, LitShaderVariant.MaxPointLights);
-        copyMeshes = copiesInOneBuffer ? new GpuMeshCache(static mesh => MeshUpload.UploadCopies(mesh, LitShader.CopiesPerDraw)) : null;
-        opaque = new OpaqueBatches(copyMeshes);
+        opaque = new OpaqueBatches(copiesInOneBuffer);
         surfaceForms = [VertexForm.Single, VertexForm.Skinned, copiesInOneBuffer ? VertexForm.Copies : VertexForm.Instanced];
         casters = new FixedShaders(form => LitShader.LoadShadowCaster(log, form));
         flatShaders = new FixedShaders(form => shaders.Get(LitShaderVariant.FlatColour, form));
@@ -97,7 +95,6 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var camera in cameras)
             shadowView = DrawView(context, camera, RenderSettings.Of(context.ActiveScene), frame, flat ? null : overlay, shadowView);
         meshes.Trim(frame);
-        copyMeshes?.Trim(frame);
     }
 
     /// <summary>
@@ -145,7 +142,7 @@ internal sealed class SceneRenderer : IDisposable
                 AddOpaque(surfaces, renderer, mesh, gpu);
         }
         DrawFigures(surfaces, frame);
-        opaque.Draw(surfaces, Counts, eye, frame);
+        opaque.Draw(surfaces, Counts, eye, meshes, frame);
         DrawSeeThrough(surfaces, frame);
         world.ParticleSystemsSeenBy(camera, view, visibleParticles);
         particles.Draw(visibleParticles, camera);
@@ -178,7 +175,7 @@ internal sealed class SceneRenderer : IDisposable
                 AddOpaque(casters, renderer, mesh, gpu);
         }
         DrawFigures(casters, frame);
-        opaque.Draw(casters, Counts, camera.transform.position, frame);
+        opaque.Draw(casters, Counts, camera.transform.position, meshes, frame);
         ShadowMap.End();
         return view;
     }
@@ -273,7 +270,6 @@ internal sealed class SceneRenderer : IDisposable
         shadowMap?.Dispose();
         particles.Dispose();
         meshes.Dispose();
-        copyMeshes?.Dispose();
         foreach (var caster in casters.Loaded)
             caster.Dispose();
         shaders.Dispose();
