@@ -110,7 +110,7 @@ internal static class DesktopGame
         if (window is null)
             return ExitCodes.CannotStart;
         RaylibLog.KeepOnlyProblems();
-        using var renderer = new SceneRenderer(context.Log, quality.Shadows, quality.SoftShadows, LitShaderVariant.MaxPointLights, quality.FarDetail, quality.CopiesInOneBuffer);
+        using var renderer = new SceneRenderer(context.Log, quality.Shadows, quality.SoftShadows, LitShaderVariant.MaxPointLights, quality.FarDetail);
         var fonts = new FontLibrary(context.Log.Info);
         context.Ui.TextMeasurer = new RaylibTextMeasurer(fonts);
         // Declared after the window, so the fonts go before it closes: unloading them later crashes raylib.

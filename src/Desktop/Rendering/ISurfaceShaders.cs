@@ -14,26 +14,15 @@ internal interface ISurfaceShaders
     LitShader For(VertexForm form, int lampMask);
 }
 
-/// <summary>
-/// The same shader of each form for everything, unlit by lamps (depth-only and flat passes); each
-/// form is loaded the first time it is asked for, so a quality that never draws one never compiles it.
-/// </summary>
-internal sealed class FixedShaders(Func<VertexForm, LitShader> load) : ISurfaceShaders
+/// <summary>The same shader of each form for everything, unlit by lamps (depth-only and flat passes).</summary>
+internal sealed record FixedShaders(LitShader Single, LitShader Instanced, LitShader Skinned) : ISurfaceShaders
 {
-    private readonly Dictionary<VertexForm, LitShader> loaded = new();
-
-    /// <summary>The forms loaded so far.</summary>
-    public IEnumerable<LitShader> Loaded => loaded.Values;
-
     public int LampsReaching(Material material, in Bounds worldBounds) => 0;
 
-    public LitShader For(VertexForm form, int lampMask = 0)
+    public LitShader For(VertexForm form, int lampMask) => form switch
     {
-        if (!loaded.TryGetValue(form, out var shader))
-        {
-            shader = load(form);
-            loaded.Add(form, shader);
-        }
-        return shader;
-    }
+        VertexForm.Instanced => Instanced,
+        VertexForm.Skinned => Skinned,
+        _ => Single,
+    };
 }

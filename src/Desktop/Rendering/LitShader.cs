@@ -10,8 +10,8 @@ namespace LastPatrol.Desktop.Rendering;
 /// The surface shader: vertex colour times material colour, lit by the sun (Lambert, shadowed
 /// through the sun's shadow map when there is one), the view's nearest point lights and ambient,
 /// plus the material's own emission, then faded into the fog colour with distance. Each
-/// <see cref="LitShaderVariant"/> compiles only what it uses. Each <see cref="VertexForm"/> places
-/// vertices its own way; the shadow casters only write depth. If the driver rejects it, surfaces are drawn flat with raylib's
+/// <see cref="LitShaderVariant"/> compiles only what it uses. One form draws a single object, the
+/// other many copies of a mesh in one call; the shadow casters only write depth. If the driver rejects it, surfaces are drawn flat with raylib's
 /// built-in shader so the game stays playable.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
@@ -71,26 +71,19 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    // Each vertex names its matrix in the first texture coordinate and the matrices come as a uniform
-    // array; the model matrix is unused. A figure's vertices name their bone (each given in that
-    // bone's space), the copies of a small mesh repeated in one buffer name their copy.
-    private const string PlacedVertexSource = MovedVertex + """
+    // A figure in one draw: each vertex names its bone in the first texture coordinate and is given
+    // in that bone's space; the bones' matrices come as a uniform array and the model matrix is unused.
+    private const string SkinnedVertexSource = MovedVertex + """
         in vec2 vertexTexCoord;
-        uniform mat4 placements[PLACEMENTS];
+        uniform mat4 bones[MAX_BONES];
         void main()
         {
-            place(placements[int(vertexTexCoord.x + 0.5)]);
+            place(bones[int(vertexTexCoord.x + 0.5)]);
         }
         """;
 
     /// <summary>The most bones one skinned draw moves.</summary>
     public const int MaxBones = 24;
-
-    /// <summary>
-    /// The most copies one <see cref="DrawCopies"/> places. GL 3.3 promises 1024 vertex uniform
-    /// components; 48 matrices take 768 of them, leaving room for mvp and the sun's.
-    /// </summary>
-    public const int CopiesPerDraw = 48;
 
     // Without shadows the sun lights a flat face the same all over, so it is worked out once a vertex.
     private const string VertexLight = """
@@ -239,7 +232,7 @@ internal sealed unsafe class LitShader : IDisposable
     private int unlitSet = -1;
     private Vector3 emissionSet = new(-1f);
     private int lampsSet = -1;
-    private readonly int placementsAt = -1;
+    private readonly int bonesAt = -1;
     private readonly Matrix4x4[] boneMatrices;
 
     private LitShader(GpuMaterial material, LitShaderVariant variant, VertexForm form, bool compiled)
@@ -269,8 +262,8 @@ internal sealed unsafe class LitShader : IDisposable
             pointReachesAt = Raylib.GetShaderLocation(shader, "pointReaches");
         }
         boneMatrices = form == VertexForm.Skinned ? new Matrix4x4[MaxBones] : [];
-        if (form is VertexForm.Skinned or VertexForm.Copies)
-            placementsAt = Raylib.GetShaderLocation(shader, "placements");
+        if (form == VertexForm.Skinned)
+            bonesAt = Raylib.GetShaderLocation(shader, "bones");
         if (variant.Shadows != LightShadows.None)
         {
             shadowMatrixAt = Raylib.GetShaderLocation(shader, "shadowMatrix");
@@ -296,8 +289,7 @@ internal sealed unsafe class LitShader : IDisposable
         var vertexSource = form switch
         {
             VertexForm.Instanced => InstancedVertexSource,
-            VertexForm.Skinned => PlacedBy(MaxBones),
-            VertexForm.Copies => PlacedBy(CopiesPerDraw),
+            VertexForm.Skinned => SkinnedVertexSource.Replace("MAX_BONES", MaxBones.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal),
             _ => SingleVertexSource,
         };
         var shader = Raylib.LoadShaderFromMemory(variant.Defines + VertexLight + vertexSource, fragmentSource);
@@ -319,9 +311,6 @@ internal sealed unsafe class LitShader : IDisposable
         }
         return new LitShader(material, variant, form, compiled);
     }
-
-    private static string PlacedBy(int matrices) =>
-        PlacedVertexSource.Replace("PLACEMENTS", matrices.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     /// <summary>Sun, ambient and fog of one view; <paramref name="sun"/> is null when the scene has no directional light.</summary>
     public void SetView(Light? sun, SceneRenderSettings settings, Vector3 viewPosition)
@@ -407,7 +396,7 @@ internal sealed unsafe class LitShader : IDisposable
     public void DrawSkinned(GpuMesh mesh, IReadOnlyList<Engine.Transform> bones, Matrix4x4 fallbackAt, Engine.Material surface)
     {
         Prepare(surface);
-        if (placementsAt < 0)
+        if (bonesAt < 0)
         {
             Raylib.DrawMesh(mesh, material, RaylibConvert.ToRaylib(fallbackAt));
             return;
@@ -418,27 +407,8 @@ internal sealed unsafe class LitShader : IDisposable
             boneMatrices[i] = i < bones.Count ? RaylibConvert.ToRaylib(bones[i].localToWorldMatrix) : default;
         Rlgl.EnableShader(material.Shader.Id);
         fixed (Matrix4x4* first = boneMatrices)
-            Rlgl.SetUniformMatrices(placementsAt, first, MaxBones);
+            Rlgl.SetUniformMatrices(bonesAt, first, MaxBones);
         Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
-    }
-
-    /// <summary>
-    /// Draws the first <paramref name="count"/> (at most <see cref="CopiesPerDraw"/>) copies of a
-    /// mesh uploaded many times over (<see cref="MeshUpload.UploadCopies"/>) in one ordinary call, copy
-    /// i at <c>transforms[first + i]</c> (raylib's layout). Software GL runs its vertex stage once per
-    /// instance of an instanced call, which costs more than the few vertices of a small mesh.
-    /// </summary>
-    public void DrawCopies(GpuMesh copies, int trianglesPerCopy, Matrix4x4[] transforms, int first, int count, Engine.Material surface)
-    {
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(count, CopiesPerDraw);
-        Prepare(surface);
-        Rlgl.EnableShader(material.Shader.Id);
-        fixed (Matrix4x4* placements = &transforms[first])
-            Rlgl.SetUniformMatrices(placementsAt, placements, count);
-        // Only the first copies' triangles are drawn; the copies after them are never read.
-        var drawn = copies;
-        drawn.TriangleCount = trianglesPerCopy * count;
-        Raylib.DrawMesh(drawn, material, Matrix4x4.Identity);
     }
 
     private void Prepare(Engine.Material surface)
@@ -462,14 +432,10 @@ internal sealed unsafe class LitShader : IDisposable
     public void Dispose() => Raylib.UnloadMaterial(material);
 }
 
-/// <summary>
-/// How a surface shader places vertices: one object, many copies of a mesh (an instanced call, or
-/// copies repeated in one buffer, each by its own uniform matrix), or a figure moved by its bones.
-/// </summary>
+/// <summary>How a surface shader places vertices: one object, many copies of a mesh, or a figure moved by its bones.</summary>
 internal enum VertexForm
 {
     Single,
     Instanced,
     Skinned,
-    Copies,
 }

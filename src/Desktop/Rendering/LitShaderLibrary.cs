@@ -21,15 +21,15 @@ internal sealed class LitShaderLibrary(EngineLog log) : IDisposable
         return shader;
     }
 
-    /// <summary>Compiles every lamp count up to <paramref name="maxLamps"/> with these shadows and fog, in each of <paramref name="forms"/>.</summary>
-    public void Prepare(LightShadows shadows, int maxLamps, SceneRenderSettings settings, IReadOnlyList<VertexForm> forms)
+    /// <summary>Compiles every lamp count up to <paramref name="maxLamps"/> with these shadows and fog, every form.</summary>
+    public void Prepare(LightShadows shadows, int maxLamps, SceneRenderSettings settings)
     {
         foreach (var step in LitShaderVariant.PointLightSteps)
         {
             if (step > maxLamps)
                 break;
             var variant = LitShaderVariant.For(shadows, step, settings);
-            foreach (var form in forms)
+            foreach (var form in Enum.GetValues<VertexForm>())
                 Get(variant, form);
         }
     }

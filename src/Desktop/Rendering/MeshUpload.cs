@@ -1,3 +1,5 @@
+using System.Numerics;
+using LastPatrol.Engine;
 using Raylib_cs;
 using GpuMesh = Raylib_cs.Mesh;
 using Mesh = LastPatrol.Engine.Mesh;
@@ -7,34 +9,68 @@ namespace LastPatrol.Desktop.Rendering;
 /// <summary>Copies an engine mesh into raylib's buffers, repeated corners shared, and onto the GPU.</summary>
 internal static unsafe class MeshUpload
 {
-    public static GpuMesh Upload(Mesh mesh) => Upload(GpuMeshData.Of(mesh));
+    /// <summary>raylib indexes with 16 bits; a larger mesh is sent as plain triangles instead.</summary>
+    public const int MaxIndexedVertices = ushort.MaxValue + 1;
 
-    /// <summary>Uploads <paramref name="copies"/> copies of <paramref name="mesh"/> in one buffer, for <see cref="LitShader.DrawCopies"/>.</summary>
-    public static GpuMesh UploadCopies(Mesh mesh, int copies) => Upload(GpuMeshData.Copies(mesh, copies));
-
-    private static GpuMesh Upload(GpuMeshData data)
+    public static GpuMesh Upload(Mesh mesh)
     {
+        var positions = mesh.vertices;
+        var triangles = mesh.triangles;
+        ReadOnlySpan<Vector3> normals = mesh.normals.Length > 0 ? mesh.normals : MeshNormals.Smooth(positions, triangles);
+        var colors = mesh.colors;
+        var bones = mesh.boneIndices;
+        var shared = SharedVertices.Of(positions, normals, colors, bones, triangles);
+        var indexed = shared.Sources.Length <= MaxIndexedVertices;
+        var count = indexed ? shared.Sources.Length : triangles.Length;
+
         // raylib frees these with its own allocator when the mesh is unloaded.
         var gpu = new GpuMesh
         {
-            VertexCount = data.VertexCount,
-            TriangleCount = data.TriangleCount,
-            Vertices = Copy(data.Positions),
-            Normals = Copy(data.Normals),
-            Colors = Copy(data.Colors),
-            TexCoords = Copy(data.TexCoords),
-            Indices = Copy(data.Indices),
+            VertexCount = count,
+            TriangleCount = triangles.Length / 3,
+            Vertices = Allocate<float>(count * 3),
+            Normals = Allocate<float>(count * 3),
+            Colors = colors.IsEmpty ? null : Allocate<byte>(count * 4),
+            // A skinned vertex's bone rides in the first texture coordinate.
+            TexCoords = bones.IsEmpty ? null : Allocate<float>(count * 2),
+            Indices = indexed ? Allocate<ushort>(triangles.Length) : null,
         };
+        for (var i = 0; i < count; i++)
+        {
+            var source = indexed ? shared.Sources[i] : triangles[i];
+            Store(gpu.Vertices, i, positions[source]);
+            Store(gpu.Normals, i, normals[source]);
+            if (!colors.IsEmpty)
+                Store(gpu.Colors, i, colors[source]);
+            if (!bones.IsEmpty)
+            {
+                gpu.TexCoords[i * 2] = bones[source];
+                gpu.TexCoords[i * 2 + 1] = 0f;
+            }
+        }
+        if (indexed)
+        {
+            for (var i = 0; i < triangles.Length; i++)
+                gpu.Indices[i] = (ushort)shared.Triangles[i];
+        }
         Raylib.UploadMesh(ref gpu, false);
         return gpu;
     }
 
-    private static T* Copy<T>(T[]? values) where T : unmanaged
+    private static T* Allocate<T>(int count) where T : unmanaged => (T*)Raylib.MemAlloc((uint)(count * sizeof(T)));
+
+    private static void Store(float* target, int vertex, Vector3 value)
     {
-        if (values is null)
-            return null;
-        var target = (T*)Raylib.MemAlloc((uint)(values.Length * sizeof(T)));
-        values.AsSpan().CopyTo(new Span<T>(target, values.Length));
-        return target;
+        target[vertex * 3] = value.X;
+        target[vertex * 3 + 1] = value.Y;
+        target[vertex * 3 + 2] = value.Z;
+    }
+
+    private static void Store(byte* target, int vertex, Engine.Color value)
+    {
+        target[vertex * 4] = RaylibConvert.ToByte(value.r);
+        target[vertex * 4 + 1] = RaylibConvert.ToByte(value.g);
+        target[vertex * 4 + 2] = RaylibConvert.ToByte(value.b);
+        target[vertex * 4 + 3] = RaylibConvert.ToByte(value.a);
     }
 }

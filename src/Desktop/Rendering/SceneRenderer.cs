@@ -37,8 +37,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ViewLighting lighting;
     private readonly ShadowMap? shadowMap;
     private readonly GpuMeshCache meshes = new();
-    private readonly OpaqueBatches opaque;
-    private readonly VertexForm[] surfaceForms;
+    private readonly OpaqueBatches opaque = new();
     private readonly ParticleRenderer particles = new();
     private readonly List<Camera> cameras = new();
     private readonly List<Light> pointLights = new();
@@ -56,20 +55,18 @@ internal sealed class SceneRenderer : IDisposable
     /// <param name="softShadows">False draws soft shadows sharp-edged: one depth test a pixel instead of nine.</param>
     /// <param name="maxPointLights">The most point lights one view is lit by, nearest first.</param>
     /// <param name="useFarDetail">True draws meshes' plainer stand-ins far from the camera.</param>
-    /// <param name="copiesInOneBuffer">True draws many copies of a small mesh from a buffer that repeats it (cheaper on software GL) instead of instanced.</param>
-    public SceneRenderer(EngineLog log, bool shadows, bool softShadows, int maxPointLights, bool useFarDetail, bool copiesInOneBuffer)
+    public SceneRenderer(EngineLog log, bool shadows, bool softShadows, int maxPointLights, bool useFarDetail)
     {
         this.useFarDetail = useFarDetail;
         this.softShadows = softShadows;
         shaders = new LitShaderLibrary(log);
         this.maxPointLights = Math.Clamp(maxPointLights, 0, LitShaderVariant.MaxPointLights);
-        opaque = new OpaqueBatches(copiesInOneBuffer);
-        surfaceForms = [VertexForm.Single, VertexForm.Skinned, copiesInOneBuffer ? VertexForm.Copies : VertexForm.Instanced];
-        casters = new FixedShaders(form => LitShader.LoadShadowCaster(log, form));
-        flatShaders = new FixedShaders(form => shaders.Get(LitShaderVariant.FlatColour, form));
+        casters = new FixedShaders(LitShader.LoadShadowCaster(log, VertexForm.Single), LitShader.LoadShadowCaster(log, VertexForm.Instanced), LitShader.LoadShadowCaster(log, VertexForm.Skinned));
+        var flat = LitShaderVariant.FlatColour;
+        flatShaders = new FixedShaders(shaders.Get(flat, VertexForm.Single), shaders.Get(flat, VertexForm.Instanced), shaders.Get(flat, VertexForm.Skinned));
         lighting = new ViewLighting(shaders);
         var lit = shaders.Get(LitShaderVariant.For(LightShadows.Soft, 0, new SceneRenderSettings()), VertexForm.Single);
-        if (shadows && lit.Compiled && casters.For(VertexForm.Single).Compiled)
+        if (shadows && lit.Compiled && casters.Single.Compiled)
             shadowMap = ShadowMap.Create(log);
     }
 
@@ -84,7 +81,7 @@ internal sealed class SceneRenderer : IDisposable
             // Groups keep their meshes alive; a new scene has its own.
             opaque.Forget();
             lastScene = context.ActiveScene;
-            shaders.Prepare(ShadowsOf(context.Rendering.Sun), maxPointLights, RenderSettings.Of(context.ActiveScene), surfaceForms);
+            shaders.Prepare(ShadowsOf(context.Rendering.Sun), maxPointLights, RenderSettings.Of(context.ActiveScene));
         }
         Counts.Clear();
         var world = context.Rendering;
@@ -142,7 +139,7 @@ internal sealed class SceneRenderer : IDisposable
                 AddOpaque(surfaces, renderer, mesh, gpu);
         }
         DrawFigures(surfaces, frame);
-        opaque.Draw(surfaces, Counts, eye, meshes, frame);
+        opaque.Draw(surfaces, Counts, eye);
         DrawSeeThrough(surfaces, frame);
         world.ParticleSystemsSeenBy(camera, view, visibleParticles);
         particles.Draw(visibleParticles, camera);
@@ -175,7 +172,7 @@ internal sealed class SceneRenderer : IDisposable
                 AddOpaque(casters, renderer, mesh, gpu);
         }
         DrawFigures(casters, frame);
-        opaque.Draw(casters, Counts, camera.transform.position, meshes, frame);
+        opaque.Draw(casters, Counts, camera.transform.position);
         ShadowMap.End();
         return view;
     }
@@ -270,8 +267,9 @@ internal sealed class SceneRenderer : IDisposable
         shadowMap?.Dispose();
         particles.Dispose();
         meshes.Dispose();
-        foreach (var caster in casters.Loaded)
-            caster.Dispose();
+        casters.Skinned.Dispose();
+        casters.Instanced.Dispose();
+        casters.Single.Dispose();
         shaders.Dispose();
     }
 }

@@ -3,13 +3,12 @@ using LastPatrol.Engine;
 namespace LastPatrol.Desktop.Window;
 
 /// <summary>
-/// How richly the game draws: 4x multisampling, sun shadows (soft or sharp-edged), whether far
-/// meshes may be drawn plainer and whether many copies of a small mesh are drawn from a buffer that
-/// repeats it rather than instanced (software GL pays per instance), by <see cref="GraphicsQuality"/> level. Automatic picks Low on software GL (Mesa's llvmpipe under
+/// How richly the game draws: 4x multisampling, sun shadows (soft or sharp-edged) and whether far
+/// meshes may be drawn plainer, by <see cref="GraphicsQuality"/> level. Automatic picks Low on software GL (Mesa's llvmpipe under
 /// Xvfb, say), which pays for every extra sample and shadow test on the CPU, and High elsewhere;
 /// --msaa and --shadows still win over the level.
 /// </summary>
-internal sealed record RenderQuality(GraphicsQuality Level, bool Multisampling, bool Shadows, bool SoftShadows, bool FarDetail, bool CopiesInOneBuffer, string Why)
+internal sealed record RenderQuality(GraphicsQuality Level, bool Multisampling, bool Shadows, bool SoftShadows, bool FarDetail, string Why)
 {
     private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "Software Rasterizer"];
 
@@ -26,8 +25,7 @@ internal sealed record RenderQuality(GraphicsQuality Level, bool Multisampling, 
         var soft = level != GraphicsQuality.Medium;
         var chosen = requested == GraphicsQuality.Auto ? "automatic" : "chosen";
         var why = $"Graphics: {renderer ?? "unknown renderer"}{(software ? " (software)" : "")}; quality {level} ({chosen}), multisampling {OnOff(multisampling)}{Forced(forcedMultisampling)}, shadows {OnOff(shadows)}{Forced(forcedShadows)}.";
-        var plainer = level != GraphicsQuality.High;
-        return new RenderQuality(level, multisampling, shadows, soft, plainer, plainer, why);
+        return new RenderQuality(level, multisampling, shadows, soft, level != GraphicsQuality.High, why);
     }
 
     private static string OnOff(bool on) => on ? "on" : "off";

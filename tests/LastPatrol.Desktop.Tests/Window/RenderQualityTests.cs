@@ -20,7 +20,7 @@ public sealed class RenderQualityTests
     {
         var quality = RenderQuality.Choose(GraphicsQuality.Auto, null, null, renderer);
 
-        Assert.Equal((rich, rich, !rich, !rich), (quality.Multisampling, quality.Shadows, quality.FarDetail, quality.CopiesInOneBuffer));
+        Assert.Equal((rich, rich, !rich), (quality.Multisampling, quality.Shadows, quality.FarDetail));
         Assert.Equal(rich ? GraphicsQuality.High : GraphicsQuality.Low, quality.Level);
         Assert.Contains(renderer ?? "unknown renderer", quality.Why);
         Assert.Contains("(automatic)", quality.Why);
@@ -48,7 +48,7 @@ public sealed class RenderQualityTests
         var quality = RenderQuality.Choose(level, null, null, renderer);
 
         Assert.Equal(level, quality.Level);
-        Assert.Equal((multisampling, shadows, soft, farDetail, farDetail), (quality.Multisampling, quality.Shadows, quality.SoftShadows, quality.FarDetail, quality.CopiesInOneBuffer));
+        Assert.Equal((multisampling, shadows, soft, farDetail), (quality.Multisampling, quality.Shadows, quality.SoftShadows, quality.FarDetail));
         Assert.Contains($"quality {level} (chosen)", quality.Why);
     }
 }
