@@ -17,15 +17,18 @@ public sealed class ThreadCpuClockTests
         var start = ThreadCpuClock.Milliseconds()!.Value;
         Thread.Sleep(200);
         var afterSleep = ThreadCpuClock.Milliseconds()!.Value;
-        var busy = Stopwatch.StartNew();
+        var processBefore = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+        var wall = Stopwatch.StartNew();
         var spin = 0.0;
-        while (busy.ElapsedMilliseconds < 100)
+        while (ThreadCpuClock.Milliseconds()!.Value - afterSleep < 30 && wall.Elapsed < TimeSpan.FromSeconds(10))
             spin += Math.Sqrt(spin + 1);
-        var afterWork = ThreadCpuClock.Milliseconds()!.Value;
+        var worked = ThreadCpuClock.Milliseconds()!.Value - afterSleep;
+        var processWorked = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - processBefore).TotalMilliseconds;
 
         Assert.True(spin > 0);
         Assert.InRange(afterSleep - start, 0, 50);
-        // The busy loop ran for 100 ms of wall time; a shared machine may take some of it away.
-        Assert.InRange(afterWork - afterSleep, 20, 150);
+        Assert.InRange(worked, 30, 1000);
+        // The thread's time is part of the process's, which the system counts in 10 ms ticks.
+        Assert.True(worked <= processWorked + 20, $"thread {worked} ms, process {processWorked} ms");
     }
 }
