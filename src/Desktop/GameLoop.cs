@@ -31,7 +31,7 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
         var previous = 0.0;
         var saved = true;
         // A frame's whole time is known only when the next one starts.
-        (BenchReport Report, double Tick, double Draw)? unfinished = null;
+        (BenchReport Report, double Tick, double Draw, double? CpuAtStart)? unfinished = null;
         for (var frame = 1; !window.CloseRequested && !context.QuitRequested && !shutdown.Requested; frame++)
         {
             display.Apply();
@@ -40,8 +40,9 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
             var frameSeconds = now - previous;
             previous = now;
             stats.Add(frameSeconds);
+            var cpuNow = ThreadCpuClock.Milliseconds();
             if (unfinished is { } done)
-                done.Report.FrameDrawn(done.Tick, done.Draw, frameSeconds * 1000, devices.Scene.Counts);
+                done.Report.FrameDrawn(done.Tick, done.Draw, frameSeconds * 1000, cpuNow - done.CpuAtStart, devices.Scene.Counts);
 
             devices.Input.Feed(context);
             var screenshotWanted = HandleHostKeys();
@@ -73,11 +74,11 @@ internal sealed class GameLoop(EngineContext context, GameWindow window, FrameDe
             if (frame == 1)
                 context.Log.Info("Running: the first frame is drawn.");
             if ((drawsFloor ? floor : bench) is { } report)
-                unfinished = (report, (ticked - now) * 1000, (drawn - ticked) * 1000);
+                unfinished = (report, (ticked - now) * 1000, (drawn - ticked) * 1000, cpuNow);
             if (isLast)
             {
                 if (unfinished is { } last)
-                    last.Report.FrameDrawn(last.Tick, last.Draw, (clock.Elapsed.TotalSeconds - now) * 1000, devices.Scene.Counts);
+                    last.Report.FrameDrawn(last.Tick, last.Draw, (clock.Elapsed.TotalSeconds - now) * 1000, ThreadCpuClock.Milliseconds() - last.CpuAtStart, devices.Scene.Counts);
                 break;
             }
         }

@@ -7,21 +7,27 @@ namespace LastPatrol.Desktop.Overlay;
 
 /// <summary>
 /// Drawing-cost figures of a --bench run: time from process start to the first drawn frame, and
-/// per frame the engine tick, the drawing and the whole frame, printed as "name: value unit" lines.
+/// per frame the engine tick, the drawing, the whole frame and the processor time the main thread
+/// spent on it (where the system tells), printed as "name: value unit" lines.
 /// </summary>
 internal sealed class BenchReport
 {
     private readonly List<double> tickMs = new();
     private readonly List<double> drawMs = new();
     private readonly List<double> frameMs = new();
+    private readonly List<double> mainThreadCpuMs = new();
     private readonly List<double> drawCalls = new();
     private readonly List<double> triangles = new();
+    private readonly List<double> vertices = new();
     private double? startupMs;
 
-    public void FrameDrawn(double tickMilliseconds, double drawMilliseconds, double frameMilliseconds, DrawCounts counts)
+    public void FrameDrawn(double tickMilliseconds, double drawMilliseconds, double frameMilliseconds, double? mainThreadCpuMilliseconds, DrawCounts counts)
     {
+        if (mainThreadCpuMilliseconds is { } cpu)
+            mainThreadCpuMs.Add(cpu);
         drawCalls.Add(counts.Calls);
         triangles.Add(counts.Triangles);
+        vertices.Add(counts.Vertices);
         startupMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         tickMs.Add(tickMilliseconds);
         drawMs.Add(drawMilliseconds);
@@ -34,6 +40,8 @@ internal sealed class BenchReport
     private double DrawMean => Mean(drawMs, Steady);
 
     private double FrameMean => Mean(frameMs, Steady);
+
+    private double MainThreadCpuMean => Mean(mainThreadCpuMs, Steady);
 
     private double FramesPerSecond => FrameMean > 0 ? 1000 / FrameMean : 0;
 
@@ -48,8 +56,11 @@ internal sealed class BenchReport
         Line(output, "desktop_frame_mean", FrameMean, "ms");
         Line(output, "desktop_frame_p95", Percentile(frameMs, Steady, 0.95), "ms");
         Line(output, "desktop_fps_mean", FramesPerSecond, "fps");
+        if (mainThreadCpuMs.Count > 0)
+            Line(output, "desktop_main_thread_cpu_mean", MainThreadCpuMean, "ms");
         Line(output, "render_draw_calls_mean", Mean(drawCalls, Steady), "count");
         Line(output, "render_triangles_mean", Mean(triangles, Steady), "count");
+        Line(output, "render_vertices_mean", Mean(vertices, Steady), "count");
     }
 
     /// <summary>
@@ -64,6 +75,8 @@ internal sealed class BenchReport
         Line(output, "desktop_floor_draw_mean", floor.DrawMean, "ms");
         Line(output, "desktop_floor_frame_mean", floor.FrameMean, "ms");
         Line(output, "desktop_floor_fps_mean", floor.FramesPerSecond, "fps");
+        if (floor.mainThreadCpuMs.Count > 0)
+            Line(output, "desktop_floor_main_thread_cpu_mean", floor.MainThreadCpuMean, "ms");
         Line(output, "desktop_draw_floor_ratio", Ratio(DrawMean, floor.DrawMean), "x");
         Line(output, "desktop_frame_floor_ratio", Ratio(FrameMean, floor.FrameMean), "x");
     }

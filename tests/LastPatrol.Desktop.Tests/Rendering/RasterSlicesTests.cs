@@ -25,11 +25,12 @@ public sealed class RasterSlicesTests
     {
         var flushed = 0;
         var counts = new DrawCounts(new RasterSlices(100, () => flushed++));
-        counts.Add(12, copies: 9);
+        counts.Add(new Raylib_cs.Mesh { TriangleCount = 12 }, copies: 9);
         Assert.Equal(1, flushed);
-        counts.Add(90);
+        var ninety = new Raylib_cs.Mesh { TriangleCount = 90 };
+        counts.Add(ninety);
         counts.Clear();
-        counts.Add(90);
+        counts.Add(ninety);
         Assert.Equal(1, flushed);
         Assert.Equal(90, counts.Triangles);
     }
