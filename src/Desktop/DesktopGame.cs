@@ -117,7 +117,7 @@ internal static class DesktopGame
             return ExitCodes.CannotStart;
         RaylibLog.KeepOnlyProblems();
         var slices = quality.SoftwareGl ? RasterSlices.ForSoftwareGl(context.Log.Warning) : null;
-        using var renderer = new SceneRenderer(context.Log, quality.Shadows, quality.SoftShadows, LitShaderVariant.MaxPointLights, quality.FarDetail, slices);
+        using var renderer = new SceneRenderer(context.Log, quality.Shadows, quality.SoftShadows, LitShaderVariant.MaxPointLights, quality.FarDetail, quality.FaceNormals, slices);
         var fonts = new FontLibrary(context.Log.Info);
         context.Ui.TextMeasurer = new RaylibTextMeasurer(fonts);
         // Declared after the window, so the fonts go before it closes: unloading them later crashes raylib.

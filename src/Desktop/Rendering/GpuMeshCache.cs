@@ -7,8 +7,9 @@ namespace LastPatrol.Desktop.Rendering;
 /// <summary>
 /// The GPU copy of each mesh drawn lately. A mesh is uploaded when first drawn and again only
 /// after its data changed; one not drawn for a while is unloaded, so meshes of old scenes go.
+/// With <paramref name="faceNormals"/> meshes of flat faces go without normals (see <see cref="MeshUpload"/>).
 /// </summary>
-internal sealed class GpuMeshCache : IDisposable
+internal sealed class GpuMeshCache(bool faceNormals = false) : IDisposable
 {
     private const int UnusedFramesBeforeUnload = 600;
     private const int TrimEveryFrames = 300;
@@ -33,13 +34,13 @@ internal sealed class GpuMeshCache : IDisposable
         }
         if (!entries.TryGetValue(mesh, out var entry))
         {
-            entry = new Entry(MeshUpload.Upload(mesh), mesh.Version);
+            entry = new Entry(MeshUpload.Upload(mesh, faceNormals), mesh.Version);
             entries.Add(mesh, entry);
         }
         else if (entry.Version != mesh.Version)
         {
             Raylib.UnloadMesh(entry.Gpu);
-            entry.Gpu = MeshUpload.Upload(mesh);
+            entry.Gpu = MeshUpload.Upload(mesh, faceNormals);
             entry.Version = mesh.Version;
         }
         entry.LastUsedFrame = frame;

@@ -19,20 +19,24 @@ internal sealed unsafe class LitShader : IDisposable
     // Attribute and matrix names are raylib's defaults, so DrawMesh feeds them.
     private const string SingleVertexSource = """
         in vec3 vertexPosition;
+        #if !FACE_NORMALS
         in vec3 vertexNormal;
+        uniform mat4 matNormal;
+        out vec3 worldNormal;
+        #endif
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 worldPosition;
-        out vec3 worldNormal;
         out vec4 tint;
         void main()
         {
             worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+        #if !FACE_NORMALS
             worldNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            tint = vertexColor;
             lightVertex(worldNormal);
+        #endif
+            tint = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -41,22 +45,26 @@ internal sealed unsafe class LitShader : IDisposable
     // the matrix per vertex; mvp then holds no model matrix.
     private const string MovedVertex = """
         in vec3 vertexPosition;
+        #if !FACE_NORMALS
         in vec3 vertexNormal;
+        out vec3 worldNormal;
+        #endif
         in vec4 vertexColor;
         uniform mat4 mvp;
         out vec3 worldPosition;
-        out vec3 worldNormal;
         out vec4 tint;
         void place(mat4 toWorld)
         {
             vec4 world = toWorld * vec4(vertexPosition, 1.0);
             worldPosition = world.xyz;
+        #if !FACE_NORMALS
             // Inverse transpose of a turn times a scale, without a per-vertex inverse: divide by the squared scales.
             mat3 linear = mat3(toWorld);
             vec3 squaredScale = vec3(dot(linear[0], linear[0]), dot(linear[1], linear[1]), dot(linear[2], linear[2]));
             worldNormal = linear * (vertexNormal / squaredScale);
-            tint = vertexColor;
             lightVertex(worldNormal);
+        #endif
+            tint = vertexColor;
             gl_Position = mvp * world;
         }
 
@@ -108,7 +116,9 @@ internal sealed unsafe class LitShader : IDisposable
     // software GL runs the shadow lookups and the lamp loop for every pixel otherwise.
     private const string FragmentBody = """
         in vec3 worldPosition;
+        #if !FACE_NORMALS
         in vec3 worldNormal;
+        #endif
         in vec4 tint;
         uniform vec4 colDiffuse;
         uniform int unlit;
@@ -133,6 +143,21 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 shadowParams;   // one texel in map units, depth bias, normal offset in metres
         #endif
         out vec4 finalColor;
+        #if FACE_NORMALS
+        // A mesh of flat faces comes without normals, so its faces can share corners: each face's
+        // normal is worked out from how its position changes from pixel to pixel, turned to the eye.
+        vec3 surfaceNormal()
+        {
+            vec3 across = cross(dFdx(worldPosition), dFdy(worldPosition));
+            vec3 normal = across * inversesqrt(max(dot(across, across), 1e-30));
+            return dot(normal, viewPosition - worldPosition) < 0.0 ? -normal : normal;
+        }
+        #else
+        vec3 surfaceNormal()
+        {
+            return normalize(worldNormal);
+        }
+        #endif
         float sunVisible(vec3 normal)
         {
         #if SHADOW_MODE == 0
@@ -168,10 +193,10 @@ internal sealed unsafe class LitShader : IDisposable
         #if SUN_AT_VERTEX
                 vec3 light = sunLight;
         #if POINT_LIGHTS > 0
-                vec3 normal = normalize(worldNormal);
+                vec3 normal = surfaceNormal();
         #endif
         #else
-                vec3 normal = normalize(worldNormal);
+                vec3 normal = surfaceNormal();
                 float facing = max(dot(normal, -lightDirection), 0.0);
                 vec3 light = ambientColor + lightColor * (facing > 0.0 ? facing * sunVisible(normal) : 0.0);
         #endif

@@ -21,16 +21,19 @@ internal sealed class LitShaderLibrary(EngineLog log) : IDisposable
         return shader;
     }
 
-    /// <summary>Compiles every lamp count up to <paramref name="maxLamps"/> with these shadows and fog, every form.</summary>
-    public void Prepare(LightShadows shadows, int maxLamps, SceneRenderSettings settings)
+    /// <summary>Compiles every lamp count up to <paramref name="maxLamps"/> with these shadows and fog, every form, with face normals too when <paramref name="faceNormals"/>.</summary>
+    public void Prepare(LightShadows shadows, int maxLamps, SceneRenderSettings settings, bool faceNormals)
     {
         foreach (var step in LitShaderVariant.PointLightSteps)
         {
             if (step > maxLamps)
                 break;
-            var variant = LitShaderVariant.For(shadows, step, settings);
-            foreach (var form in Enum.GetValues<VertexForm>())
-                Get(variant, form);
+            foreach (var byFace in faceNormals ? [false, true] : new[] { false })
+            {
+                var variant = LitShaderVariant.For(shadows, step, settings, byFace);
+                foreach (var form in Enum.GetValues<VertexForm>())
+                    Get(variant, form);
+            }
         }
     }
 

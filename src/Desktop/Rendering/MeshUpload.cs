@@ -6,20 +6,26 @@ using Mesh = LastPatrol.Engine.Mesh;
 
 namespace LastPatrol.Desktop.Rendering;
 
-/// <summary>Copies an engine mesh into raylib's buffers, repeated corners shared, and onto the GPU.</summary>
+/// <summary>
+/// Copies an engine mesh into raylib's buffers, repeated corners shared, and onto the GPU. Asked
+/// to, a mesh whose every face is flat goes without normals: the shader works a face's normal out
+/// as it draws it, so the faces meeting at a corner share one vertex there (a box's 24 corners
+/// become 8), and software GL shades each vertex once.
+/// </summary>
 internal static unsafe class MeshUpload
 {
     /// <summary>raylib indexes with 16 bits; a larger mesh is sent as plain triangles instead.</summary>
     public const int MaxIndexedVertices = ushort.MaxValue + 1;
 
-    public static GpuMesh Upload(Mesh mesh)
+    public static GpuMesh Upload(Mesh mesh, bool faceNormals = false)
     {
         var positions = mesh.vertices;
         var triangles = mesh.triangles;
         ReadOnlySpan<Vector3> normals = mesh.normals.Length > 0 ? mesh.normals : MeshNormals.Smooth(positions, triangles);
         var colors = mesh.colors;
         var bones = mesh.boneIndices;
-        var shared = SharedVertices.Of(positions, normals, colors, bones, triangles);
+        var byFace = faceNormals && FlatFaces.AllFlat(positions, normals, triangles);
+        var shared = SharedVertices.Of(positions, byFace ? [] : normals, colors, bones, triangles);
         var indexed = shared.Sources.Length <= MaxIndexedVertices;
         var count = indexed ? shared.Sources.Length : triangles.Length;
 
@@ -29,7 +35,7 @@ internal static unsafe class MeshUpload
             VertexCount = count,
             TriangleCount = triangles.Length / 3,
             Vertices = Allocate<float>(count * 3),
-            Normals = Allocate<float>(count * 3),
+            Normals = byFace ? null : Allocate<float>(count * 3),
             Colors = colors.IsEmpty ? null : Allocate<byte>(count * 4),
             // A skinned vertex's bone rides in the first texture coordinate.
             TexCoords = bones.IsEmpty ? null : Allocate<float>(count * 2),
@@ -39,7 +45,8 @@ internal static unsafe class MeshUpload
         {
             var source = indexed ? shared.Sources[i] : triangles[i];
             Store(gpu.Vertices, i, positions[source]);
-            Store(gpu.Normals, i, normals[source]);
+            if (!byFace)
+                Store(gpu.Normals, i, normals[source]);
             if (!colors.IsEmpty)
                 Store(gpu.Colors, i, colors[source]);
             if (!bones.IsEmpty)
@@ -56,6 +63,9 @@ internal static unsafe class MeshUpload
         Raylib.UploadMesh(ref gpu, false);
         return gpu;
     }
+
+    /// <summary>True for a mesh sent without normals, to be drawn with a face-normals shader form.</summary>
+    public static bool HasFaceNormals(in GpuMesh gpu) => gpu.Normals == null;
 
     private static T* Allocate<T>(int count) where T : unmanaged => (T*)Raylib.MemAlloc((uint)(count * sizeof(T)));
 

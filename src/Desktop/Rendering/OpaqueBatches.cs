@@ -74,7 +74,8 @@ internal sealed class OpaqueBatches
         active.Sort(static (a, b) => a.Nearest.CompareTo(b.Nearest));
         foreach (var group in active)
         {
-            var instanced = group.Count >= InstancedFrom ? shaders.For(VertexForm.Instanced, group.LampMask) : null;
+            var faceNormals = MeshUpload.HasFaceNormals(group.Gpu);
+            var instanced = group.Count >= InstancedFrom ? shaders.For(VertexForm.Instanced, group.LampMask, faceNormals) : null;
             if (instanced is { Compiled: true })
             {
                 instanced.DrawInstanced(group.Gpu, group.Transforms, group.Count, group.Material);
@@ -82,7 +83,7 @@ internal sealed class OpaqueBatches
             }
             else
             {
-                var single = shaders.For(VertexForm.Single, group.LampMask);
+                var single = shaders.For(VertexForm.Single, group.LampMask, faceNormals);
                 for (var i = 0; i < group.Count; i++)
                 {
                     single.Draw(group.Gpu, Matrix4x4.Transpose(group.Transforms[i]), group.Material);

@@ -36,7 +36,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FixedShaders flatShaders;
     private readonly ViewLighting lighting;
     private readonly ShadowMap? shadowMap;
-    private readonly GpuMeshCache meshes = new();
+    private readonly GpuMeshCache meshes;
+    private readonly bool faceNormals;
     private readonly OpaqueBatches opaque = new();
     private readonly ParticleRenderer particles = new();
     private readonly List<Camera> cameras = new();
@@ -55,9 +56,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <param name="softShadows">False draws soft shadows sharp-edged: one depth test a pixel instead of nine.</param>
     /// <param name="maxPointLights">The most point lights one view is lit by, nearest first.</param>
     /// <param name="useFarDetail">True draws meshes' plainer stand-ins far from the camera.</param>
+    /// <param name="faceNormals">True sends meshes of flat faces without normals, their corners shared, each face's normal worked out as it is drawn.</param>
     /// <param name="slices">Where what is sent is flushed in slices (software GL); null sends each frame whole.</param>
-    public SceneRenderer(EngineLog log, bool shadows, bool softShadows, int maxPointLights, bool useFarDetail, RasterSlices? slices = null)
+    public SceneRenderer(EngineLog log, bool shadows, bool softShadows, int maxPointLights, bool useFarDetail, bool faceNormals, RasterSlices? slices = null)
     {
+        this.faceNormals = faceNormals;
+        meshes = new GpuMeshCache(faceNormals);
         Counts = new DrawCounts(slices);
         this.useFarDetail = useFarDetail;
         this.softShadows = softShadows;
@@ -83,7 +87,7 @@ internal sealed class SceneRenderer : IDisposable
             // Groups keep their meshes alive; a new scene has its own.
             opaque.Forget();
             lastScene = context.ActiveScene;
-            shaders.Prepare(ShadowsOf(context.Rendering.Sun), maxPointLights, RenderSettings.Of(context.ActiveScene));
+            shaders.Prepare(ShadowsOf(context.Rendering.Sun), maxPointLights, RenderSettings.Of(context.ActiveScene), faceNormals);
         }
         Counts.Clear();
         var world = context.Rendering;
@@ -239,7 +243,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             else if (meshes.TryGet(mesh, frame, out var gpu))
             {
-                surfaces.For(VertexForm.Single, surfaces.LampsReaching(material, mesh.bounds.Transformed(localToWorld))).Draw(gpu, localToWorld, material);
+                surfaces.For(VertexForm.Single, surfaces.LampsReaching(material, mesh.bounds.Transformed(localToWorld)), MeshUpload.HasFaceNormals(gpu)).Draw(gpu, localToWorld, material);
                 Counts.Add(gpu);
             }
         }
@@ -260,7 +264,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (!meshes.TryGet(figure.mesh!, frame, out var gpu))
             return;
-        surfaces.For(VertexForm.Skinned, surfaces.LampsReaching(figure.sharedMaterial, figure.bounds)).DrawSkinned(gpu, figure.bones, figure.transform.localToWorldMatrix, figure.sharedMaterial);
+        surfaces.For(VertexForm.Skinned, surfaces.LampsReaching(figure.sharedMaterial, figure.bounds), MeshUpload.HasFaceNormals(gpu)).DrawSkinned(gpu, figure.bones, figure.transform.localToWorldMatrix, figure.sharedMaterial);
         Counts.Add(gpu);
     }
 

@@ -22,7 +22,7 @@ internal sealed class SharedVertices
     /// <summary>The mesh's triangles, three kept-vertex indices each, in the mesh's order.</summary>
     public int[] Triangles { get; }
 
-    /// <summary>Shares the corners of a mesh given as positions, one normal a vertex, one colour and one bone a vertex or none, and triangle indices.</summary>
+    /// <summary>Shares the corners of a mesh given as positions, one normal a vertex or none (corners then differ by position, colour and bone only), one colour and one bone a vertex or none, and triangle indices.</summary>
     public static SharedVertices Of(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Color> colors, ReadOnlySpan<int> bones, ReadOnlySpan<int> triangles)
     {
         var keptOf = new int[positions.Length];
@@ -30,7 +30,7 @@ internal sealed class SharedVertices
         var sources = new List<int>(positions.Length);
         for (var i = 0; i < positions.Length; i++)
         {
-            var key = (positions[i], normals[i], colors.IsEmpty ? default : colors[i], bones.IsEmpty ? 0 : bones[i]);
+            var key = (positions[i], normals.IsEmpty ? default : normals[i], colors.IsEmpty ? default : colors[i], bones.IsEmpty ? 0 : bones[i]);
             if (!kept.TryGetValue(key, out var index))
             {
                 index = sources.Count;

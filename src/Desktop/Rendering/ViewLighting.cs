@@ -33,16 +33,16 @@ internal sealed class ViewLighting(LitShaderLibrary library) : ISurfaceShaders
 
     public int LampsReaching(Material material, in Bounds worldBounds) => material.unlit ? 0 : LampReach.Mask(lamps, worldBounds);
 
-    public LitShader For(VertexForm form, int lampMask)
+    public LitShader For(VertexForm form, int lampMask, bool faceNormals)
     {
-        var shader = Form(BitOperations.PopCount((uint)lampMask), form);
+        var shader = Form(BitOperations.PopCount((uint)lampMask), form, faceNormals);
         shader.SetLamps(lamps, lampMask);
         return shader;
     }
 
-    private LitShader Form(int lampCount, VertexForm form)
+    private LitShader Form(int lampCount, VertexForm form, bool faceNormals)
     {
-        var shader = library.Get(LitShaderVariant.For(shadows, lampCount, settings), form);
+        var shader = library.Get(LitShaderVariant.For(shadows, lampCount, settings, faceNormals), form);
         if (prepared.Add(shader))
         {
             shader.SetView(sun, settings, eye);

@@ -3,12 +3,12 @@ using LastPatrol.Engine;
 namespace LastPatrol.Desktop.Window;
 
 /// <summary>
-/// How richly the game draws: 4x multisampling, sun shadows (soft or sharp-edged) and whether far
-/// meshes may be drawn plainer, by <see cref="GraphicsQuality"/> level. Automatic picks Low on software GL (Mesa's llvmpipe under
+/// How richly the game draws: 4x multisampling, sun shadows (soft or sharp-edged), whether far
+/// meshes may be drawn plainer and whether flat-faced meshes go without normals, by <see cref="GraphicsQuality"/> level. Automatic picks Low on software GL (Mesa's llvmpipe under
 /// Xvfb, say), which pays for every extra sample and shadow test on the CPU, and High elsewhere;
 /// --msaa and --shadows still win over the level. <see cref="SoftwareGl"/> says the renderer is one of those, whatever the level.
 /// </summary>
-internal sealed record RenderQuality(GraphicsQuality Level, bool Multisampling, bool Shadows, bool SoftShadows, bool FarDetail, bool SoftwareGl, string Why)
+internal sealed record RenderQuality(GraphicsQuality Level, bool Multisampling, bool Shadows, bool SoftShadows, bool FarDetail, bool FaceNormals, bool SoftwareGl, string Why)
 {
     private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "Software Rasterizer"];
 
@@ -25,7 +25,8 @@ internal sealed record RenderQuality(GraphicsQuality Level, bool Multisampling, 
         var soft = level != GraphicsQuality.Medium;
         var chosen = requested == GraphicsQuality.Auto ? "automatic" : "chosen";
         var why = $"Graphics: {renderer ?? "unknown renderer"}{(software ? " (software)" : "")}; quality {level} ({chosen}), multisampling {OnOff(multisampling)}{Forced(forcedMultisampling)}, shadows {OnOff(shadows)}{Forced(forcedShadows)}.";
-        return new RenderQuality(level, multisampling, shadows, soft, level != GraphicsQuality.High, software, why);
+        var plainer = level != GraphicsQuality.High;
+        return new RenderQuality(level, multisampling, shadows, soft, FarDetail: plainer, FaceNormals: plainer, software, why);
     }
 
     private static string OnOff(bool on) => on ? "on" : "off";

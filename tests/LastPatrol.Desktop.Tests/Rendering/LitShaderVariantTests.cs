@@ -36,14 +36,17 @@ public sealed class LitShaderVariantTests
     }
 
     [Theory]
-    [InlineData(LightShadows.None, false, 1)]
-    [InlineData(LightShadows.Hard, false, 0)]
-    [InlineData(LightShadows.Soft, false, 0)]
-    [InlineData(LightShadows.None, true, 0)]
-    public void The_sun_is_worked_out_at_the_vertices_only_where_no_shadow_can_vary_it_across_a_face(LightShadows shadows, bool flat, int atVertex)
+    [InlineData(LightShadows.None, false, false, 1)]
+    [InlineData(LightShadows.Hard, false, false, 0)]
+    [InlineData(LightShadows.Soft, false, false, 0)]
+    [InlineData(LightShadows.None, true, false, 0)]
+    // A mesh sent without normals has none at its vertices to light them with.
+    [InlineData(LightShadows.None, false, true, 0)]
+    public void The_sun_is_worked_out_at_the_vertices_only_where_no_shadow_can_vary_it_across_a_face(LightShadows shadows, bool flat, bool faceNormals, int atVertex)
     {
-        var variant = new LitShaderVariant(shadows, 2, 1, flat);
+        var variant = new LitShaderVariant(shadows, 2, 1, flat, faceNormals);
 
         Assert.Contains($"#define SUN_AT_VERTEX {atVertex}\n", variant.Defines);
+        Assert.Contains($"#define FACE_NORMALS {(faceNormals ? 1 : 0)}\n", variant.Defines);
     }
 }

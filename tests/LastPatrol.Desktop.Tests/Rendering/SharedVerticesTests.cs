@@ -51,6 +51,18 @@ public sealed class SharedVerticesTests
         Assert.Equal(6, shared.Sources.Length);
     }
 
+    [Fact]
+    public void Without_normals_a_box_s_faces_share_its_eight_corners()
+    {
+        var cube = MeshPrimitives.Cube();
+
+        var shared = SharedVertices.Of(cube.vertices, [], [], [], cube.triangles);
+
+        Assert.Equal(24, cube.vertexCount);
+        Assert.Equal(8, shared.Sources.Length);
+        Assert.Equal(cube.triangles.Length, shared.Triangles.Length);
+    }
+
     [Theory]
     [InlineData("cube")]
     [InlineData("sphere")]
