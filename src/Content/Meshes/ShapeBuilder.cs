@@ -12,9 +12,18 @@ public sealed class ShapeBuilder
 {
     private const float DegenerateArea = 1e-10f;
 
+    /// <summary>Triangles of a polygon facing within about half a degree of its mean count as one flat facet; the light on them differs by less than the eye sees.</summary>
+    public const float FlatFacetCosine = 0.99996f;
+
     private readonly MeshBuilder builder = new();
 
     public int triangleCount => builder.triangleCount;
+
+    /// <summary>
+    /// How far apart (the cosine of the angle) the triangles of one polygon may face and still be
+    /// drawn as one facet with shared corners; a shape seen only from afar can be laxer.
+    /// </summary>
+    public float flatFacetCosine { get; init; } = FlatFacetCosine;
 
     /// <summary>
     /// Brightness of a corner from its position and facing, multiplied into its colour: light baked
@@ -48,17 +57,57 @@ public sealed class ShapeBuilder
     }
 
     /// <summary>Four corners in order around the quad; a bent quad becomes two facets.</summary>
-    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color, Vector3 inside)
-    {
-        Triangle(a, b, c, color, inside);
-        Triangle(a, c, d, color, inside);
-    }
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color, Vector3 inside) => Polygon([a, b, c, d], color, inside);
 
-    /// <summary>A convex polygon, corners in order around it.</summary>
+    /// <summary>
+    /// A convex polygon, corners in order around it. A flat one is one facet whose triangles share
+    /// its corners (software GL shades each vertex once); a bent one becomes a facet a triangle.
+    /// </summary>
     public void Polygon(ReadOnlySpan<Vector3> corners, Color color, Vector3 inside)
     {
+        if (FlatNormal(corners, inside, flatFacetCosine) is { } normal)
+        {
+            Facet(corners, color, normal, inside);
+            return;
+        }
         for (var i = 1; i + 1 < corners.Length; i++)
             Triangle(corners[0], corners[i], corners[i + 1], color, inside);
+    }
+
+    /// <summary>The one outward normal of a polygon whose fan triangles all face within <paramref name="flatCosine"/> of their mean; null for a bent one.</summary>
+    private static Vector3? FlatNormal(ReadOnlySpan<Vector3> corners, Vector3 inside, float flatCosine)
+    {
+        var sum = Vector3.Zero;
+        for (var i = 1; i + 1 < corners.Length; i++)
+            sum += MeshNormals.FaceNormal(corners[0], corners[i], corners[i + 1]);
+        if (sum.LengthSquared() < DegenerateArea)
+            return null;
+        var normal = Vector3.Normalize(sum);
+        for (var i = 1; i + 1 < corners.Length; i++)
+        {
+            var face = MeshNormals.FaceNormal(corners[0], corners[i], corners[i + 1]);
+            if (face.LengthSquared() >= DegenerateArea && Vector3.Dot(Vector3.Normalize(face), normal) < flatCosine)
+                return null;
+        }
+        return Vector3.Dot(normal, Centroid(corners) - inside) < 0f ? -normal : normal;
+    }
+
+    private void Facet(ReadOnlySpan<Vector3> corners, Color color, Vector3 normal, Vector3 inside)
+    {
+        Span<int> shared = corners.Length <= 16 ? stackalloc int[corners.Length] : new int[corners.Length];
+        for (var i = 0; i < corners.Length; i++)
+            shared[i] = builder.Vertex(corners[i], normal, Shade(color, corners[i], normal));
+        for (var i = 1; i + 1 < corners.Length; i++)
+        {
+            var (a, b, c) = (corners[0], corners[i], corners[i + 1]);
+            var face = MeshNormals.FaceNormal(a, b, c);
+            if (face.LengthSquared() < DegenerateArea)
+                continue;
+            if (Vector3.Dot(face, (a + b + c) / 3f - inside) < 0f)
+                builder.Triangle(shared[0], shared[i + 1], shared[i]);
+            else
+                builder.Triangle(shared[0], shared[i], shared[i + 1]);
+        }
     }
 
     /// <summary>A flat rectangle on the ground plane at <paramref name="height"/>, facing up.</summary>
@@ -133,7 +182,7 @@ public sealed class ShapeBuilder
     /// </summary>
     public void Loft(IReadOnlyList<Vector3[]> rings, Func<int, int, Color> color, Color? startCap, Color? endCap, Vector3? inside = null)
     {
-        var centres = rings.Select(Centroid).ToArray();
+        var centres = rings.Select(ring => Centroid(ring)).ToArray();
         for (var s = 0; s + 1 < rings.Count; s++)
         {
             var (here, next) = (rings[s], rings[s + 1]);
@@ -165,7 +214,7 @@ public sealed class ShapeBuilder
         return points;
     }
 
-    private static Vector3 Centroid(Vector3[] ring)
+    private static Vector3 Centroid(ReadOnlySpan<Vector3> ring)
     {
         var sum = Vector3.Zero;
         foreach (var point in ring)

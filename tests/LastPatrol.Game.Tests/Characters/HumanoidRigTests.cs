@@ -117,6 +117,60 @@ public class HumanoidRigTests : EngineTest
     }
 
     [Fact]
+    public void Far_off_a_plainer_body_on_the_same_bones_keeps_each_parts_outline_and_colour()
+    {
+        foreach (var kind in Enum.GetValues<HumanoidKind>())
+        {
+            for (var seed = 0; seed < 12; seed++)
+            {
+                var (root, _) = Build(HumanoidLook.Random(seed, kind));
+                var near = root.GetComponent<SkinnedMeshRenderer>()!.mesh!;
+                var far = near.farDetail!;
+                var what = $"{kind} {seed}";
+
+                Assert.Same(near, near.DetailSeenFrom(HumanoidRig.FarBodyDistance - 0.5f));
+                Assert.Same(far, near.DetailSeenFrom(HumanoidRig.FarBodyDistance));
+                Assert.True(GpuVertices(far) * 2 <= GpuVertices(near), $"{what}: {GpuVertices(far)} vertices far against {GpuVertices(near)} near");
+                Assert.Equal(near.boneIndices.ToArray().Max(), far.boneIndices.ToArray().Max());
+                for (var bone = 0; bone <= near.boneIndices.ToArray().Max(); bone++)
+                {
+                    var (nearPart, farPart) = (Part(near, bone), Part(far, bone));
+                    Assert.True(MeshMeasure.SignedVolume(farPart.Mesh) > 0f, $"{what}: far part {bone} is inside out or missing");
+                    AssertBoxesNear(nearPart.Box, farPart.Box, 0.025f, $"{what}: far part {bone}");
+                    Assert.Equal(nearPart.MainColour, farPart.MainColour);
+                    if (kind == HumanoidKind.Civilian)
+                        Assert.Subset(nearPart.Colours, farPart.Colours);
+                }
+                root.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>What the GPU gets once identical corners are shared.</summary>
+    private static int GpuVertices(Mesh mesh) =>
+        Enumerable.Range(0, mesh.vertexCount).Select(i => (mesh.vertices[i], mesh.normals[i], mesh.colors[i], mesh.boneIndices[i])).Distinct().Count();
+
+    private static (Mesh Mesh, Bounds Box, Color MainColour, HashSet<Color> Colours) Part(Mesh body, int bone)
+    {
+        var triangles = body.triangles.ToArray().Chunk(3).Where(triangle => body.boneIndices[triangle[0]] == bone).ToArray();
+        var corners = triangles.SelectMany(triangle => triangle).ToArray();
+        var areaByColour = triangles
+            .GroupBy(triangle => body.colors[triangle[0]])
+            .ToDictionary(group => group.Key, group => group.Sum(t => MeshNormals.FaceNormal(body.vertices[t[0]], body.vertices[t[1]], body.vertices[t[2]]).Length()));
+        return (
+            new Mesh($"bone {bone}") { vertices = body.vertices, triangles = corners },
+            Bounds.Enclosing(corners.Select(index => body.vertices[index]).ToArray()),
+            areaByColour.MaxBy(pair => pair.Value).Key,
+            corners.Select(index => body.colors[index]).ToHashSet());
+    }
+
+    private static void AssertBoxesNear(Bounds expected, Bounds actual, float tolerance, string what)
+    {
+        var stray = Vector3.Max(Vector3.Abs(expected.min - actual.min), Vector3.Abs(expected.max - actual.max));
+        Assert.True(MathF.Max(stray.X, MathF.Max(stray.Y, stray.Z)) <= tolerance, $"{what}: box {actual} strays from {expected}");
+    }
+
+    [Fact]
     public void Only_zombies_get_glowing_red_eyes()
     {
         var (zombie, _) = Build(HumanoidLook.Random(5, HumanoidKind.Zombie));
