@@ -13,8 +13,8 @@ internal sealed class BodyDetail
 
     public static readonly BodyDetail Near = new(NearSides, ringTolerance: 0f, smallFeatures: true, ShapeBuilder.FlatFacetCosine);
 
-    /// <summary>Six sides, rings dropped where the outline moves by less than two centimetres (under a pixel where it is drawn), faces within 5° drawn as one, no nose, ears, mouth, pupils, thumbs or bevels.</summary>
-    public static readonly BodyDetail Far = new(6, ringTolerance: 0.02f, smallFeatures: false, flatFacetCosine: 0.9962f);
+    /// <summary>Six sides, rings dropped where the outline moves by less than a centimetre (under half a pixel where it is drawn), faces within 5° drawn as one, no nose, ears, mouth, pupils, thumbs or bevels.</summary>
+    public static readonly BodyDetail Far = new(6, ringTolerance: 0.01f, smallFeatures: false, flatFacetCosine: 0.9962f);
 
     private readonly float widthScale;
     private readonly float depthScale;
@@ -54,6 +54,9 @@ internal sealed class BodyDetail
         }
         return ring;
     }
+
+    /// <summary>The edge of a near ring that faces the way edge <paramref name="edge"/> of this detail's ring does, so a stain stays where the near body has it.</summary>
+    public int NearEdgeFacing(int edge) => (((int)MathF.Round((edge + 1) * (float)NearSides / Sides) - 1) % NearSides + NearSides) % NearSides;
 
     private static float Angle(int sides, int corner) => MathF.PI / sides + 2f * MathF.PI * corner / sides;
 

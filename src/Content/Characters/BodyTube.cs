@@ -47,7 +47,7 @@ internal sealed class BodyTube
         shapes.Loft(kept.Select(ring => rings[ring]).ToArray(), (segment, edge) =>
         {
             var (colour, cloth) = segments[kept[segment]];
-            return stains && cloth && Noise(look.DetailSeed, part, kept[segment], edge) < 0.09f ? Color.Lerp(colour, Blood, 0.6f) : colour;
+            return stains && cloth && Noise(look.DetailSeed, part, kept[segment], detail.NearEdgeFacing(edge)) < 0.09f ? Color.Lerp(colour, Blood, 0.6f) : colour;
         }, segments[0].Colour, segments[^2].Colour);
     }
 

@@ -124,19 +124,22 @@ public class HumanoidRigTests : EngineTest
             for (var seed = 0; seed < 12; seed++)
             {
                 var (root, _) = Build(HumanoidLook.Random(seed, kind));
-                var near = root.GetComponent<SkinnedMeshRenderer>()!.mesh!;
+                var body = root.GetComponent<SkinnedMeshRenderer>()!;
+                var near = body.mesh!;
                 var far = near.farDetail!;
                 var what = $"{kind} {seed}";
 
                 Assert.Same(near, near.DetailSeenFrom(HumanoidRig.FarBodyDistance - 0.5f));
                 Assert.Same(far, near.DetailSeenFrom(HumanoidRig.FarBodyDistance));
-                Assert.True(GpuVertices(far) * 2 <= GpuVertices(near), $"{what}: {GpuVertices(far)} vertices far against {GpuVertices(near)} near");
+                Assert.True(GpuVertices(far) <= GpuVertices(near) * 0.6f, $"{what}: {GpuVertices(far)} vertices far against {GpuVertices(near)} near");
                 Assert.Equal(near.boneIndices.ToArray().Max(), far.boneIndices.ToArray().Max());
                 for (var bone = 0; bone <= near.boneIndices.ToArray().Max(); bone++)
                 {
                     var (nearPart, farPart) = (Part(near, bone), Part(far, bone));
                     Assert.True(MeshMeasure.SignedVolume(farPart.Mesh) > 0f, $"{what}: far part {bone} is inside out or missing");
-                    AssertBoxesNear(nearPart.Box, farPart.Box, 0.025f, $"{what}: far part {bone}");
+                    // The far head has no ears or nose, which stand out of the skull by up to two centimetres.
+                    var outline = bone == Array.IndexOf(body.bones, Bone(root, HumanoidBones.Head)) ? 0.025f : 0.012f;
+                    AssertBoxesNear(nearPart.Box, farPart.Box, outline, $"{what}: far part {bone}");
                     Assert.Equal(nearPart.MainColour, farPart.MainColour);
                     if (kind == HumanoidKind.Civilian)
                         Assert.Subset(nearPart.Colours, farPart.Colours);
