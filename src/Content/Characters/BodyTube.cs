@@ -47,8 +47,19 @@ internal sealed class BodyTube
         shapes.Loft(kept.Select(ring => rings[ring]).ToArray(), (segment, edge) =>
         {
             var (colour, cloth) = segments[kept[segment]];
-            return stains && cloth && Noise(look.DetailSeed, part, kept[segment], detail.NearEdgeFacing(edge)) < 0.09f ? Color.Lerp(colour, Blood, 0.6f) : colour;
+            return stains && cloth && Stained(look.DetailSeed, part, kept[segment], kept[segment + 1], detail.NearEdgeFacing(edge)) ? Color.Lerp(colour, Blood, 0.6f) : colour;
         }, segments[0].Colour, segments[^2].Colour);
+    }
+
+    /// <summary>Whether the face over the segments <paramref name="from"/> up to <paramref name="to"/> carries a stain: where any of them does at full detail.</summary>
+    private static bool Stained(int seed, int part, int from, int to, int edge)
+    {
+        for (var segment = from; segment < to; segment++)
+        {
+            if (Noise(seed, part, segment, edge) < 0.09f)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>
