@@ -65,48 +65,54 @@ public sealed class ShapeBuilder
     /// </summary>
     public void Polygon(ReadOnlySpan<Vector3> corners, Color color, Vector3 inside)
     {
-        if (FlatNormal(corners, inside, flatFacetCosine) is { } normal)
-        {
-            Facet(corners, color, normal, inside);
-            return;
-        }
-        for (var i = 1; i + 1 < corners.Length; i++)
-            Triangle(corners[0], corners[i], corners[i + 1], color, inside);
-    }
-
-    /// <summary>The one outward normal of a polygon whose fan triangles all face within <paramref name="flatCosine"/> of their mean; null for a bent one.</summary>
-    private static Vector3? FlatNormal(ReadOnlySpan<Vector3> corners, Vector3 inside, float flatCosine)
-    {
+        var fan = Math.Max(corners.Length - 2, 0);
+        Span<Vector3> faces = fan <= 16 ? stackalloc Vector3[fan] : new Vector3[fan];
         var sum = Vector3.Zero;
-        for (var i = 1; i + 1 < corners.Length; i++)
-            sum += MeshNormals.FaceNormal(corners[0], corners[i], corners[i + 1]);
-        if (sum.LengthSquared() < DegenerateArea)
-            return null;
-        var normal = Vector3.Normalize(sum);
-        for (var i = 1; i + 1 < corners.Length; i++)
+        for (var i = 0; i < fan; i++)
         {
-            var face = MeshNormals.FaceNormal(corners[0], corners[i], corners[i + 1]);
-            if (face.LengthSquared() >= DegenerateArea && Vector3.Dot(Vector3.Normalize(face), normal) < flatCosine)
-                return null;
+            faces[i] = MeshNormals.FaceNormal(corners[0], corners[i + 1], corners[i + 2]);
+            sum += faces[i];
         }
-        return Vector3.Dot(normal, Centroid(corners) - inside) < 0f ? -normal : normal;
+        if (IsFlat(faces, sum, flatFacetCosine))
+            Facet(corners, faces, color, Vector3.Normalize(sum), inside);
+        else
+        {
+            for (var i = 0; i < fan; i++)
+                Triangle(corners[0], corners[i + 1], corners[i + 2], color, inside);
+        }
     }
 
-    private void Facet(ReadOnlySpan<Vector3> corners, Color color, Vector3 normal, Vector3 inside)
+    /// <summary>Whether every fan triangle with an area faces within <paramref name="flatCosine"/> of the polygon's mean facing <paramref name="sum"/>.</summary>
+    private static bool IsFlat(ReadOnlySpan<Vector3> faces, Vector3 sum, float flatCosine)
     {
+        if (sum.LengthSquared() < DegenerateArea)
+            return false;
+        var normal = Vector3.Normalize(sum);
+        foreach (var face in faces)
+        {
+            if (face.LengthSquared() >= DegenerateArea && Vector3.Dot(Vector3.Normalize(face), normal) < flatCosine)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>The polygon as one facet: its corners once, lit as facing <paramref name="normal"/> turned away from <paramref name="inside"/>, and its fan triangles without area left out.</summary>
+    private void Facet(ReadOnlySpan<Vector3> corners, ReadOnlySpan<Vector3> faces, Color color, Vector3 normal, Vector3 inside)
+    {
+        var outward = Vector3.Dot(normal, Centroid(corners) - inside) >= 0f;
+        if (!outward)
+            normal = -normal;
         Span<int> shared = corners.Length <= 16 ? stackalloc int[corners.Length] : new int[corners.Length];
         for (var i = 0; i < corners.Length; i++)
             shared[i] = builder.Vertex(corners[i], normal, Shade(color, corners[i], normal));
-        for (var i = 1; i + 1 < corners.Length; i++)
+        for (var i = 0; i < faces.Length; i++)
         {
-            var (a, b, c) = (corners[0], corners[i], corners[i + 1]);
-            var face = MeshNormals.FaceNormal(a, b, c);
-            if (face.LengthSquared() < DegenerateArea)
+            if (faces[i].LengthSquared() < DegenerateArea)
                 continue;
-            if (Vector3.Dot(face, (a + b + c) / 3f - inside) < 0f)
-                builder.Triangle(shared[0], shared[i + 1], shared[i]);
+            if (outward)
+                builder.Triangle(shared[0], shared[i + 1], shared[i + 2]);
             else
-                builder.Triangle(shared[0], shared[i], shared[i + 1]);
+                builder.Triangle(shared[0], shared[i + 2], shared[i + 1]);
         }
     }
 
