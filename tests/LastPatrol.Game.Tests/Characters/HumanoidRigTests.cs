@@ -149,6 +149,21 @@ public class HumanoidRigTests : EngineTest
         }
     }
 
+    [Theory]
+    [InlineData(2, HumanoidKind.Civilian)]
+    [InlineData(7, HumanoidKind.Zombie)]
+    public void Every_bone_of_a_figure_is_scaled_evenly_so_its_normals_turn_with_it(int seed, HumanoidKind kind)
+    {
+        var (root, _) = Build(HumanoidLook.Random(seed, kind) with { Height = 2.1f, HeadSize = 1.2f });
+        root.transform.localScale = new Vector3(1.1f);
+
+        foreach (var bone in root.GetComponent<SkinnedMeshRenderer>()!.bones)
+        {
+            var scale = bone.lossyScale;
+            Assert.True(MathF.Abs(scale.X - scale.Y) < 1e-5f && MathF.Abs(scale.X - scale.Z) < 1e-5f, $"{bone.name} is scaled {scale}");
+        }
+    }
+
     /// <summary>What the GPU gets once identical corners are shared.</summary>
     private static int GpuVertices(Mesh mesh) =>
         Enumerable.Range(0, mesh.vertexCount).Select(i => (mesh.vertices[i], mesh.normals[i], mesh.colors[i], mesh.boneIndices[i])).Distinct().Count();
