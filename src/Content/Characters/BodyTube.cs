@@ -11,24 +11,13 @@ namespace LastPatrol.Content.Characters;
 /// </summary>
 internal sealed class BodyTube
 {
-    public const int Sides = 8;
-
     private static readonly Color Blood = new(0.3f, 0.07f, 0.05f);
 
+    private readonly BodyDetail detail;
     private readonly List<Vector3[]> rings = new();
     private readonly List<(Color Colour, bool Cloth)> segments = new();
 
-    /// <summary>A ring at height <paramref name="y"/>, flat faces to the front, back and sides.</summary>
-    public static Vector3[] Ellipse(float y, float halfWidth, float halfDepth, float z = 0f)
-    {
-        var ring = new Vector3[Sides];
-        for (var i = 0; i < Sides; i++)
-        {
-            var angle = MathF.PI / Sides + 2f * MathF.PI * i / Sides;
-            ring[i] = new Vector3(MathF.Sin(angle) * halfWidth, y, z + MathF.Cos(angle) * halfDepth);
-        }
-        return ring;
-    }
+    public BodyTube(BodyDetail detail) => this.detail = detail;
 
     /// <summary>The ring with its corners pushed up and down by up to <paramref name="depth"/>: a torn hem.</summary>
     public static Vector3[] Torn(Vector3[] ring, float depth, int seed)
@@ -50,15 +39,75 @@ internal sealed class BodyTube
         return this;
     }
 
-    /// <summary>Lofts the rings with caps in the colours of the first and last segments.</summary>
+    /// <summary>Lofts the rings with caps in the colours of the first and last segments; a plainer detail leaves out rings the outline does not need.</summary>
     public void Build(ShapeBuilder shapes, HumanoidLook look, int part)
     {
         var stains = look.IsZombie;
-        shapes.Loft(rings, (segment, edge) =>
+        var kept = KeptRings();
+        shapes.Loft(kept.Select(ring => rings[ring]).ToArray(), (segment, edge) =>
         {
-            var (colour, cloth) = segments[segment];
-            return stains && cloth && Noise(look.DetailSeed, part, segment, edge) < 0.09f ? Color.Lerp(colour, Blood, 0.6f) : colour;
+            var (colour, cloth) = segments[kept[segment]];
+            return stains && cloth && Stained(look.DetailSeed, part, kept[segment], kept[segment + 1], detail.NearEdgeFacing(edge)) ? Color.Lerp(colour, Blood, 0.6f) : colour;
         }, segments[0].Colour, segments[^2].Colour);
+    }
+
+    /// <summary>Whether the face over the segments <paramref name="from"/> up to <paramref name="to"/> carries a stain: where any of them does at full detail.</summary>
+    private static bool Stained(int seed, int part, int from, int to, int edge)
+    {
+        for (var segment = from; segment < to; segment++)
+        {
+            if (Noise(seed, part, segment, edge) < 0.09f)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The rings to loft: every one at full detail; else the first, the last, every ring where the
+    /// colour changes, and the rings that stand out of the straight line between the kept ones.
+    /// </summary>
+    private List<int> KeptRings()
+    {
+        var kept = new List<int> { 0 };
+        var from = 0;
+        while (from < rings.Count - 1)
+        {
+            var to = from + 1;
+            while (to < rings.Count - 1 && segments[to] == segments[from] && Skippable(from, to + 1))
+                to++;
+            kept.Add(to);
+            from = to;
+        }
+        return kept;
+    }
+
+    /// <summary>Whether every ring between <paramref name="from"/> and <paramref name="to"/> lies within the tolerance of the straight loft between them.</summary>
+    private bool Skippable(int from, int to)
+    {
+        if (detail.RingTolerance <= 0f)
+            return false;
+        var (start, end) = (Centre(rings[from]), Centre(rings[to]));
+        var along = end - start;
+        var length = along.LengthSquared();
+        for (var ring = from + 1; ring < to; ring++)
+        {
+            var t = length > 0f ? Math.Clamp(Vector3.Dot(Centre(rings[ring]) - start, along) / length, 0f, 1f) : 0.5f;
+            for (var corner = 0; corner < rings[ring].Length; corner++)
+            {
+                var straight = Vector3.Lerp(rings[from][corner], rings[to][corner], t);
+                if (Vector3.Distance(straight, rings[ring][corner]) > detail.RingTolerance)
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    private static Vector3 Centre(Vector3[] ring)
+    {
+        var sum = Vector3.Zero;
+        foreach (var corner in ring)
+            sum += corner;
+        return sum / ring.Length;
     }
 
     /// <summary>The colour darkened by <paramref name="factor"/>, still opaque.</summary>

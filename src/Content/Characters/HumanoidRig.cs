@@ -16,6 +16,9 @@ public static class HumanoidRig
 {
     public const float ReferenceHeight = 1.75f;
 
+    /// <summary>From this many metres on the plainer body is drawn: a limb is a few pixels across there and its sides and small features cannot be told apart.</summary>
+    public const float FarBodyDistance = 15f;
+
     public static readonly Color ZombieEyeColor = new(1f, 0.1f, 0.05f);
 
     private static readonly Vector3 HandColliderOffset = new(0f, -0.08f, 0.01f);
@@ -24,7 +27,6 @@ public static class HumanoidRig
     {
         look = Sane(look);
         var body = HumanoidProportions.Of(look);
-        var meshes = new HumanoidBodyMeshes(look, body);
         var skin = new Material { name = "Humanoid" };
 
         var armature = Child(root.transform, HumanoidBones.Armature, Vector3.Zero);
@@ -33,10 +35,31 @@ public static class HumanoidRig
         foreach (var (bone, parent) in HumanoidBones.Hierarchy)
             bones[bone] = Child(bones[parent], bone, body.BoneOffset(bone));
 
-        var foot = meshes.Foot();
         var head = bones[HumanoidBones.Head];
         head.localScale = new Vector3(body.HeadScale);
-        (string Bone, Mesh Part)[] parts =
+        // The whole body in one draw: each part moves with its bone. Far off a plainer body on the same bones stands in.
+        var near = Parts(look, body, BodyDetail.Near);
+        var mesh = SkinnedMesh.Combine("Body", near.Select(part => part.Part).ToArray());
+        mesh.SetFarDetail(SkinnedMesh.Combine("BodyFar", Parts(look, body, BodyDetail.Far).Select(part => part.Part).ToArray()), FarBodyDistance);
+        var figure = root.AddComponent<SkinnedMeshRenderer>();
+        figure.mesh = mesh;
+        figure.bones = near.Select(part => bones[part.Bone]).ToArray();
+        figure.sharedMaterial = skin;
+        if (look.IsZombie)
+            Draw(Child(head, "Eyes", Vector3.Zero), HumanoidHeadMesh.Eyes(), new Material { name = "ZombieEyes", color = ZombieEyeColor, unlit = true });
+
+        return new HumanoidFigure(
+            bones[HumanoidBones.Hips].gameObject,
+            HandCollider(bones[HumanoidBones.HandLeft], HumanoidBones.HandColliderLeft),
+            HandCollider(bones[HumanoidBones.HandRight], HumanoidBones.HandColliderRight));
+    }
+
+    /// <summary>Each bone's body part at the given detail, in the order the figure's bone indices count them.</summary>
+    private static (string Bone, Mesh Part)[] Parts(HumanoidLook look, HumanoidProportions body, BodyDetail detail)
+    {
+        var meshes = new HumanoidBodyMeshes(look, body, detail);
+        var foot = meshes.Foot();
+        return
         [
             (HumanoidBones.Hips, meshes.Pelvis()),
             (HumanoidBones.Spine, meshes.Abdomen()),
@@ -54,20 +77,8 @@ public static class HumanoidRig
             (HumanoidBones.LowerLegRight, meshes.LowerLeg(left: false)),
             (HumanoidBones.FootLeft, foot),
             (HumanoidBones.FootRight, foot),
-            (HumanoidBones.Head, HumanoidHeadMesh.Build(look)),
+            (HumanoidBones.Head, HumanoidHeadMesh.Build(look, detail)),
         ];
-        // The whole body in one draw: each part moves with its bone.
-        var figure = root.AddComponent<SkinnedMeshRenderer>();
-        figure.mesh = SkinnedMesh.Combine("Body", parts.Select(part => part.Part).ToArray());
-        figure.bones = parts.Select(part => bones[part.Bone]).ToArray();
-        figure.sharedMaterial = skin;
-        if (look.IsZombie)
-            Draw(Child(head, "Eyes", Vector3.Zero), HumanoidHeadMesh.Eyes(), new Material { name = "ZombieEyes", color = ZombieEyeColor, unlit = true });
-
-        return new HumanoidFigure(
-            bones[HumanoidBones.Hips].gameObject,
-            HandCollider(bones[HumanoidBones.HandLeft], HumanoidBones.HandColliderLeft),
-            HandCollider(bones[HumanoidBones.HandRight], HumanoidBones.HandColliderRight));
     }
 
     /// <summary>Proportions pulled into a human range, with a log line when the look asked for something else.</summary>

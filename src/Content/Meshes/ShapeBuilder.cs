@@ -12,9 +12,18 @@ public sealed class ShapeBuilder
 {
     private const float DegenerateArea = 1e-10f;
 
+    /// <summary>Triangles of a polygon facing within about half a degree of its mean count as one flat facet; the light on them differs by less than the eye sees.</summary>
+    public const float FlatFacetCosine = 0.99996f;
+
     private readonly MeshBuilder builder = new();
 
     public int triangleCount => builder.triangleCount;
+
+    /// <summary>
+    /// How far apart (the cosine of the angle) the triangles of one polygon may face and still be
+    /// drawn as one facet with shared corners; a shape seen only from afar can be laxer.
+    /// </summary>
+    public float flatFacetCosine { get; init; } = FlatFacetCosine;
 
     /// <summary>
     /// Brightness of a corner from its position and facing, multiplied into its colour: light baked
@@ -48,17 +57,63 @@ public sealed class ShapeBuilder
     }
 
     /// <summary>Four corners in order around the quad; a bent quad becomes two facets.</summary>
-    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color, Vector3 inside)
-    {
-        Triangle(a, b, c, color, inside);
-        Triangle(a, c, d, color, inside);
-    }
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color, Vector3 inside) => Polygon([a, b, c, d], color, inside);
 
-    /// <summary>A convex polygon, corners in order around it.</summary>
+    /// <summary>
+    /// A convex polygon, corners in order around it. A flat one is one facet whose triangles share
+    /// its corners (software GL shades each vertex once); a bent one becomes a facet a triangle.
+    /// </summary>
     public void Polygon(ReadOnlySpan<Vector3> corners, Color color, Vector3 inside)
     {
-        for (var i = 1; i + 1 < corners.Length; i++)
-            Triangle(corners[0], corners[i], corners[i + 1], color, inside);
+        var fan = Math.Max(corners.Length - 2, 0);
+        Span<Vector3> faces = fan <= 16 ? stackalloc Vector3[fan] : new Vector3[fan];
+        var sum = Vector3.Zero;
+        for (var i = 0; i < fan; i++)
+        {
+            faces[i] = MeshNormals.FaceNormal(corners[0], corners[i + 1], corners[i + 2]);
+            sum += faces[i];
+        }
+        if (IsFlat(faces, sum, flatFacetCosine))
+            Facet(corners, faces, color, Vector3.Normalize(sum), inside);
+        else
+        {
+            for (var i = 0; i < fan; i++)
+                Triangle(corners[0], corners[i + 1], corners[i + 2], color, inside);
+        }
+    }
+
+    /// <summary>Whether every fan triangle with an area faces within <paramref name="flatCosine"/> of the polygon's mean facing <paramref name="sum"/>.</summary>
+    private static bool IsFlat(ReadOnlySpan<Vector3> faces, Vector3 sum, float flatCosine)
+    {
+        if (sum.LengthSquared() < DegenerateArea)
+            return false;
+        var normal = Vector3.Normalize(sum);
+        foreach (var face in faces)
+        {
+            if (face.LengthSquared() >= DegenerateArea && Vector3.Dot(Vector3.Normalize(face), normal) < flatCosine)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>The polygon as one facet: its corners once, lit as facing <paramref name="normal"/> turned away from <paramref name="inside"/>, and its fan triangles without area left out.</summary>
+    private void Facet(ReadOnlySpan<Vector3> corners, ReadOnlySpan<Vector3> faces, Color color, Vector3 normal, Vector3 inside)
+    {
+        var outward = Vector3.Dot(normal, Centroid(corners) - inside) >= 0f;
+        if (!outward)
+            normal = -normal;
+        Span<int> shared = corners.Length <= 16 ? stackalloc int[corners.Length] : new int[corners.Length];
+        for (var i = 0; i < corners.Length; i++)
+            shared[i] = builder.Vertex(corners[i], normal, Shade(color, corners[i], normal));
+        for (var i = 0; i < faces.Length; i++)
+        {
+            if (faces[i].LengthSquared() < DegenerateArea)
+                continue;
+            if (outward)
+                builder.Triangle(shared[0], shared[i + 1], shared[i + 2]);
+            else
+                builder.Triangle(shared[0], shared[i + 2], shared[i + 1]);
+        }
     }
 
     /// <summary>A flat rectangle on the ground plane at <paramref name="height"/>, facing up.</summary>
@@ -133,7 +188,7 @@ public sealed class ShapeBuilder
     /// </summary>
     public void Loft(IReadOnlyList<Vector3[]> rings, Func<int, int, Color> color, Color? startCap, Color? endCap, Vector3? inside = null)
     {
-        var centres = rings.Select(Centroid).ToArray();
+        var centres = rings.Select(ring => Centroid(ring)).ToArray();
         for (var s = 0; s + 1 < rings.Count; s++)
         {
             var (here, next) = (rings[s], rings[s + 1]);
@@ -165,7 +220,7 @@ public sealed class ShapeBuilder
         return points;
     }
 
-    private static Vector3 Centroid(Vector3[] ring)
+    private static Vector3 Centroid(ReadOnlySpan<Vector3> ring)
     {
         var sum = Vector3.Zero;
         foreach (var point in ring)

@@ -58,10 +58,15 @@ internal sealed unsafe class LitShader : IDisposable
             vec4 world = toWorld * vec4(vertexPosition, 1.0);
             worldPosition = world.xyz;
         #if !FACE_NORMALS
-            // Inverse transpose of a turn times a scale, without a per-vertex inverse: divide by the squared scales.
             mat3 linear = mat3(toWorld);
+        #ifdef EVEN_SCALE
+            // Scaled the same along every axis the matrix keeps a normal's direction; it is normalised where lit.
+            worldNormal = linear * vertexNormal;
+        #else
+            // Inverse transpose of a turn times a scale, without a per-vertex inverse: divide by the squared scales.
             vec3 squaredScale = vec3(dot(linear[0], linear[0]), dot(linear[1], linear[1]), dot(linear[2], linear[2]));
             worldNormal = linear * (vertexNormal / squaredScale);
+        #endif
             lightVertex(worldNormal);
         #endif
             tint = vertexColor;
@@ -81,7 +86,8 @@ internal sealed unsafe class LitShader : IDisposable
 
     // A figure in one draw: each vertex names its bone in the first texture coordinate and is given
     // in that bone's space; the bones' matrices come as a uniform array and the model matrix is unused.
-    private const string SkinnedVertexSource = MovedVertex + """
+    // A figure's bones are scaled evenly, so its normals skip the per-axis division.
+    private const string SkinnedVertexSource = "#define EVEN_SCALE\n" + MovedVertex + """
         in vec2 vertexTexCoord;
         uniform mat4 bones[MAX_BONES];
         void main()

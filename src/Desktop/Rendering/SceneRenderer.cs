@@ -43,7 +43,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Camera> cameras = new();
     private readonly List<Light> pointLights = new();
     private readonly List<MeshRenderer> visible = new();
-    private readonly List<SkinnedMeshRenderer> figures = new();
+    private readonly List<(SkinnedMeshRenderer Figure, Engine.Mesh Mesh)> figures = new();
     private readonly List<ParticleSystem> visibleParticles = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> seeThrough = new();
     private Scene? lastScene;
@@ -140,7 +140,7 @@ internal sealed class SceneRenderer : IDisposable
             if (renderer.sharedMaterial.isTransparent)
                 seeThrough.Add((Vector3.DistanceSquared(eye, renderer.transform.position), renderer));
             else if (renderer is SkinnedMeshRenderer figure)
-                figures.Add(figure);
+                figures.Add((figure, mesh));
             else if (meshes.TryGet(mesh, frame, out var gpu))
                 AddOpaque(surfaces, renderer, mesh, gpu);
         }
@@ -173,7 +173,7 @@ internal sealed class SceneRenderer : IDisposable
             if (material.isTransparent || material.unlit)
                 continue;
             if (renderer is SkinnedMeshRenderer figure)
-                figures.Add(figure);
+                figures.Add((figure, mesh));
             else if (meshes.TryGet(mesh, frame, out var gpu))
                 AddOpaque(casters, renderer, mesh, gpu);
         }
@@ -239,7 +239,7 @@ internal sealed class SceneRenderer : IDisposable
             var localToWorld = renderer.transform.localToWorldMatrix;
             if (renderer is SkinnedMeshRenderer figure)
             {
-                DrawFigure(surfaces, figure, frame);
+                DrawFigure(surfaces, figure, mesh, frame);
             }
             else if (meshes.TryGet(mesh, frame, out var gpu))
             {
@@ -255,14 +255,15 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws the figures gathered for this pass, each in one call, and forgets them.</summary>
     private void DrawFigures(ISurfaceShaders surfaces, int frame)
     {
-        foreach (var figure in figures)
-            DrawFigure(surfaces, figure, frame);
+        foreach (var (figure, mesh) in figures)
+            DrawFigure(surfaces, figure, mesh, frame);
         figures.Clear();
     }
 
-    private void DrawFigure(ISurfaceShaders surfaces, SkinnedMeshRenderer figure, int frame)
+    /// <summary>Draws <paramref name="mesh"/> (the figure's body or its plainer stand-in: both have the same bones) moved by the figure's bones.</summary>
+    private void DrawFigure(ISurfaceShaders surfaces, SkinnedMeshRenderer figure, Engine.Mesh mesh, int frame)
     {
-        if (!meshes.TryGet(figure.mesh!, frame, out var gpu))
+        if (!meshes.TryGet(mesh, frame, out var gpu))
             return;
         surfaces.For(VertexForm.Skinned, surfaces.LampsReaching(figure.sharedMaterial, figure.bounds), MeshUpload.HasFaceNormals(gpu)).DrawSkinned(gpu, figure.bones, figure.transform.localToWorldMatrix, figure.sharedMaterial);
         Counts.Add(gpu);

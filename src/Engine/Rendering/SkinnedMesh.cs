@@ -11,32 +11,37 @@ public static class SkinnedMesh
     /// </summary>
     public static Mesh Combine(string name, IReadOnlyList<Mesh> partsByBone)
     {
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var colors = new List<Color>();
-        var bones = new List<int>();
-        var triangles = new List<int>();
+        var (vertexCount, indexCount) = (0, 0);
+        foreach (var part in partsByBone)
+            (vertexCount, indexCount) = (vertexCount + part.vertexCount, indexCount + part.triangles.Length);
+        var positions = new Vector3[vertexCount];
+        var normals = new Vector3[vertexCount];
+        var colors = new Color[vertexCount];
+        var bones = new int[vertexCount];
+        var triangles = new int[indexCount];
+        var (first, firstIndex) = (0, 0);
         for (var bone = 0; bone < partsByBone.Count; bone++)
         {
             var part = partsByBone[bone];
-            var first = positions.Count;
-            positions.AddRange(part.vertices);
-            normals.AddRange(part.normals.Length > 0 ? part.normals : MeshNormals.Smooth(part.vertices, part.triangles));
+            var count = part.vertexCount;
+            part.vertices.CopyTo(positions.AsSpan(first));
+            (part.normals.Length > 0 ? part.normals : MeshNormals.Smooth(part.vertices, part.triangles)).CopyTo(normals.AsSpan(first));
             if (part.colors.Length > 0)
-                colors.AddRange(part.colors);
+                part.colors.CopyTo(colors.AsSpan(first));
             else
-                colors.AddRange(Enumerable.Repeat(Color.white, part.vertexCount));
-            bones.AddRange(Enumerable.Repeat(bone, part.vertexCount));
+                colors.AsSpan(first, count).Fill(Color.white);
+            bones.AsSpan(first, count).Fill(bone);
             foreach (var index in part.triangles)
-                triangles.Add(first + index);
+                triangles[firstIndex++] = first + index;
+            first += count;
         }
         return new Mesh(name)
         {
-            vertices = positions.ToArray(),
-            normals = normals.ToArray(),
-            colors = colors.ToArray(),
-            boneIndices = bones.ToArray(),
-            triangles = triangles.ToArray(),
+            vertices = positions,
+            normals = normals,
+            colors = colors,
+            boneIndices = bones,
+            triangles = triangles,
         };
     }
 }

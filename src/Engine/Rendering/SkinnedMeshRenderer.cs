@@ -12,7 +12,11 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     private int measuredVersion = -1;
     private Bounds?[] boneBoxes = [];
 
-    /// <summary>The bones the mesh's bone indices name; a vertex whose bone is missing here is not drawn.</summary>
+    /// <summary>
+    /// The bones the mesh's bone indices name; a vertex whose bone is missing here is not drawn.
+    /// Each is scaled the same along every axis (a figure's limbs are), which lets the renderer
+    /// turn normals with the bone's matrix as it is.
+    /// </summary>
     public Transform[] bones
     {
         get => boneTransforms;

@@ -117,6 +117,78 @@ public class HumanoidRigTests : EngineTest
     }
 
     [Fact]
+    public void Far_off_a_plainer_body_on_the_same_bones_keeps_each_parts_outline_and_colour()
+    {
+        foreach (var kind in Enum.GetValues<HumanoidKind>())
+        {
+            for (var seed = 0; seed < 12; seed++)
+            {
+                var (root, _) = Build(HumanoidLook.Random(seed, kind));
+                var body = root.GetComponent<SkinnedMeshRenderer>()!;
+                var near = body.mesh!;
+                var far = near.farDetail!;
+                var what = $"{kind} {seed}";
+
+                Assert.Same(near, near.DetailSeenFrom(HumanoidRig.FarBodyDistance - 0.5f));
+                Assert.Same(far, near.DetailSeenFrom(HumanoidRig.FarBodyDistance));
+                Assert.True(GpuVertices(far) <= GpuVertices(near) * 0.6f, $"{what}: {GpuVertices(far)} vertices far against {GpuVertices(near)} near");
+                Assert.Equal(near.boneIndices.ToArray().Max(), far.boneIndices.ToArray().Max());
+                for (var bone = 0; bone <= near.boneIndices.ToArray().Max(); bone++)
+                {
+                    var (nearPart, farPart) = (Part(near, bone), Part(far, bone));
+                    Assert.True(MeshMeasure.SignedVolume(farPart.Mesh) > 0f, $"{what}: far part {bone} is inside out or missing");
+                    // The far head has no ears or nose, which stand out of the skull by up to two centimetres.
+                    var outline = bone == Array.IndexOf(body.bones, Bone(root, HumanoidBones.Head)) ? 0.025f : 0.012f;
+                    AssertBoxesNear(nearPart.Box, farPart.Box, outline, $"{what}: far part {bone}");
+                    Assert.Equal(nearPart.MainColour, farPart.MainColour);
+                    if (kind == HumanoidKind.Civilian)
+                        Assert.Subset(nearPart.Colours, farPart.Colours);
+                }
+                root.SetActive(false);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(2, HumanoidKind.Civilian)]
+    [InlineData(7, HumanoidKind.Zombie)]
+    public void Every_bone_of_a_figure_is_scaled_evenly_so_its_normals_turn_with_it(int seed, HumanoidKind kind)
+    {
+        var (root, _) = Build(HumanoidLook.Random(seed, kind) with { Height = 2.1f, HeadSize = 1.2f });
+        root.transform.localScale = new Vector3(1.1f);
+
+        foreach (var bone in root.GetComponent<SkinnedMeshRenderer>()!.bones)
+        {
+            var scale = bone.lossyScale;
+            Assert.True(MathF.Abs(scale.X - scale.Y) < 1e-5f && MathF.Abs(scale.X - scale.Z) < 1e-5f, $"{bone.name} is scaled {scale}");
+        }
+    }
+
+    /// <summary>What the GPU gets once identical corners are shared.</summary>
+    private static int GpuVertices(Mesh mesh) =>
+        Enumerable.Range(0, mesh.vertexCount).Select(i => (mesh.vertices[i], mesh.normals[i], mesh.colors[i], mesh.boneIndices[i])).Distinct().Count();
+
+    private static (Mesh Mesh, Bounds Box, Color MainColour, HashSet<Color> Colours) Part(Mesh body, int bone)
+    {
+        var triangles = body.triangles.ToArray().Chunk(3).Where(triangle => body.boneIndices[triangle[0]] == bone).ToArray();
+        var corners = triangles.SelectMany(triangle => triangle).ToArray();
+        var areaByColour = triangles
+            .GroupBy(triangle => body.colors[triangle[0]])
+            .ToDictionary(group => group.Key, group => group.Sum(t => MeshNormals.FaceNormal(body.vertices[t[0]], body.vertices[t[1]], body.vertices[t[2]]).Length()));
+        return (
+            new Mesh($"bone {bone}") { vertices = body.vertices, triangles = corners },
+            Bounds.Enclosing(corners.Select(index => body.vertices[index]).ToArray()),
+            areaByColour.MaxBy(pair => pair.Value).Key,
+            corners.Select(index => body.colors[index]).ToHashSet());
+    }
+
+    private static void AssertBoxesNear(Bounds expected, Bounds actual, float tolerance, string what)
+    {
+        var stray = Vector3.Max(Vector3.Abs(expected.min - actual.min), Vector3.Abs(expected.max - actual.max));
+        Assert.True(MathF.Max(stray.X, MathF.Max(stray.Y, stray.Z)) <= tolerance, $"{what}: box {actual} strays from {expected}");
+    }
+
+    [Fact]
     public void Only_zombies_get_glowing_red_eyes()
     {
         var (zombie, _) = Build(HumanoidLook.Random(5, HumanoidKind.Zombie));

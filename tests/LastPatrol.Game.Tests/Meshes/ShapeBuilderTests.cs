@@ -53,6 +53,31 @@ public sealed class ShapeBuilderTests
         Assert.Equal(-Vector3.UnitY, mesh.normals[3]);
     }
 
+    [Theory]
+    [InlineData(0f, ShapeBuilder.FlatFacetCosine, 4)]
+    [InlineData(0.2f, ShapeBuilder.FlatFacetCosine, 4)]
+    [InlineData(2f, ShapeBuilder.FlatFacetCosine, 6)]
+    [InlineData(2f, 0.9962f, 4)]
+    [InlineData(10f, 0.9962f, 6)]
+    public void A_flat_quad_shares_its_corners_and_a_bent_one_is_two_facets(float bentDegrees, float flatCosine, int vertices)
+    {
+        var shapes = new ShapeBuilder { flatFacetCosine = flatCosine };
+        // One corner lifted off the plane bends the quad along its diagonal.
+        var lift = MathF.Tan(bentDegrees * Mathf.Deg2Rad);
+        shapes.Quad(Vector3.Zero, Vector3.UnitZ, new Vector3(1f, lift, 1f), Vector3.UnitX, Color.red, -Vector3.UnitY);
+        var mesh = shapes.Build("quad");
+
+        Assert.Equal(vertices, mesh.vertexCount);
+        Assert.Equal(2, mesh.triangles.Length / 3);
+        for (var i = 0; i < mesh.triangles.Length; i += 3)
+        {
+            var face = Vector3.Normalize(MeshNormals.FaceNormal(mesh.vertices[mesh.triangles[i]], mesh.vertices[mesh.triangles[i + 1]], mesh.vertices[mesh.triangles[i + 2]]));
+            Assert.True(face.Y > 0f, $"triangle {i / 3} faces {face}, into the inside point");
+            for (var corner = 0; corner < 3; corner++)
+                Assert.True(Vector3.Dot(face, mesh.normals[mesh.triangles[i + corner]]) > flatCosine - 1e-4f, $"corner {corner} of triangle {i / 3} is lit as facing {mesh.normals[mesh.triangles[i + corner]]}, not {face}");
+        }
+    }
+
     [Fact]
     public void A_mesh_of_white_vertices_carries_no_colours_and_coloured_ones_keep_theirs()
     {
@@ -63,7 +88,7 @@ public sealed class ShapeBuilderTests
 
         Assert.Equal(0, plain.Build("plain").colors.Length);
         var colours = painted.Build("painted").colors.ToArray();
-        Assert.Equal(36, colours.Length);
+        Assert.Equal(24, colours.Length);
         Assert.All(colours, colour => Assert.Equal(Color.red, colour));
     }
 
