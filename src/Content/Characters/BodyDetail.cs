@@ -11,19 +11,20 @@ internal sealed class BodyDetail
 {
     private const int NearSides = 8;
 
-    public static readonly BodyDetail Near = new(NearSides, ringTolerance: 0f, smallFeatures: true, ShapeBuilder.FlatFacetCosine);
+    public static readonly BodyDetail Near = new(NearSides, ringTolerance: 0f, smallFeatures: true);
 
-    /// <summary>Six sides, rings dropped where the outline moves by less than a centimetre (under half a pixel where it is drawn), faces within 5° drawn as one, no nose, ears, mouth, pupils, thumbs or bevels.</summary>
-    public static readonly BodyDetail Far = new(6, ringTolerance: 0.01f, smallFeatures: false, flatFacetCosine: 0.9962f);
+    /// <summary>
+    /// Six sides, rings dropped where the outline moves by less than a centimetre (under half a pixel
+    /// where it is drawn), no nose, ears, mouth, pupils, thumbs or bevels. Its faces stay exact facets:
+    /// the qualities that draw it send flat-faced meshes without normals, so facets share corners anyway.
+    /// </summary>
+    public static readonly BodyDetail Far = new(6, ringTolerance: 0.01f, smallFeatures: false);
 
     private readonly float widthScale;
     private readonly float depthScale;
 
-    private readonly float flatFacetCosine;
-
-    private BodyDetail(int sides, float ringTolerance, bool smallFeatures, float flatFacetCosine)
+    private BodyDetail(int sides, float ringTolerance, bool smallFeatures)
     {
-        this.flatFacetCosine = flatFacetCosine;
         Sides = sides;
         RingTolerance = ringTolerance;
         SmallFeatures = smallFeatures;
@@ -41,7 +42,7 @@ internal sealed class BodyDetail
     public bool SmallFeatures { get; }
 
     /// <summary>A builder for one part at this detail.</summary>
-    public ShapeBuilder Shapes() => new() { flatFacetCosine = flatFacetCosine };
+    public ShapeBuilder Shapes() => new();
 
     /// <summary>A ring at height <paramref name="y"/>, flat faces to the front and back.</summary>
     public Vector3[] Ellipse(float y, float halfWidth, float halfDepth, float z = 0f)

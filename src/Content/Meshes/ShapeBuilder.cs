@@ -20,12 +20,6 @@ public sealed class ShapeBuilder
     public int triangleCount => builder.triangleCount;
 
     /// <summary>
-    /// How far apart (the cosine of the angle) the triangles of one polygon may face and still be
-    /// drawn as one facet with shared corners; a shape seen only from afar can be laxer.
-    /// </summary>
-    public float flatFacetCosine { get; init; } = FlatFacetCosine;
-
-    /// <summary>
     /// Brightness of a corner from its position and facing, multiplied into its colour: light baked
     /// into the vertices where the renderer casts no shadows. Null leaves colours as given.
     /// </summary>
@@ -73,7 +67,7 @@ public sealed class ShapeBuilder
             faces[i] = MeshNormals.FaceNormal(corners[0], corners[i + 1], corners[i + 2]);
             sum += faces[i];
         }
-        if (IsFlat(faces, sum, flatFacetCosine))
+        if (IsFlat(faces, sum, FlatFacetCosine))
             Facet(corners, faces, color, Vector3.Normalize(sum), inside);
         else
         {

@@ -54,14 +54,13 @@ public sealed class ShapeBuilderTests
     }
 
     [Theory]
-    [InlineData(0f, ShapeBuilder.FlatFacetCosine, 4)]
-    [InlineData(0.2f, ShapeBuilder.FlatFacetCosine, 4)]
-    [InlineData(2f, ShapeBuilder.FlatFacetCosine, 6)]
-    [InlineData(2f, 0.9962f, 4)]
-    [InlineData(10f, 0.9962f, 6)]
-    public void A_flat_quad_shares_its_corners_and_a_bent_one_is_two_facets(float bentDegrees, float flatCosine, int vertices)
+    [InlineData(0f, 4)]
+    [InlineData(0.2f, 4)]
+    [InlineData(2f, 6)]
+    [InlineData(10f, 6)]
+    public void A_flat_quad_shares_its_corners_and_a_bent_one_is_two_facets(float bentDegrees, int vertices)
     {
-        var shapes = new ShapeBuilder { flatFacetCosine = flatCosine };
+        var shapes = new ShapeBuilder();
         // One corner lifted off the plane bends the quad along its diagonal.
         var lift = MathF.Tan(bentDegrees * Mathf.Deg2Rad);
         shapes.Quad(Vector3.Zero, Vector3.UnitZ, new Vector3(1f, lift, 1f), Vector3.UnitX, Color.red, -Vector3.UnitY);
@@ -74,7 +73,7 @@ public sealed class ShapeBuilderTests
             var face = Vector3.Normalize(MeshNormals.FaceNormal(mesh.vertices[mesh.triangles[i]], mesh.vertices[mesh.triangles[i + 1]], mesh.vertices[mesh.triangles[i + 2]]));
             Assert.True(face.Y > 0f, $"triangle {i / 3} faces {face}, into the inside point");
             for (var corner = 0; corner < 3; corner++)
-                Assert.True(Vector3.Dot(face, mesh.normals[mesh.triangles[i + corner]]) > flatCosine - 1e-4f, $"corner {corner} of triangle {i / 3} is lit as facing {mesh.normals[mesh.triangles[i + corner]]}, not {face}");
+                Assert.True(Vector3.Dot(face, mesh.normals[mesh.triangles[i + corner]]) > ShapeBuilder.FlatFacetCosine - 1e-4f, $"corner {corner} of triangle {i / 3} is lit as facing {mesh.normals[mesh.triangles[i + corner]]}, not {face}");
         }
     }
 
