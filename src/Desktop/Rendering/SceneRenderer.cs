@@ -184,11 +184,14 @@ internal sealed class SceneRenderer : IDisposable
         opaque.Add(mesh, gpu, renderer.sharedMaterial, localToWorld, worldBounds, surfaces.LampsReaching(renderer.sharedMaterial, worldBounds));
     }
 
-    /// <summary>The renderer's mesh, or its plainer stand-in when the quality allows it and the mesh is far enough from <paramref name="eye"/>.</summary>
+    /// <summary>
+    /// The renderer's mesh, or its plainer stand-in when the quality allows it and the nearest point
+    /// of its bounds is far enough from <paramref name="eye"/> (a long wall's near end counts, not its middle).
+    /// </summary>
     private Engine.Mesh DetailFor(MeshRenderer renderer, Vector3 eye)
     {
         var mesh = renderer.mesh!;
-        return useFarDetail && mesh.farDetail is not null ? mesh.DetailSeenFrom(Vector3.Distance(eye, renderer.transform.position)) : mesh;
+        return useFarDetail && mesh.farDetail is not null ? mesh.DetailSeenFrom(MathF.Sqrt(renderer.bounds.SqrDistance(eye))) : mesh;
     }
 
     /// <summary>The sun's shadows as drawn: none without a sun or without the shadow map.</summary>
