@@ -87,14 +87,25 @@ internal static class StreetMeshes
         return shapes.Build("Crossing");
     }
 
+    /// <summary>From here on a pole or a round prop is a few pixels across: half its sides are enough, and bevels are under a pixel.</summary>
+    public const float PropFarDetailDistance = 30f;
+
+    /// <summary>The lamp's pole, arm and housing, with a stand-in of half the sides round the pole and unbevelled edges for the far distance.</summary>
     public static Mesh LampPost(float height)
     {
+        var post = LampPost(height, sides: 8, bevel: 1f, "StreetLampPost");
+        post.SetFarDetail(LampPost(height, sides: 4, bevel: 0f, "StreetLampPostFar"), PropFarDetailDistance);
+        return post;
+    }
+
+    private static Mesh LampPost(float height, int sides, float bevel, string name)
+    {
         var shapes = new ShapeBuilder();
-        shapes.Prism(Vector3.Zero, 0.5f, 0.16f, 0.12f, 8, Metal);
-        shapes.Prism(new Vector3(0f, 0.5f, 0f), height - 0.5f, 0.08f, 0.06f, 8, Metal);
-        shapes.BevelledBox(new Vector3(0f, height, Reach * 0.5f), new Vector3(0.1f, 0.08f, Reach), 0.02f, Metal);
-        shapes.BevelledBox(new Vector3(0f, height - 0.05f, Reach), new Vector3(0.36f, 0.16f, 0.6f), 0.05f, Metal);
-        return shapes.Build("StreetLampPost");
+        shapes.Prism(Vector3.Zero, 0.5f, 0.16f, 0.12f, sides, Metal);
+        shapes.Prism(new Vector3(0f, 0.5f, 0f), height - 0.5f, 0.08f, 0.06f, sides, Metal);
+        shapes.BevelledBox(new Vector3(0f, height, Reach * 0.5f), new Vector3(0.1f, 0.08f, Reach), 0.02f * bevel, Metal);
+        shapes.BevelledBox(new Vector3(0f, height - 0.05f, Reach), new Vector3(0.36f, 0.16f, 0.6f), 0.05f * bevel, Metal);
+        return shapes.Build(name);
     }
 
     /// <summary>How far the lamp head reaches out from the pole.</summary>
