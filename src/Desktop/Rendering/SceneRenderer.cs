@@ -241,7 +241,7 @@ internal sealed class SceneRenderer : IDisposable
             else if (meshes.TryGet(mesh, frame, out var gpu))
             {
                 surfaces.For(VertexForm.Single, surfaces.LampsReaching(material, mesh.bounds.Transformed(localToWorld))).Draw(gpu, localToWorld, material);
-                Counts.Add(gpu.TriangleCount);
+                Counts.Add(gpu);
             }
         }
         if (blend != Engine.BlendMode.Alpha)
@@ -262,7 +262,7 @@ internal sealed class SceneRenderer : IDisposable
         if (!meshes.TryGet(figure.mesh!, frame, out var gpu))
             return;
         surfaces.For(VertexForm.Skinned, surfaces.LampsReaching(figure.sharedMaterial, figure.bounds)).DrawSkinned(gpu, figure.bones, figure.transform.localToWorldMatrix, figure.sharedMaterial);
-        Counts.Add(gpu.TriangleCount);
+        Counts.Add(gpu);
     }
 
     public void Dispose()
