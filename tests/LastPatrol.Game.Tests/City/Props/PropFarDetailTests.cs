@@ -8,16 +8,17 @@ namespace LastPatrol.Tests.City.Props;
 
 public sealed class PropFarDetailTests : SceneTest
 {
-    public static TheoryData<string> Props => new("TrafficCone", "Bin", "Hydrant", "CrossingLight", "StreetLamp");
+    public static TheoryData<string> Props => new("TrafficCone", "Bin", "Hydrant", "CrossingLight", "StreetLamp", "Pavement");
 
     [Theory]
     [MemberData(nameof(Props))]
-    public void A_far_prop_is_plainer_but_just_as_big(string prop)
+    public void A_far_street_piece_is_plainer_but_just_as_big(string prop)
     {
         var piece = prop switch
         {
             "CrossingLight" => EngineObject.Instantiate(PropsCrossingLight.Template),
             "StreetLamp" => new StreetKit().StreetLamp(),
+            "Pavement" => new StreetKit().Pavement(20f, 4f),
             _ => EngineObject.Instantiate(PropsStreet.All.Single(template => template.Name == prop)),
         };
         var mesh = piece.GetComponent<MeshRenderer>()!.mesh!;
