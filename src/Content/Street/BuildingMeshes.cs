@@ -9,7 +9,8 @@ namespace LastPatrol.Content.Street;
 /// shop front, sign, roof, the clutter at its door), and the lit windows and signs that glow.
 /// Everything goes into these two meshes, never one object a window, so a building stays two draws.
 /// The walls carry a plainer stand-in for the far distance, made in the same pass: the same
-/// silhouette, bands, roof and windows without what is a pixel or two from there.
+/// silhouette, bands, roof, windows and signs without the thin relief that is a pixel or two from
+/// there.
 /// </summary>
 internal static class BuildingMeshes
 {
@@ -24,8 +25,8 @@ internal static class BuildingMeshes
     private const float Eaves = 0.2f;
 
     /// <summary>
-    /// From here on a window frame or sill (0.1 m) is under two pixels at 1280x720, a letter stroke
-    /// one, and what stands at the door hides behind the cars and posts in front of it.
+    /// From here on a window frame, a sill or a step (0.1 m) is under two pixels at 1280x720, and
+    /// what stands at the door hides behind the cars and posts in front of it.
     /// </summary>
     public const float FarDetailDistance = 45f;
 

@@ -7,8 +7,9 @@ namespace LastPatrol.Content.Street;
 /// <summary>
 /// The ground floor of a building's front: a shop with an awning and its name over it, a shop shut
 /// behind its shutter, or a house door under a canopy; then what stands by the wall (planters, bins,
-/// crates), kept within a step of it so the pavement stays clear. Bars, ribs, frames, steps, painted
-/// letters and the clutter are detail the far walls leave out.
+/// crates), kept within a step of it so the pavement stays clear. Window and door frames, steps and
+/// the clutter are detail the far walls leave out; the bars across a shop window and the letters
+/// of a sign stay, as they would show popping in.
 /// </summary>
 internal static class ShopFronts
 {
@@ -58,7 +59,7 @@ internal static class ShopFronts
         front.Panel(shapes.Kept, centre, 0.5f, display + 0.2f, 2.5f, 0.03f, FrameDark);
         front.Panel(open ? shapes.Lit : shapes.Kept, centre, 0.6f, display, 2.3f, 0.05f, open ? ShopGlow[random.Next(ShopGlow.Length)] : ShopGlass);
         for (var bar = 1; bar < (int)(display / 2f) + 1; bar++)
-            front.Panel(shapes.Detail, centre - display * 0.5f + bar * display / ((int)(display / 2f) + 1), 0.6f, 0.08f, 2.3f, 0.07f, FrameDark);
+            front.Panel(shapes.Kept, centre - display * 0.5f + bar * display / ((int)(display / 2f) + 1), 0.6f, 0.08f, 2.3f, 0.07f, FrameDark);
         Door(shapes, front, front.Width * 0.5f - 1.1f, DoorWood);
         Awning(shapes.Kept, front, centre, display + 0.3f, AwningColours[random.Next(AwningColours.Length)]);
         Sign(shapes, mayGlow: true, front, centre, display + 0.3f, random);
@@ -69,7 +70,7 @@ internal static class ShopFronts
         var centre = -0.9f;
         front.Panel(shapes.Kept, centre, 0.3f, display, 2.8f, 0.04f, Shutter);
         for (var rib = 1; rib < 5; rib++)
-            front.Panel(shapes.Detail, centre, 0.3f + rib * 0.56f, display, 0.06f, 0.05f, (Shutter * 0.7f) with { a = 1f });
+            front.Panel(shapes.Kept, centre, 0.3f + rib * 0.56f, display, 0.06f, 0.05f, (Shutter * 0.7f) with { a = 1f });
         front.Slab(shapes.Kept, centre, 3.1f, display + 0.2f, 0.3f, 0.6f, (Shutter * 0.85f) with { a = 1f });
         Door(shapes, front, front.Width * 0.5f - 1.1f, FrameDark);
         Sign(shapes, mayGlow: false, front, centre, display + 0.3f, random);
@@ -111,7 +112,6 @@ internal static class ShopFronts
     /// <summary>
     /// A board over the shop with its name on it, painted or, on a shop still trading, now and then in
     /// neon. Names that would not fit are passed over; a shop too narrow for any keeps a bare board.
-    /// Neon stays in the far view, where it still glows; painted letters do not.
     /// </summary>
     private static void Sign(BuildingShapes shapes, bool mayGlow, BuildingFacade front, float along, float width, System.Random random)
     {
@@ -125,7 +125,7 @@ internal static class ShopFronts
         var ink = neon ? Neon[random.Next(Neon.Length)] : board.r + board.g + board.b > 1.5f ? FrameDark : new Color(0.92f, 0.88f, 0.78f);
         var start = new Vector2(along - SignLettering.Width(name, LetterHeight) * 0.5f, SignBottom + (SignHeight - LetterHeight) * 0.5f);
         foreach (var (from, to) in SignLettering.Layout(name, LetterHeight))
-            front.Stroke(neon ? shapes.Lit : shapes.Detail, start + from, start + to, 0.06f, 0.07f, ink);
+            front.Stroke(neon ? shapes.Lit : shapes.Kept, start + from, start + to, 0.06f, 0.07f, ink);
     }
 
     /// <summary>Where a building's clutter stands, on its own footprint's terms: by the wall at the front's left end.</summary>
