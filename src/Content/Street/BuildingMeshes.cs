@@ -25,8 +25,8 @@ internal static class BuildingMeshes
     private const float Eaves = 0.2f;
 
     /// <summary>
-    /// From here on a window frame, a sill or a step (0.1 m) is under two pixels at 1280x720, and
-    /// what stands at the door hides behind the cars and posts in front of it.
+    /// From here on a sill or a step (0.1 m) is under two pixels at 1280x720, and what stands at the
+    /// door hides behind the cars and posts in front of it.
     /// </summary>
     public const float FarDetailDistance = 45f;
 
@@ -116,7 +116,10 @@ internal static class BuildingMeshes
         }
     }
 
-    /// <summary>A grid of windows between two heights; the front's get frames and sills, which only the near walls keep.</summary>
+    /// <summary>
+    /// A grid of windows between two heights; the front's get frames and sills. The far walls keep
+    /// the frames, flat panels that outline the glass by a pixel there, and leave out the sills' relief.
+    /// </summary>
     private static void Windows(BuildingShapes shapes, BuildingFacade facade, float bottom, float top, bool framed, Look look, System.Random random)
     {
         var (columns, pitch) = Columns(facade.Width);
@@ -129,7 +132,7 @@ internal static class BuildingMeshes
                 var on = random.NextDouble() < look.LitShare;
                 if (framed)
                 {
-                    facade.Panel(shapes.Detail, along, sill - Frame, WindowWidth + 2f * Frame, WindowHeight + 2f * Frame, 0.02f, look.Trim);
+                    facade.Panel(shapes.Kept, along, sill - Frame, WindowWidth + 2f * Frame, WindowHeight + 2f * Frame, 0.02f, look.Trim);
                     facade.Slab(shapes.Detail, along, sill - Frame - 0.1f, WindowWidth + 0.4f, 0.1f, 0.18f, look.Trim, ends: false);
                 }
                 facade.Panel(on ? shapes.Lit : shapes.Kept, along, sill, WindowWidth, WindowHeight, 0.04f, on ? LitColours[random.Next(LitColours.Length)] : DarkGlass);

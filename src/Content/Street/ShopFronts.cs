@@ -7,9 +7,9 @@ namespace LastPatrol.Content.Street;
 /// <summary>
 /// The ground floor of a building's front: a shop with an awning and its name over it, a shop shut
 /// behind its shutter, or a house door under a canopy; then what stands by the wall (planters, bins,
-/// crates), kept within a step of it so the pavement stays clear. Window and door frames, steps and
-/// the clutter are detail the far walls leave out; the bars across a shop window and the letters
-/// of a sign stay, as they would show popping in.
+/// crates), kept within a step of it so the pavement stays clear. Door steps and the clutter are
+/// detail the far walls leave out; frames, the bars across a shop window and the letters of a sign
+/// stay, as they would show popping in.
 /// </summary>
 internal static class ShopFronts
 {
@@ -83,7 +83,7 @@ internal static class ShopFronts
         foreach (var side in new[] { -1f, 1f })
         {
             var along = side * Math.Min(2.4f, front.Width * 0.5f - 1f);
-            front.Panel(shapes.Detail, along, 1.1f, 1.1f, 1.6f, 0.02f, look.Trim);
+            front.Panel(shapes.Kept, along, 1.1f, 1.1f, 1.6f, 0.02f, look.Trim);
             front.Panel(shapes.Kept, along, 1.22f, 0.86f, 1.36f, 0.04f, ShopGlass);
         }
     }
@@ -91,7 +91,7 @@ internal static class ShopFronts
     /// <summary>A door in its frame over a low step.</summary>
     private static void Door(BuildingShapes shapes, BuildingFacade front, float along, Color door)
     {
-        front.Panel(shapes.Detail, along, 0.15f, DoorWidth + 0.24f, DoorHeight + 0.12f, 0.03f, FrameDark);
+        front.Panel(shapes.Kept, along, 0.15f, DoorWidth + 0.24f, DoorHeight + 0.12f, 0.03f, FrameDark);
         front.Panel(shapes.Kept, along, 0.15f, DoorWidth, DoorHeight, 0.05f, door);
         front.Slab(shapes.Detail, along, 0f, DoorWidth + 0.5f, 0.15f, 0.4f, Step);
     }

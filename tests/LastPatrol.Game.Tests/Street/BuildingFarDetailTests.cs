@@ -48,7 +48,7 @@ public sealed class BuildingFarDetailTests : SceneTest
             Assert.All(outerWalls, face => Assert.Contains(face, farFaces));
             (nearTriangles, farTriangles) = (nearTriangles + walls.triangles.Length / 3, farTriangles + far.triangles.Length / 3);
         }
-        Assert.True(farTriangles * 4 < nearTriangles * 3, $"{farTriangles} far triangles against {nearTriangles}");
+        Assert.True(farTriangles * 5 < nearTriangles * 4, $"{farTriangles} far triangles against {nearTriangles}");
     }
 
     [Fact]
