@@ -128,7 +128,7 @@ internal sealed class SceneRenderer : IDisposable
         world.RenderersSeenBy(camera, view, visible);
         foreach (var renderer in visible)
         {
-            var mesh = DetailFor(renderer, eye);
+            var mesh = DetailFor(renderer, camera);
             if (camera.PixelsAcross(renderer.bounds) < SmallestDrawnPixels)
                 continue;
             if (renderer.sharedMaterial.isTransparent)
@@ -163,7 +163,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var renderer in visible)
         {
             var material = renderer.sharedMaterial;
-            var mesh = DetailFor(renderer, camera.transform.position);
+            var mesh = DetailFor(renderer, camera);
             if (material.isTransparent || material.unlit)
                 continue;
             if (renderer is SkinnedMeshRenderer figure)
@@ -185,13 +185,13 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The renderer's mesh, or its plainer stand-in when the quality allows it and the nearest point
-    /// of its bounds is far enough from <paramref name="eye"/> (a long wall's near end counts, not its middle).
+    /// The renderer's mesh, or its plainer stand-in when the quality allows it and it is far enough
+    /// from <paramref name="camera"/> (its nearest point, so a long wall's near end counts, not its middle).
     /// </summary>
-    private Engine.Mesh DetailFor(MeshRenderer renderer, Vector3 eye)
+    private Engine.Mesh DetailFor(MeshRenderer renderer, Camera camera)
     {
         var mesh = renderer.mesh!;
-        return useFarDetail && mesh.farDetail is not null ? mesh.DetailSeenFrom(MathF.Sqrt(renderer.bounds.SqrDistance(eye))) : mesh;
+        return useFarDetail && mesh.farDetail is not null ? mesh.DetailSeenFrom(camera.DetailDistance(renderer.bounds)) : mesh;
     }
 
     /// <summary>The sun's shadows as drawn: none without a sun or without the shadow map.</summary>
