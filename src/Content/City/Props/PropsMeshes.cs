@@ -73,7 +73,13 @@ internal sealed class PropsMeshes
             for (var i = 0; i < stripes; i++)
             {
                 var x = -half + stripeWidth * (i + 0.5f);
-                shapes.Box(new Vector3(x, y, 0f), new Vector3(stripeWidth, 0.24f, 0.05f), (i + offset) % 2 == 0 ? Red : White);
+                // Neighbouring stripes touch: only the board's two ends are ends anyone sees.
+                var faces = ShapeBuilder.Faces.All;
+                if (i > 0)
+                    faces &= ~ShapeBuilder.Faces.Left;
+                if (i < stripes - 1)
+                    faces &= ~ShapeBuilder.Faces.Right;
+                shapes.Box(new Vector3(x, y, 0f), new Vector3(stripeWidth, 0.24f, 0.05f), (i + offset) % 2 == 0 ? Red : White, faces);
             }
         }
         foreach (var side in new[] { -1f, 1f })
