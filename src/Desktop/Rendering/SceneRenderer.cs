@@ -136,7 +136,10 @@ internal sealed class SceneRenderer : IDisposable
             else if (renderer is SkinnedMeshRenderer figure)
                 figures.Add(figure);
             else if (meshes.TryGet(mesh, frame, out var gpu))
+            {
                 AddOpaque(surfaces, renderer, mesh, gpu);
+                KeepOtherDetail(renderer.mesh!, mesh, frame);
+            }
         }
         DrawFigures(surfaces, frame);
         opaque.Draw(surfaces, Counts, eye);
@@ -192,6 +195,16 @@ internal sealed class SceneRenderer : IDisposable
     {
         var mesh = renderer.mesh!;
         return useFarDetail && mesh.farDetail is not null ? mesh.DetailSeenFrom(camera.DetailDistance(renderer.bounds)) : mesh;
+    }
+
+    /// <summary>
+    /// Keeps the form of a mesh with a stand-in that is not drawn on the GPU too, so a mesh crossing
+    /// its far-detail distance (a building coming near at driving speed) never waits for an upload.
+    /// </summary>
+    private void KeepOtherDetail(Engine.Mesh mesh, Engine.Mesh drawn, int frame)
+    {
+        if (useFarDetail && mesh.farDetail is { } far)
+            meshes.TryGet(ReferenceEquals(drawn, mesh) ? far : mesh, frame, out _);
     }
 
     /// <summary>The sun's shadows as drawn: none without a sun or without the shadow map.</summary>
