@@ -16,14 +16,12 @@ internal sealed class BenchReport
     private readonly List<double> frameMs = new();
     private readonly List<double> drawCalls = new();
     private readonly List<double> triangles = new();
-    private readonly List<double> vertices = new();
     private double? startupMs;
 
     public void FrameDrawn(double tickMilliseconds, double drawMilliseconds, double frameMilliseconds, DrawCounts counts)
     {
         drawCalls.Add(counts.Calls);
         triangles.Add(counts.Triangles);
-        vertices.Add(counts.Vertices);
         startupMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         tickMs.Add(tickMilliseconds);
         drawMs.Add(drawMilliseconds);
@@ -52,7 +50,6 @@ internal sealed class BenchReport
         Line(output, "desktop_fps_mean", FramesPerSecond, "fps");
         Line(output, "render_draw_calls_mean", Mean(drawCalls, Steady), "count");
         Line(output, "render_triangles_mean", Mean(triangles, Steady), "count");
-        Line(output, "render_vertices_mean", Mean(vertices, Steady), "count");
     }
 
     /// <summary>

@@ -78,7 +78,7 @@ internal sealed class OpaqueBatches
             if (instanced is { Compiled: true })
             {
                 instanced.DrawInstanced(group.Gpu, group.Transforms, group.Count, group.Material);
-                counts.Add(group.Gpu, group.Count);
+                counts.Add(group.Gpu.TriangleCount, group.Count);
             }
             else
             {
@@ -86,7 +86,7 @@ internal sealed class OpaqueBatches
                 for (var i = 0; i < group.Count; i++)
                 {
                     single.Draw(group.Gpu, Matrix4x4.Transpose(group.Transforms[i]), group.Material);
-                    counts.Add(group.Gpu);
+                    counts.Add(group.Gpu.TriangleCount);
                 }
             }
             group.Count = 0;

@@ -254,7 +254,7 @@ internal sealed class SceneRenderer : IDisposable
             else if (meshes.TryGet(mesh, frame, out var gpu))
             {
                 surfaces.For(VertexForm.Single, surfaces.LampsReaching(material, mesh.bounds.Transformed(localToWorld))).Draw(gpu, localToWorld, material);
-                Counts.Add(gpu);
+                Counts.Add(gpu.TriangleCount);
             }
         }
         if (blend != Engine.BlendMode.Alpha)
@@ -275,7 +275,7 @@ internal sealed class SceneRenderer : IDisposable
         if (!meshes.TryGet(figure.mesh!, frame, out var gpu))
             return;
         surfaces.For(VertexForm.Skinned, surfaces.LampsReaching(figure.sharedMaterial, figure.bounds)).DrawSkinned(gpu, figure.bones, figure.transform.localToWorldMatrix, figure.sharedMaterial);
-        Counts.Add(gpu);
+        Counts.Add(gpu.TriangleCount);
     }
 
     public void Dispose()
