@@ -75,7 +75,7 @@ internal static class StreetMeshes
             shapes.Ground(-halfW, z + pitch - 0.05f, halfW, z + pitch, StreetKit.KerbHeight, PavingJoint);
         }
         var pavement = shapes.Build("Pavement");
-        pavement.SetFarDetail(far.Build("PavementFar"), PropFarDetailDistance);
+        pavement.SetFarDetail(far.Build("PavementFar"), FarDetail.SmallPieces);
         return pavement;
     }
 
@@ -100,14 +100,11 @@ internal static class StreetMeshes
         return shapes.Build("Crossing");
     }
 
-    /// <summary>From here on a pole or a round prop is a few pixels across (half its sides are enough, bevels are under a pixel) and a paving joint a tenth of one.</summary>
-    public const float PropFarDetailDistance = 30f;
-
     /// <summary>The lamp's pole, arm and housing, with a stand-in of half the sides round the pole and unbevelled edges for the far distance.</summary>
     public static Mesh LampPost(float height)
     {
         var post = LampPost(height, sides: 8, bevel: 1f, "StreetLampPost");
-        post.SetFarDetail(LampPost(height, sides: 4, bevel: 0f, "StreetLampPostFar"), PropFarDetailDistance);
+        post.SetFarDetail(LampPost(height, sides: 4, bevel: 0f, "StreetLampPostFar"), FarDetail.SmallPieces);
         return post;
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LastPatrol.Content.Meshes;
-using LastPatrol.Content.Street;
 using LastPatrol.Engine;
 
 namespace LastPatrol.Content.City.Props;
@@ -95,7 +94,7 @@ internal sealed class PropsMeshes
     private static Mesh WithFarDetail(Func<int, Mesh> build, int sides, int farSides)
     {
         var mesh = build(sides);
-        mesh.SetFarDetail(build(farSides), StreetMeshes.PropFarDetailDistance);
+        mesh.SetFarDetail(build(farSides), FarDetail.SmallPieces);
         return mesh;
     }
 
