@@ -25,6 +25,12 @@ public sealed class ShapeBuilder
     /// </summary>
     public Func<Vector3, Vector3, float>? shading { get; set; }
 
+    /// <summary>
+    /// A fuller mesh's builder that gets every triangle this one gets, shaded as here: a plainer
+    /// stand-in and the full mesh it stands in for written in one pass, the detail going only into the full one.
+    /// </summary>
+    public ShapeBuilder? alsoInto { get; init; }
+
     public Mesh Build(string name) => builder.Build(name);
 
     /// <summary>One triangle facing away from <paramref name="inside"/>; a triangle without area is left out.</summary>
@@ -39,7 +45,9 @@ public sealed class ShapeBuilder
             normal = -normal;
         }
         normal = Vector3.Normalize(normal);
-        builder.Triangle(builder.Vertex(a, normal, Shade(color, a, normal)), builder.Vertex(b, normal, Shade(color, b, normal)), builder.Vertex(c, normal, Shade(color, c, normal)));
+        var (shadedA, shadedB, shadedC) = (Shade(color, a, normal), Shade(color, b, normal), Shade(color, c, normal));
+        for (var target = this; target is not null; target = target.alsoInto)
+            target.builder.Triangle(target.builder.Vertex(a, normal, shadedA), target.builder.Vertex(b, normal, shadedB), target.builder.Vertex(c, normal, shadedC));
     }
 
     private Color Shade(Color color, Vector3 position, Vector3 normal)

@@ -8,6 +8,9 @@ namespace LastPatrol.Content.Street;
 /// A building's two meshes from one seed: the walls with every detail on them (frames, sills,
 /// shop front, sign, roof, the clutter at its door), and the lit windows and signs that glow.
 /// Everything goes into these two meshes, never one object a window, so a building stays two draws.
+/// The walls carry a plainer stand-in for the far distance, made in the same pass: the same
+/// silhouette, bands, roof, windows and signs without the thin relief that is a pixel or two from
+/// there.
 /// </summary>
 internal static class BuildingMeshes
 {
@@ -20,6 +23,12 @@ internal static class BuildingMeshes
     private const float Frame = 0.12f;
     private const float Setback = 1.6f;
     private const float Eaves = 0.2f;
+
+    /// <summary>
+    /// From here on a sill or a step (0.1 m) is under two pixels at 1280x720, and what stands at the
+    /// door hides behind the cars and posts in front of it.
+    /// </summary>
+    public const float FarDetailDistance = 45f;
 
     private static readonly Color[] WallColours =
     [
@@ -47,26 +56,29 @@ internal static class BuildingMeshes
         var form = PickForm(storeys, width, depth, random);
 
         var lower = new BuildingVolume(width, depth, 0f, 0f, form == Form.Setback ? top - 2f * Storey : top);
-        var walls = new ShapeBuilder { shading = new WallShading(lower.Top, top).Light };
-        var lit = new ShapeBuilder();
-        Walls(walls, lit, lower, look, random);
+        var shading = new WallShading(lower.Top, top).Light;
+        var detail = new ShapeBuilder { shading = shading };
+        var shapes = new BuildingShapes(detail, new ShapeBuilder { shading = shading, alsoInto = detail }, new ShapeBuilder());
+        Walls(shapes, lower, look, random);
         if (form == Form.Gabled)
-            GabledRoof(walls, lower, wall, TileColours[random.Next(TileColours.Length)]);
+            GabledRoof(shapes.Kept, lower, wall, TileColours[random.Next(TileColours.Length)]);
         else
-            FlatRoof(walls, lower, look.Trim);
+            FlatRoof(shapes.Kept, lower, look.Trim);
         var roof = lower;
         if (form == Form.Setback)
         {
             roof = new BuildingVolume(width - 2f * Setback, depth - Setback, -Setback * 0.5f, lower.Top, top);
-            Walls(walls, lit, roof, look, random);
-            FlatRoof(walls, roof, look.Trim);
+            Walls(shapes, roof, look, random);
+            FlatRoof(shapes.Kept, roof, look.Trim);
         }
         if (form != Form.Gabled)
-            Rooftop(walls, roof, random);
+            Rooftop(shapes.Kept, roof, random);
         var front = BuildingFacade.Of(0, lower);
-        ShopFronts.Build(walls, lit, front, look, random);
-        AirConditioners(walls, front, form == Form.Setback ? storeys - 2 : storeys, random);
-        return (walls.Build("BuildingWalls"), lit.Build("BuildingLitWindows"));
+        ShopFronts.Build(shapes, front, look, random);
+        AirConditioners(shapes.Kept, front, form == Form.Setback ? storeys - 2 : storeys, random);
+        var walls = detail.Build("BuildingWalls");
+        walls.SetFarDetail(shapes.Kept.Build("BuildingWallsFar"), FarDetailDistance);
+        return (walls, shapes.Lit.Build("BuildingLitWindows"));
     }
 
     /// <summary>Low buildings may carry a pitched roof; tall ones may step back for their top two storeys.</summary>
@@ -84,7 +96,7 @@ internal static class BuildingMeshes
     /// The four walls of a volume in bands (a dark foot and a shaded strip under the roof edge), with
     /// windows on the front and sides; the back faces the yard and nobody sees its windows.
     /// </summary>
-    private static void Walls(ShapeBuilder walls, ShapeBuilder lit, BuildingVolume volume, Look look, System.Random random)
+    private static void Walls(BuildingShapes shapes, BuildingVolume volume, Look look, System.Random random)
     {
         var onGround = volume.Bottom == 0f;
         for (var face = 0; face < 4; face++)
@@ -93,19 +105,22 @@ internal static class BuildingMeshes
             var from = volume.Bottom;
             if (onGround)
             {
-                facade.Band(walls, 0f, WallShading.FootReach, Plinth);
-                facade.Band(walls, WallShading.FootReach, GroundFloor, look.Ground);
+                facade.Band(shapes.Kept, 0f, WallShading.FootReach, Plinth);
+                facade.Band(shapes.Kept, WallShading.FootReach, GroundFloor, look.Ground);
                 from = GroundFloor;
             }
-            facade.Band(walls, from, volume.Top - WallShading.EaveReach, look.Wall);
-            facade.Band(walls, volume.Top - WallShading.EaveReach, volume.Top, look.Wall);
+            facade.Band(shapes.Kept, from, volume.Top - WallShading.EaveReach, look.Wall);
+            facade.Band(shapes.Kept, volume.Top - WallShading.EaveReach, volume.Top, look.Wall);
             if (face != 2)
-                Windows(walls, lit, facade, from, volume.Top, face == 0, look, random);
+                Windows(shapes, facade, from, volume.Top, face == 0, look, random);
         }
     }
 
-    /// <summary>A grid of windows between two heights; the front's get frames and sills.</summary>
-    private static void Windows(ShapeBuilder walls, ShapeBuilder lit, BuildingFacade facade, float bottom, float top, bool framed, Look look, System.Random random)
+    /// <summary>
+    /// A grid of windows between two heights; the front's get frames and sills. The far walls keep
+    /// the frames, flat panels that outline the glass by a pixel there, and leave out the sills' relief.
+    /// </summary>
+    private static void Windows(BuildingShapes shapes, BuildingFacade facade, float bottom, float top, bool framed, Look look, System.Random random)
     {
         var (columns, pitch) = Columns(facade.Width);
         for (var floor = bottom; floor + Storey <= top + 0.01f; floor += Storey)
@@ -117,10 +132,10 @@ internal static class BuildingMeshes
                 var on = random.NextDouble() < look.LitShare;
                 if (framed)
                 {
-                    facade.Panel(walls, along, sill - Frame, WindowWidth + 2f * Frame, WindowHeight + 2f * Frame, 0.02f, look.Trim);
-                    facade.Slab(walls, along, sill - Frame - 0.1f, WindowWidth + 0.4f, 0.1f, 0.18f, look.Trim, ends: false);
+                    facade.Panel(shapes.Kept, along, sill - Frame, WindowWidth + 2f * Frame, WindowHeight + 2f * Frame, 0.02f, look.Trim);
+                    facade.Slab(shapes.Detail, along, sill - Frame - 0.1f, WindowWidth + 0.4f, 0.1f, 0.18f, look.Trim, ends: false);
                 }
-                facade.Panel(on ? lit : walls, along, sill, WindowWidth, WindowHeight, 0.04f, on ? LitColours[random.Next(LitColours.Length)] : DarkGlass);
+                facade.Panel(on ? shapes.Lit : shapes.Kept, along, sill, WindowWidth, WindowHeight, 0.04f, on ? LitColours[random.Next(LitColours.Length)] : DarkGlass);
             }
         }
     }
@@ -197,6 +212,12 @@ internal static class BuildingMeshes
         Setback,
     }
 }
+
+/// <summary>
+/// Where a building's shapes go: <see cref="Detail"/> only into the near walls, <see cref="Kept"/>
+/// into the far stand-in and on into the near walls, <see cref="Lit"/> into the glowing mesh.
+/// </summary>
+internal readonly record struct BuildingShapes(ShapeBuilder Detail, ShapeBuilder Kept, ShapeBuilder Lit);
 
 /// <summary>A building's colours: its walls, their trim, its ground floor, and how many of its windows are lit.</summary>
 internal readonly record struct Look(Color Wall, Color Trim, Color Ground, float LitShare);

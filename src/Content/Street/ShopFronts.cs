@@ -7,7 +7,9 @@ namespace LastPatrol.Content.Street;
 /// <summary>
 /// The ground floor of a building's front: a shop with an awning and its name over it, a shop shut
 /// behind its shutter, or a house door under a canopy; then what stands by the wall (planters, bins,
-/// crates), kept within a step of it so the pavement stays clear.
+/// crates), kept within a step of it so the pavement stays clear. Door steps and the clutter are
+/// detail the far walls leave out; frames, the bars across a shop window and the letters of a sign
+/// stay, as they would show popping in.
 /// </summary>
 internal static class ShopFronts
 {
@@ -35,63 +37,63 @@ internal static class ShopFronts
     private static readonly Color Crate = new(0.55f, 0.4f, 0.22f);
     private static readonly Color BinGreen = new(0.18f, 0.3f, 0.2f);
 
-    public static void Build(ShapeBuilder walls, ShapeBuilder lit, BuildingFacade front, Look look, System.Random random)
+    public static void Build(BuildingShapes shapes, BuildingFacade front, Look look, System.Random random)
     {
         var display = front.Width - 3.6f;
         // Most fronts are shops, one in five a house door, one in seven shut for good.
         var roll = display < 1.5f ? 0.7 : random.NextDouble();
         var house = roll is >= 0.65 and < 0.85;
         if (roll < 0.65)
-            Shop(walls, lit, front, display, random);
+            Shop(shapes, front, display, random);
         else if (house)
-            HouseDoor(walls, front, look);
+            HouseDoor(shapes, front, look);
         else
-            ShutShop(walls, front, display, random);
-        Clutter(walls, front, house, random);
+            ShutShop(shapes, front, display, random);
+        Clutter(shapes.Detail, front, house, random);
     }
 
-    private static void Shop(ShapeBuilder walls, ShapeBuilder lit, BuildingFacade front, float display, System.Random random)
+    private static void Shop(BuildingShapes shapes, BuildingFacade front, float display, System.Random random)
     {
         var centre = -0.9f;
         var open = random.NextDouble() < 0.55;
-        front.Panel(walls, centre, 0.5f, display + 0.2f, 2.5f, 0.03f, FrameDark);
-        front.Panel(open ? lit : walls, centre, 0.6f, display, 2.3f, 0.05f, open ? ShopGlow[random.Next(ShopGlow.Length)] : ShopGlass);
+        front.Panel(shapes.Kept, centre, 0.5f, display + 0.2f, 2.5f, 0.03f, FrameDark);
+        front.Panel(open ? shapes.Lit : shapes.Kept, centre, 0.6f, display, 2.3f, 0.05f, open ? ShopGlow[random.Next(ShopGlow.Length)] : ShopGlass);
         for (var bar = 1; bar < (int)(display / 2f) + 1; bar++)
-            front.Panel(walls, centre - display * 0.5f + bar * display / ((int)(display / 2f) + 1), 0.6f, 0.08f, 2.3f, 0.07f, FrameDark);
-        Door(walls, front, front.Width * 0.5f - 1.1f, DoorWood);
-        Awning(walls, front, centre, display + 0.3f, AwningColours[random.Next(AwningColours.Length)]);
-        Sign(walls, lit, front, centre, display + 0.3f, random);
+            front.Panel(shapes.Kept, centre - display * 0.5f + bar * display / ((int)(display / 2f) + 1), 0.6f, 0.08f, 2.3f, 0.07f, FrameDark);
+        Door(shapes, front, front.Width * 0.5f - 1.1f, DoorWood);
+        Awning(shapes.Kept, front, centre, display + 0.3f, AwningColours[random.Next(AwningColours.Length)]);
+        Sign(shapes, mayGlow: true, front, centre, display + 0.3f, random);
     }
 
-    private static void ShutShop(ShapeBuilder walls, BuildingFacade front, float display, System.Random random)
+    private static void ShutShop(BuildingShapes shapes, BuildingFacade front, float display, System.Random random)
     {
         var centre = -0.9f;
-        front.Panel(walls, centre, 0.3f, display, 2.8f, 0.04f, Shutter);
+        front.Panel(shapes.Kept, centre, 0.3f, display, 2.8f, 0.04f, Shutter);
         for (var rib = 1; rib < 5; rib++)
-            front.Panel(walls, centre, 0.3f + rib * 0.56f, display, 0.06f, 0.05f, (Shutter * 0.7f) with { a = 1f });
-        front.Slab(walls, centre, 3.1f, display + 0.2f, 0.3f, 0.6f, (Shutter * 0.85f) with { a = 1f });
-        Door(walls, front, front.Width * 0.5f - 1.1f, FrameDark);
-        Sign(walls, null, front, centre, display + 0.3f, random);
+            front.Panel(shapes.Kept, centre, 0.3f + rib * 0.56f, display, 0.06f, 0.05f, (Shutter * 0.7f) with { a = 1f });
+        front.Slab(shapes.Kept, centre, 3.1f, display + 0.2f, 0.3f, 0.6f, (Shutter * 0.85f) with { a = 1f });
+        Door(shapes, front, front.Width * 0.5f - 1.1f, FrameDark);
+        Sign(shapes, mayGlow: false, front, centre, display + 0.3f, random);
     }
 
-    private static void HouseDoor(ShapeBuilder walls, BuildingFacade front, Look look)
+    private static void HouseDoor(BuildingShapes shapes, BuildingFacade front, Look look)
     {
-        Door(walls, front, 0f, DoorWood);
-        front.Slab(walls, 0f, 2.95f, 1.9f, 0.14f, 0.9f, look.Trim);
+        Door(shapes, front, 0f, DoorWood);
+        front.Slab(shapes.Kept, 0f, 2.95f, 1.9f, 0.14f, 0.9f, look.Trim);
         foreach (var side in new[] { -1f, 1f })
         {
             var along = side * Math.Min(2.4f, front.Width * 0.5f - 1f);
-            front.Panel(walls, along, 1.1f, 1.1f, 1.6f, 0.02f, look.Trim);
-            front.Panel(walls, along, 1.22f, 0.86f, 1.36f, 0.04f, ShopGlass);
+            front.Panel(shapes.Kept, along, 1.1f, 1.1f, 1.6f, 0.02f, look.Trim);
+            front.Panel(shapes.Kept, along, 1.22f, 0.86f, 1.36f, 0.04f, ShopGlass);
         }
     }
 
     /// <summary>A door in its frame over a low step.</summary>
-    private static void Door(ShapeBuilder walls, BuildingFacade front, float along, Color door)
+    private static void Door(BuildingShapes shapes, BuildingFacade front, float along, Color door)
     {
-        front.Panel(walls, along, 0.15f, DoorWidth + 0.24f, DoorHeight + 0.12f, 0.03f, FrameDark);
-        front.Panel(walls, along, 0.15f, DoorWidth, DoorHeight, 0.05f, door);
-        front.Slab(walls, along, 0f, DoorWidth + 0.5f, 0.15f, 0.4f, Step);
+        front.Panel(shapes.Kept, along, 0.15f, DoorWidth + 0.24f, DoorHeight + 0.12f, 0.03f, FrameDark);
+        front.Panel(shapes.Kept, along, 0.15f, DoorWidth, DoorHeight, 0.05f, door);
+        front.Slab(shapes.Detail, along, 0f, DoorWidth + 0.5f, 0.15f, 0.4f, Step);
     }
 
     /// <summary>A cloth awning sloping down from the wall, with a hanging valance and a shaded underside.</summary>
@@ -108,22 +110,22 @@ internal static class ShopFronts
     }
 
     /// <summary>
-    /// A board over the shop with its name on it, painted or in neon. Names that would not fit
-    /// are passed over; a shop too narrow for any keeps a bare board.
+    /// A board over the shop with its name on it, painted or, on a shop still trading, now and then in
+    /// neon. Names that would not fit are passed over; a shop too narrow for any keeps a bare board.
     /// </summary>
-    private static void Sign(ShapeBuilder walls, ShapeBuilder? lit, BuildingFacade front, float along, float width, System.Random random)
+    private static void Sign(BuildingShapes shapes, bool mayGlow, BuildingFacade front, float along, float width, System.Random random)
     {
         var board = SignBoards[random.Next(SignBoards.Length)];
-        front.Slab(walls, along, SignBottom, width, SignHeight, 0.05f, board);
+        front.Slab(shapes.Kept, along, SignBottom, width, SignHeight, 0.05f, board);
         var names = SignLettering.ShopNames.Where(name => SignLettering.Width(name, LetterHeight) <= width - 0.4f).ToArray();
         if (names.Length == 0)
             return;
         var name = names[random.Next(names.Length)];
-        var neon = lit is not null && random.NextDouble() < 0.5;
+        var neon = mayGlow && random.NextDouble() < 0.5;
         var ink = neon ? Neon[random.Next(Neon.Length)] : board.r + board.g + board.b > 1.5f ? FrameDark : new Color(0.92f, 0.88f, 0.78f);
         var start = new Vector2(along - SignLettering.Width(name, LetterHeight) * 0.5f, SignBottom + (SignHeight - LetterHeight) * 0.5f);
         foreach (var (from, to) in SignLettering.Layout(name, LetterHeight))
-            front.Stroke(neon ? lit! : walls, start + from, start + to, 0.06f, 0.07f, ink);
+            front.Stroke(neon ? shapes.Lit : shapes.Kept, start + from, start + to, 0.06f, 0.07f, ink);
     }
 
     /// <summary>Where a building's clutter stands, on its own footprint's terms: by the wall at the front's left end.</summary>

@@ -56,13 +56,16 @@ internal static class StreetMeshes
         return shapes.Build("Road");
     }
 
+    /// <summary>
+    /// Rows of slabs with a darker joint between them, on a kerbed block. The joints are a tenth of
+    /// a pixel from the far distance on, so the stand-in there is one slab-coloured top.
+    /// </summary>
     public static Mesh Pavement(float length, float width)
     {
-        var shapes = new ShapeBuilder();
         var (halfL, halfW) = (length * 0.5f, width * 0.5f);
-        shapes.Box(new Vector3(0f, StreetKit.KerbHeight * 0.5f, 0f), new Vector3(width, StreetKit.KerbHeight, length), PavingJoint, ShapeBuilder.Faces.All & ~ShapeBuilder.Faces.Bottom & ~ShapeBuilder.Faces.Top);
-
-        // Rows of slabs with a darker joint between them.
+        var far = PavementBlock(width, length);
+        far.Ground(-halfW, -halfL, halfW, halfL, StreetKit.KerbHeight, Paving);
+        var shapes = PavementBlock(width, length);
         var rows = Math.Max(1, (int)MathF.Round(length / 1.5f));
         var pitch = length / rows;
         for (var i = 0; i < rows; i++)
@@ -71,7 +74,17 @@ internal static class StreetMeshes
             shapes.Ground(-halfW, z, halfW, z + pitch - 0.05f, StreetKit.KerbHeight, Paving);
             shapes.Ground(-halfW, z + pitch - 0.05f, halfW, z + pitch, StreetKit.KerbHeight, PavingJoint);
         }
-        return shapes.Build("Pavement");
+        var pavement = shapes.Build("Pavement");
+        pavement.SetFarDetail(far.Build("PavementFar"), FarDetail.SmallPieces);
+        return pavement;
+    }
+
+    /// <summary>The kerbed sides of a pavement block, its top left to the slabs.</summary>
+    private static ShapeBuilder PavementBlock(float width, float length)
+    {
+        var shapes = new ShapeBuilder();
+        shapes.Box(new Vector3(0f, StreetKit.KerbHeight * 0.5f, 0f), new Vector3(width, StreetKit.KerbHeight, length), PavingJoint, ShapeBuilder.Faces.All & ~ShapeBuilder.Faces.Bottom & ~ShapeBuilder.Faces.Top);
+        return shapes;
     }
 
     public static Mesh Crossing(float roadWidth, float depth)
@@ -87,14 +100,22 @@ internal static class StreetMeshes
         return shapes.Build("Crossing");
     }
 
+    /// <summary>The lamp's pole, arm and housing, with a stand-in of half the sides round the pole and unbevelled edges for the far distance.</summary>
     public static Mesh LampPost(float height)
     {
+        var post = LampPost(height, sides: 8, bevel: 1f, "StreetLampPost");
+        post.SetFarDetail(LampPost(height, sides: 4, bevel: 0f, "StreetLampPostFar"), FarDetail.SmallPieces);
+        return post;
+    }
+
+    private static Mesh LampPost(float height, int sides, float bevel, string name)
+    {
         var shapes = new ShapeBuilder();
-        shapes.Prism(Vector3.Zero, 0.5f, 0.16f, 0.12f, 8, Metal);
-        shapes.Prism(new Vector3(0f, 0.5f, 0f), height - 0.5f, 0.08f, 0.06f, 8, Metal);
-        shapes.BevelledBox(new Vector3(0f, height, Reach * 0.5f), new Vector3(0.1f, 0.08f, Reach), 0.02f, Metal);
-        shapes.BevelledBox(new Vector3(0f, height - 0.05f, Reach), new Vector3(0.36f, 0.16f, 0.6f), 0.05f, Metal);
-        return shapes.Build("StreetLampPost");
+        shapes.Prism(Vector3.Zero, 0.5f, 0.16f, 0.12f, sides, Metal);
+        shapes.Prism(new Vector3(0f, 0.5f, 0f), height - 0.5f, 0.08f, 0.06f, sides, Metal);
+        shapes.BevelledBox(new Vector3(0f, height, Reach * 0.5f), new Vector3(0.1f, 0.08f, Reach), 0.02f * bevel, Metal);
+        shapes.BevelledBox(new Vector3(0f, height - 0.05f, Reach), new Vector3(0.36f, 0.16f, 0.6f), 0.05f * bevel, Metal);
+        return shapes.Build(name);
     }
 
     /// <summary>How far the lamp head reaches out from the pole.</summary>

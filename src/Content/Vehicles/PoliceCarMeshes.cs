@@ -14,7 +14,7 @@ internal sealed class PoliceCarMeshes
 {
     public const float WheelRadius = 0.34f;
     public const float WheelWidth = 0.24f;
-    public const float WheelFarDetailDistance = 20f;
+    public const float WheelFarDetailDistance = 15f;
     public const float Track = 1.56f;
     public const float AxleZ = 1.35f;
     public const float RoofHeight = 1.38f;
@@ -43,8 +43,7 @@ internal sealed class PoliceCarMeshes
     {
         Body = BuildBody();
         Wheel = BuildWheel(sides: 20);
-        // Past a few car lengths a wheel is a handful of pixels: eight sides are enough there.
-        Wheel.SetFarDetail(BuildWheel(sides: 8), WheelFarDetailDistance);
+        Wheel.SetFarDetail(BuildFarWheel(), WheelFarDetailDistance);
         Lamp = Single("LightBarLamp", shapes => shapes.BevelledBox(Vector3.Zero, new Vector3(0.42f, 0.09f, 0.22f), 0.03f, Color.white));
         Headlights = Single("Headlights", shapes =>
         {
@@ -235,8 +234,7 @@ internal sealed class PoliceCarMeshes
     {
         const float half = WheelWidth * 0.5f;
         var shapes = new ShapeBuilder();
-        Vector3[] Ring(float x, float radius) =>
-            ShapeBuilder.Circle(Vector3.Zero, radius, sides).Select(p => new Vector3(x, p.X, p.Z)).ToArray();
+        Vector3[] Ring(float x, float radius) => WheelRing(x, radius, sides);
 
         // Sidewall, shoulder, tread, shoulder, sidewall, then the rims and hubs on both faces.
         var tyre = new[] { Ring(-half, 0.22f), Ring(-half, 0.3f), Ring(-half + 0.02f, WheelRadius), Ring(half - 0.02f, WheelRadius), Ring(half, 0.3f), Ring(half, 0.22f) };
@@ -249,4 +247,25 @@ internal sealed class PoliceCarMeshes
         }
         return shapes.Build("PoliceCarWheel");
     }
+
+    /// <summary>
+    /// Past a few car lengths a wheel is twenty pixels across: eight sides, the tyre without its
+    /// shoulders and each rim one ring of bright and dark facets round a flat hub.
+    /// </summary>
+    private static Mesh BuildFarWheel()
+    {
+        const int sides = 8;
+        const float half = WheelWidth * 0.5f;
+        var shapes = new ShapeBuilder();
+        Vector3[] Ring(float x, float radius) => WheelRing(x, radius, sides);
+
+        shapes.Loft([Ring(-half, 0.22f), Ring(-half + 0.02f, WheelRadius), Ring(half - 0.02f, WheelRadius), Ring(half, 0.22f)], (_, _) => Rubber, null, null, Vector3.Zero);
+        foreach (var side in new[] { -1f, 1f })
+            shapes.Loft([Ring(side * half, 0.22f), Ring(side * (half - 0.03f), 0.09f)], (_, edge) => edge % 2 == 1 ? Trim : Chrome, null, Chrome, Vector3.Zero);
+        return shapes.Build("PoliceCarWheelFar");
+    }
+
+    /// <summary>A ring of the wheel round its axle (X) at <paramref name="x"/> across it.</summary>
+    private static Vector3[] WheelRing(float x, float radius, int sides) =>
+        ShapeBuilder.Circle(Vector3.Zero, radius, sides).Select(p => new Vector3(x, p.X, p.Z)).ToArray();
 }

@@ -25,9 +25,9 @@ internal sealed class TrafficCarMeshes
     private TrafficCarMeshes(TrafficCarKind kind)
     {
         var shape = TrafficCarShape.Of(kind);
-        Body = Single($"{kind}Body", shapes => AddBody(shapes, shape));
-        Headlights = Single($"{kind}Headlights", shapes => Lamps(shapes, shape, shape.FrontZ + 0.005f, shape.Belt - 0.22f));
-        TailLights = Single($"{kind}TailLights", shapes => Lamps(shapes, shape, shape.RearZ - 0.005f, shape.Belt - 0.12f));
+        Body = WithFarDetail($"{kind}Body", (shapes, bevel) => AddBody(shapes, shape, bevel));
+        Headlights = WithFarDetail($"{kind}Headlights", (shapes, bevel) => Lamps(shapes, shape, shape.FrontZ + 0.005f, shape.Belt - 0.22f, bevel));
+        TailLights = WithFarDetail($"{kind}TailLights", (shapes, bevel) => Lamps(shapes, shape, shape.RearZ - 0.005f, shape.Belt - 0.12f, bevel));
         RoofSign = kind == TrafficCarKind.Taxi
             ? Single("TaxiSign", shapes => shapes.BevelledBox(new Vector3(0f, shape.Roof + 0.09f, (shape.RoofFront + shape.RoofBack) * 0.5f), new Vector3(0.6f, 0.16f, 0.24f), 0.03f, Color.white))
             : null;
@@ -53,7 +53,15 @@ internal sealed class TrafficCarMeshes
         return shapes.Build(name);
     }
 
-    private static void AddBody(ShapeBuilder shapes, TrafficCarShape s)
+    /// <summary>A mesh built with its bevels (scale 1) and, for the far distance where they are under a pixel, without them (scale 0).</summary>
+    private static Mesh WithFarDetail(string name, Action<ShapeBuilder, float> build)
+    {
+        var mesh = Single(name, shapes => build(shapes, 1f));
+        mesh.SetFarDetail(Single(name + "Far", shapes => build(shapes, 0f)), FarDetail.SmallPieces);
+        return mesh;
+    }
+
+    private static void AddBody(ShapeBuilder shapes, TrafficCarShape s, float bevel)
     {
         // The lower body in slices along Z, lifted over each axle so the wheels show through the arches.
         float[] cuts = [s.FrontZ, s.AxleZ + ArchHalfLength, s.AxleZ - ArchHalfLength, -s.AxleZ + ArchHalfLength, -s.AxleZ - ArchHalfLength, s.RearZ];
@@ -79,15 +87,15 @@ internal sealed class TrafficCarMeshes
         shapes.Loft(cabin, (segment, _) => segment == 1 ? Glass : Panel, null, Panel);
 
         foreach (var z in new[] { s.FrontZ + 0.03f, s.RearZ - 0.03f })
-            shapes.BevelledBox(new Vector3(0f, s.Sill + 0.12f, z), new Vector3(2f * s.HalfWidth - 0.04f, 0.2f, 0.14f), 0.05f, Trim);
+            shapes.BevelledBox(new Vector3(0f, s.Sill + 0.12f, z), new Vector3(2f * s.HalfWidth - 0.04f, 0.2f, 0.14f), 0.05f * bevel, Trim);
         foreach (var side in new[] { -1f, 1f })
-            shapes.BevelledBox(new Vector3(side * (s.HalfWidth + 0.05f), s.Belt + 0.08f, s.CabinFront - 0.15f), new Vector3(0.1f, 0.1f, 0.15f), 0.02f, Trim);
+            shapes.BevelledBox(new Vector3(side * (s.HalfWidth + 0.05f), s.Belt + 0.08f, s.CabinFront - 0.15f), new Vector3(0.1f, 0.1f, 0.15f), 0.02f * bevel, Trim);
     }
 
-    private static void Lamps(ShapeBuilder shapes, TrafficCarShape s, float z, float y)
+    private static void Lamps(ShapeBuilder shapes, TrafficCarShape s, float z, float y, float bevel)
     {
         foreach (var side in new[] { -1f, 1f })
-            shapes.BevelledBox(new Vector3(side * (s.HalfWidth - 0.22f), y, z), new Vector3(0.26f, 0.1f, 0.05f), 0.02f, Color.white);
+            shapes.BevelledBox(new Vector3(side * (s.HalfWidth - 0.22f), y, z), new Vector3(0.26f, 0.1f, 0.05f), 0.02f * bevel, Color.white);
     }
 
     /// <summary>A rectangle with cut corners on a horizontal plane.</summary>

@@ -134,7 +134,7 @@ internal sealed class SceneRenderer : IDisposable
         world.RenderersSeenBy(camera, view, visible);
         foreach (var renderer in visible)
         {
-            var mesh = DetailFor(renderer, eye);
+            var mesh = DetailFor(renderer, camera);
             if (camera.PixelsAcross(renderer.bounds) < SmallestDrawnPixels)
                 continue;
             if (renderer.sharedMaterial.isTransparent)
@@ -142,7 +142,10 @@ internal sealed class SceneRenderer : IDisposable
             else if (renderer is SkinnedMeshRenderer figure)
                 figures.Add((figure, mesh));
             else if (meshes.TryGet(mesh, frame, out var gpu))
+            {
                 AddOpaque(surfaces, renderer, mesh, gpu);
+                KeepOtherDetail(renderer.mesh!, mesh, frame);
+            }
         }
         DrawFigures(surfaces, frame);
         opaque.Draw(surfaces, Counts, eye);
@@ -169,7 +172,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var renderer in visible)
         {
             var material = renderer.sharedMaterial;
-            var mesh = DetailFor(renderer, camera.transform.position);
+            var mesh = DetailFor(renderer, camera);
             if (material.isTransparent || material.unlit)
                 continue;
             if (renderer is SkinnedMeshRenderer figure)
@@ -190,11 +193,24 @@ internal sealed class SceneRenderer : IDisposable
         opaque.Add(mesh, gpu, renderer.sharedMaterial, localToWorld, worldBounds, surfaces.LampsReaching(renderer.sharedMaterial, worldBounds));
     }
 
-    /// <summary>The renderer's mesh, or its plainer stand-in when the quality allows it and the mesh is far enough from <paramref name="eye"/>.</summary>
-    private Engine.Mesh DetailFor(MeshRenderer renderer, Vector3 eye)
+    /// <summary>
+    /// The renderer's mesh, or its plainer stand-in when the quality allows it and it is far enough
+    /// from <paramref name="camera"/> (its nearest point, so a long wall's near end counts, not its middle).
+    /// </summary>
+    private Engine.Mesh DetailFor(MeshRenderer renderer, Camera camera)
     {
         var mesh = renderer.mesh!;
-        return useFarDetail && mesh.farDetail is not null ? mesh.DetailSeenFrom(Vector3.Distance(eye, renderer.transform.position)) : mesh;
+        return useFarDetail && mesh.farDetail is not null ? mesh.DetailSeenFrom(camera.DetailDistance(renderer.bounds)) : mesh;
+    }
+
+    /// <summary>
+    /// Keeps the form of a mesh with a stand-in that is not drawn on the GPU too, so a mesh crossing
+    /// its far-detail distance (a building coming near at driving speed) never waits for an upload.
+    /// </summary>
+    private void KeepOtherDetail(Engine.Mesh mesh, Engine.Mesh drawn, int frame)
+    {
+        if (useFarDetail && mesh.farDetail is { } far)
+            meshes.TryGet(ReferenceEquals(drawn, mesh) ? far : mesh, frame, out _);
     }
 
     /// <summary>The sun's shadows as drawn: none without a sun or without the shadow map.</summary>

@@ -49,6 +49,9 @@ public record struct Bounds(Vector3 center, Vector3 size)
         return new Bounds((low + high) * 0.5f, high - low);
     }
 
+    /// <summary>The squared distance from <paramref name="point"/> to the nearest point of the box; zero inside it.</summary>
+    public readonly float SqrDistance(Vector3 point) => Vector3.DistanceSquared(point, Vector3.Clamp(point, min, max));
+
     public readonly bool Contains(Vector3 point) =>
         point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y && point.Z >= min.Z && point.Z <= max.Z;
 

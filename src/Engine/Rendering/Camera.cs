@@ -98,6 +98,23 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>The view that far-detail distances are given for: the city's chase camera, 60° high, in a picture 720 pixels high.</summary>
+    public const float DetailFieldOfView = 60f;
+
+    public const int DetailScreenHeight = 720;
+
+    /// <summary>
+    /// How far <paramref name="worldBounds"/> counts as for choosing its detail: the distance to its
+    /// nearest point, scaled to the distance at which the reference view would show it as large. A
+    /// narrower view or a taller picture shows things larger, so they keep their detail farther out.
+    /// </summary>
+    public float DetailDistance(in Bounds worldBounds)
+    {
+        var distance = MathF.Sqrt(worldBounds.SqrDistance(transform.position));
+        var zoom = MathF.Tan(DetailFieldOfView * Mathf.Deg2Rad * 0.5f) / MathF.Tan(verticalFieldOfView * Mathf.Deg2Rad * 0.5f);
+        return distance * DetailScreenHeight / (zoom * Math.Max(1, Screen.height));
+    }
+
     /// <summary>
     /// About how many screen pixels tall <paramref name="worldBounds"/> looks from here at most: the
     /// height of the ball around it seen head-on; endless when the eye is inside that ball.

@@ -211,6 +211,23 @@ public sealed class CameraTests : SceneTest
         Assert.InRange(counted, shown, shown * 2f);
     }
 
+    [Theory]
+    [InlineData(60f, 720, 40f)]
+    [InlineData(60f, 1440, 20f)]
+    [InlineData(36f, 720, 40f * 0.3249f / 0.5774f)]
+    [InlineData(90f, 360, 40f * 2f / 0.5774f)]
+    public void The_detail_distance_is_the_nearest_point_seen_as_the_city_camera_at_720_lines_would(float fieldOfView, int height, float expected)
+    {
+        Host.ScreenSize = new Vector2(height * 16 / 9, height);
+        var camera = CameraAt(Vector3.Zero, Vector3.Zero);
+        camera.fieldOfView = fieldOfView;
+        // A wall whose middle is 45 m off and whose near face is 40 m off.
+        var wall = new Bounds(new Vector3(0f, 0f, 45f), new Vector3(20f, 10f, 10f));
+
+        Assert.Equal(expected, camera.DetailDistance(wall), 1);
+        Assert.Equal(0f, camera.DetailDistance(new Bounds(Vector3.Zero, Vector3.One)));
+    }
+
     [Fact]
     public void A_box_around_the_eye_fills_the_screen()
     {

@@ -104,4 +104,26 @@ public sealed class ShapeBuilderTests
             Assert.Equal(new Color(0.8f * light, 0.6f * light, 0.4f * light, 0.5f), mesh.colors[i]);
         }
     }
+
+    [Fact]
+    public void A_plainer_builder_passes_its_shapes_on_shaded_as_its_own_and_the_fuller_one_keeps_its_detail()
+    {
+        var full = new ShapeBuilder { shading = (position, _) => position.Y > 0.5f ? 1f : 0.5f };
+        var plain = new ShapeBuilder { shading = (_, _) => 0.25f, alsoInto = full };
+        full.Box(new Vector3(0f, 2f, 0f), new Vector3(0.2f, 0.2f, 0.2f), Color.red);
+        plain.Box(new Vector3(0f, 0.5f, 0f), Vector3.One, Color.white);
+        var (fullMesh, plainMesh) = (full.Build("full"), plain.Build("plain"));
+
+        Assert.Equal(12, plainMesh.triangles.Length / 3);
+        Assert.Equal(24, fullMesh.triangles.Length / 3);
+        // The shared box sits after the detail in the full mesh, corner for corner and colour for colour.
+        var offset = fullMesh.vertexCount - plainMesh.vertexCount;
+        for (var i = 0; i < plainMesh.vertexCount; i++)
+        {
+            Assert.Equal(plainMesh.vertices[i], fullMesh.vertices[offset + i]);
+            Assert.Equal(new Color(0.25f, 0.25f, 0.25f), plainMesh.colors[i]);
+            Assert.Equal(plainMesh.colors[i], fullMesh.colors[offset + i]);
+        }
+        Assert.DoesNotContain(plainMesh.vertices.ToArray(), vertex => vertex.Y > 1.5f);
+    }
 }

@@ -119,7 +119,7 @@ public sealed class PoliceCarModelTests : IDisposable
         var far = wheel.farDetail!;
 
         Assert.InRange(wheel.farDetailDistance, 10f, 40f);
-        Assert.True(far.triangles.Length * 2 < wheel.triangles.Length, $"{far.triangles.Length / 3} far triangles against {wheel.triangles.Length / 3}");
+        Assert.True(far.triangles.Length * 4 < wheel.triangles.Length, $"{far.triangles.Length / 3} far triangles against {wheel.triangles.Length / 3}");
         // The width and the full height of the tyre stay: only the roundness is coarser.
         MeshMeasure.AssertNear(wheel.bounds.size.X, far.bounds.size.X, 1e-4f, "width");
         MeshMeasure.AssertNear(wheel.bounds.size.Y, far.bounds.size.Y, 0.02f, "height");

@@ -132,5 +132,24 @@ public sealed class TrafficCarTests : IDisposable
         }
     }
 
+    [Theory]
+    [MemberData(nameof(OneSeedOfEachKind))]
+    public void A_far_car_drops_its_bevels_but_keeps_its_size(int seed)
+    {
+        var root = new GameObject("Model");
+        TrafficCarModel.Build(root, seed);
+
+        foreach (var name in new[] { PoliceCarModel.Body, PoliceCarModel.Headlights, PoliceCarModel.TailLights })
+        {
+            var mesh = root.transform.Find(name)!.GetComponent<MeshRenderer>()!.mesh!;
+            var far = mesh.DetailSeenFrom(mesh.farDetailDistance);
+            Assert.NotSame(mesh, far);
+            Assert.True(far.triangles.Length < mesh.triangles.Length, $"{name}: {far.triangles.Length / 3} far triangles against {mesh.triangles.Length / 3}");
+            MeshMeasure.AssertNear(0f, Vector3.Distance(mesh.bounds.min, far.bounds.min), 1e-4f, $"{name} low corner");
+            MeshMeasure.AssertNear(0f, Vector3.Distance(mesh.bounds.max, far.bounds.max), 1e-4f, $"{name} high corner");
+            Assert.True(MeshMeasure.SignedVolume(far) > 0f, $"{name}: the stand-in is closed and faces outwards");
+        }
+    }
+
     public void Dispose() => host.Dispose();
 }

@@ -36,11 +36,11 @@ internal sealed class PropsMeshes
     private PropsMeshes()
     {
         Barricade = BuildBarricade();
-        Cone = BuildCone();
-        Bin = BuildBin();
+        Cone = WithFarDetail(BuildCone, 10, 6);
+        Bin = WithFarDetail(BuildBin, 12, 6);
         Bench = BuildBench();
-        Hydrant = BuildHydrant();
-        BlinkerPost = BuildBlinkerPost();
+        Hydrant = WithFarDetail(BuildHydrant, 10, 6);
+        BlinkerPost = WithFarDetail(BuildBlinkerPost, 8, 4);
         BlinkerLensMesh = BuildLens(0.13f, 0.04f, "BlinkerLens");
         BeaconRing = BuildRing(3.2f, 4f, "BeaconRing");
         BeaconColumn = BuildColumn(1.6f, 70f);
@@ -72,7 +72,13 @@ internal sealed class PropsMeshes
             for (var i = 0; i < stripes; i++)
             {
                 var x = -half + stripeWidth * (i + 0.5f);
-                shapes.Box(new Vector3(x, y, 0f), new Vector3(stripeWidth, 0.24f, 0.05f), (i + offset) % 2 == 0 ? Red : White);
+                // Neighbouring stripes touch: only the board's two ends are ends anyone sees.
+                var faces = ShapeBuilder.Faces.All;
+                if (i > 0)
+                    faces &= ~ShapeBuilder.Faces.Left;
+                if (i < stripes - 1)
+                    faces &= ~ShapeBuilder.Faces.Right;
+                shapes.Box(new Vector3(x, y, 0f), new Vector3(stripeWidth, 0.24f, 0.05f), (i + offset) % 2 == 0 ? Red : White, faces);
             }
         }
         foreach (var side in new[] { -1f, 1f })
@@ -84,21 +90,29 @@ internal sealed class PropsMeshes
         return shapes.Build("Barricade");
     }
 
-    private static Mesh BuildCone()
+    /// <summary>The prop built with <paramref name="sides"/> round it, standing in with an even number about half as many far off, so it stays as wide every way.</summary>
+    private static Mesh WithFarDetail(Func<int, Mesh> build, int sides, int farSides)
+    {
+        var mesh = build(sides);
+        mesh.SetFarDetail(build(farSides), FarDetail.SmallPieces);
+        return mesh;
+    }
+
+    private static Mesh BuildCone(int sides)
     {
         var shapes = new ShapeBuilder();
         shapes.Box(new Vector3(0f, 0.02f, 0f), new Vector3(0.42f, 0.04f, 0.42f), DarkSteel);
-        shapes.Prism(new Vector3(0f, 0.04f, 0f), 0.28f, 0.17f, 0.11f, 10, Orange);
-        shapes.Prism(new Vector3(0f, 0.32f, 0f), 0.12f, 0.11f, 0.085f, 10, White);
-        shapes.Prism(new Vector3(0f, 0.44f, 0f), ConeHeight - 0.44f, 0.085f, 0.015f, 10, Orange);
+        shapes.Prism(new Vector3(0f, 0.04f, 0f), 0.28f, 0.17f, 0.11f, sides, Orange);
+        shapes.Prism(new Vector3(0f, 0.32f, 0f), 0.12f, 0.11f, 0.085f, sides, White);
+        shapes.Prism(new Vector3(0f, 0.44f, 0f), ConeHeight - 0.44f, 0.085f, 0.015f, sides, Orange);
         return shapes.Build("TrafficCone");
     }
 
-    private static Mesh BuildBin()
+    private static Mesh BuildBin(int sides)
     {
         var shapes = new ShapeBuilder();
-        shapes.Prism(Vector3.Zero, BinHeight - 0.08f, 0.26f, 0.3f, 12, BinGreen, capBottom: true);
-        shapes.Prism(new Vector3(0f, BinHeight - 0.08f, 0f), 0.08f, 0.32f, 0.25f, 12, DarkSteel);
+        shapes.Prism(Vector3.Zero, BinHeight - 0.08f, 0.26f, 0.3f, sides, BinGreen, capBottom: true);
+        shapes.Prism(new Vector3(0f, BinHeight - 0.08f, 0f), 0.08f, 0.32f, 0.25f, sides, DarkSteel);
         return shapes.Build("Bin");
     }
 
@@ -118,39 +132,38 @@ internal sealed class PropsMeshes
         return shapes.Build("Bench");
     }
 
-    private static Mesh BuildHydrant()
+    private static Mesh BuildHydrant(int sides)
     {
         var shapes = new ShapeBuilder();
-        shapes.Prism(Vector3.Zero, 0.08f, 0.2f, 0.2f, 10, Red);
-        shapes.Prism(new Vector3(0f, 0.08f, 0f), 0.5f, 0.13f, 0.13f, 10, Red);
-        shapes.Prism(new Vector3(0f, 0.58f, 0f), 0.06f, 0.16f, 0.16f, 10, Red);
-        shapes.Prism(new Vector3(0f, 0.64f, 0f), HydrantHeight - 0.64f, 0.12f, 0.04f, 10, Red);
+        shapes.Prism(Vector3.Zero, 0.08f, 0.2f, 0.2f, sides, Red);
+        shapes.Prism(new Vector3(0f, 0.08f, 0f), 0.5f, 0.13f, 0.13f, sides, Red);
+        shapes.Prism(new Vector3(0f, 0.58f, 0f), 0.06f, 0.16f, 0.16f, sides, Red);
+        shapes.Prism(new Vector3(0f, 0.64f, 0f), HydrantHeight - 0.64f, 0.12f, 0.04f, sides, Red);
         shapes.Box(new Vector3(0f, 0.42f, 0f), new Vector3(0.44f, 0.1f, 0.1f), new Color(0.85f, 0.75f, 0.2f));
         return shapes.Build("Hydrant");
     }
 
     /// <summary>A slim pole with a black box head whose dark red lens shows when the lamp is off.</summary>
-    private static Mesh BuildBlinkerPost()
+    private static Mesh BuildBlinkerPost(int sides)
     {
         var shapes = new ShapeBuilder();
-        shapes.Prism(Vector3.Zero, BlinkerHeight - 0.55f, 0.06f, 0.05f, 8, Steel, capBottom: false);
+        shapes.Prism(Vector3.Zero, BlinkerHeight - 0.55f, 0.06f, 0.05f, sides, Steel, capBottom: false);
         shapes.Box(new Vector3(0f, BlinkerHeight - 0.3f, 0f), new Vector3(0.36f, 0.5f, 0.3f), DarkSteel);
         shapes.Box(new Vector3(0f, BlinkerHeight - 0.02f, 0.08f), new Vector3(0.4f, 0.04f, 0.46f), DarkSteel);
-        AddLensDisc(shapes, BlinkerLens - new Vector3(0f, 0f, 0.005f), 0.13f, 0.02f, new Color(0.22f, 0.03f, 0.03f));
+        AddLensDisc(shapes, BlinkerLens - new Vector3(0f, 0f, 0.005f), 0.13f, 0.02f, new Color(0.22f, 0.03f, 0.03f), sides * 3 / 2);
         return shapes.Build("BlinkerPost");
     }
 
     private static Mesh BuildLens(float radius, float depth, string name)
     {
         var shapes = new ShapeBuilder();
-        AddLensDisc(shapes, Vector3.Zero, radius, depth, Color.white);
+        AddLensDisc(shapes, Vector3.Zero, radius, depth, Color.white, 12);
         return shapes.Build(name);
     }
 
     /// <summary>A short round lens facing +Z, its back at <paramref name="back"/>.</summary>
-    private static void AddLensDisc(ShapeBuilder shapes, Vector3 back, float radius, float depth, Color color)
+    private static void AddLensDisc(ShapeBuilder shapes, Vector3 back, float radius, float depth, Color color, int sides)
     {
-        const int sides = 12;
         Vector3[] Ring(float z)
         {
             var ring = new Vector3[sides];

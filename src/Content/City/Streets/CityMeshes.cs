@@ -159,7 +159,10 @@ public sealed class CityMeshes
         {
             var at = foot + new Vector3((float)(random.NextDouble() - 0.5) * size.X * 0.8f, 3f + (float)random.NextDouble() * (size.Y - 6f), 0f);
             var face = random.Next(2) == 0 ? -1f : 1f;
-            windows.Box(at with { Z = foot.Z + face * (size.Z * 0.5f + 0.05f) }, new Vector3(1.4f, 1.1f, 0.05f), FarWindow);
+            // Two hundred metres off only a window's face shows: one quad, where a box's front was.
+            var front = foot.Z + face * (size.Z * 0.5f + 0.075f);
+            var (x0, x1, y0, y1) = (at.X - 0.7f, at.X + 0.7f, at.Y - 0.55f, at.Y + 0.55f);
+            windows.Quad(new(x0, y0, front), new(x0, y1, front), new(x1, y1, front), new(x1, y0, front), FarWindow, at with { Z = foot.Z });
         }
     }
 
