@@ -104,17 +104,23 @@ public sealed class ShapeBuilder
         var outward = Vector3.Dot(normal, Centroid(corners) - inside) >= 0f;
         if (!outward)
             normal = -normal;
-        Span<int> shared = corners.Length <= 16 ? stackalloc int[corners.Length] : new int[corners.Length];
+        Span<Color> shades = corners.Length <= 16 ? stackalloc Color[corners.Length] : new Color[corners.Length];
         for (var i = 0; i < corners.Length; i++)
-            shared[i] = builder.Vertex(corners[i], normal, Shade(color, corners[i], normal));
-        for (var i = 0; i < faces.Length; i++)
+            shades[i] = Shade(color, corners[i], normal);
+        Span<int> shared = corners.Length <= 16 ? stackalloc int[corners.Length] : new int[corners.Length];
+        for (var target = this; target is not null; target = target.alsoInto)
         {
-            if (faces[i].LengthSquared() < DegenerateArea)
-                continue;
-            if (outward)
-                builder.Triangle(shared[0], shared[i + 1], shared[i + 2]);
-            else
-                builder.Triangle(shared[0], shared[i + 2], shared[i + 1]);
+            for (var i = 0; i < corners.Length; i++)
+                shared[i] = target.builder.Vertex(corners[i], normal, shades[i]);
+            for (var i = 0; i < faces.Length; i++)
+            {
+                if (faces[i].LengthSquared() < DegenerateArea)
+                    continue;
+                if (outward)
+                    target.builder.Triangle(shared[0], shared[i + 1], shared[i + 2]);
+                else
+                    target.builder.Triangle(shared[0], shared[i + 2], shared[i + 1]);
+            }
         }
     }
 
