@@ -29,7 +29,4 @@ internal static class LampReach
         }
         return mask;
     }
-
-    /// <summary>Every one of <paramref name="count"/> lamps.</summary>
-    public static int All(int count) => (1 << Math.Clamp(count, 0, MaxLamps)) - 1;
 }

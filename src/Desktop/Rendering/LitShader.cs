@@ -269,7 +269,6 @@ internal sealed unsafe class LitShader : IDisposable
     private LitShader(GpuMaterial material, LitShaderVariant variant, VertexForm form, bool compiled)
     {
         this.material = material;
-        Form = form;
         this.variant = variant;
         Compiled = compiled;
         var shader = material.Shader;
@@ -304,8 +303,6 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>False when the driver refused the shader and raylib's flat one stands in.</summary>
     public bool Compiled { get; }
-
-    public VertexForm Form { get; }
 
     public static LitShader Load(EngineLog log, VertexForm form, LitShaderVariant variant) =>
         Load(log, form, variant, variant.Defines + FragmentBody, "lighting shader", "drawing without light and fog");

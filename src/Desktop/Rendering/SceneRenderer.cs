@@ -43,7 +43,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Camera> cameras = new();
     private readonly List<Light> pointLights = new();
     private readonly List<MeshRenderer> visible = new();
-    private readonly List<(SkinnedMeshRenderer Figure, Engine.Mesh Mesh)> figures = new();
+    private readonly List<(SkinnedMeshRenderer Figure, Engine.Mesh Mesh, Bounds WorldBounds)> figures = new();
     private readonly List<ParticleSystem> visibleParticles = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> seeThrough = new();
     private Scene? lastScene;
@@ -134,13 +134,15 @@ internal sealed class SceneRenderer : IDisposable
         world.RenderersSeenBy(camera, view, visible);
         foreach (var renderer in visible)
         {
-            var mesh = DetailFor(renderer, camera);
-            if (camera.PixelsAcross(renderer.bounds) < SmallestDrawnPixels)
+            // A figure's box is worked out from all its bones: once a renderer a pass.
+            var bounds = renderer.bounds;
+            if (camera.PixelsAcross(bounds) < SmallestDrawnPixels)
                 continue;
+            var mesh = DetailFor(renderer, bounds, camera);
             if (renderer.sharedMaterial.isTransparent)
                 seeThrough.Add((Vector3.DistanceSquared(eye, renderer.transform.position), renderer));
             else if (renderer is SkinnedMeshRenderer figure)
-                figures.Add((figure, mesh));
+                figures.Add((figure, mesh, bounds));
             else if (meshes.TryGet(mesh, frame, out var gpu))
             {
                 AddOpaque(surfaces, renderer, mesh, gpu);
@@ -172,11 +174,12 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var renderer in visible)
         {
             var material = renderer.sharedMaterial;
-            var mesh = DetailFor(renderer, camera);
             if (material.isTransparent || material.unlit)
                 continue;
+            var bounds = renderer.bounds;
+            var mesh = DetailFor(renderer, bounds, camera);
             if (renderer is SkinnedMeshRenderer figure)
-                figures.Add((figure, mesh));
+                figures.Add((figure, mesh, bounds));
             else if (meshes.TryGet(mesh, frame, out var gpu))
                 AddOpaque(casters, renderer, mesh, gpu);
         }
@@ -195,12 +198,13 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// The renderer's mesh, or its plainer stand-in when the quality allows it and it is far enough
-    /// from <paramref name="camera"/> (its nearest point, so a long wall's near end counts, not its middle).
+    /// from <paramref name="camera"/> (the nearest point of its <paramref name="worldBounds"/>, so a long
+    /// wall's near end counts, not its middle).
     /// </summary>
-    private Engine.Mesh DetailFor(MeshRenderer renderer, Camera camera)
+    private Engine.Mesh DetailFor(MeshRenderer renderer, in Bounds worldBounds, Camera camera)
     {
         var mesh = renderer.mesh!;
-        return useFarDetail && mesh.farDetail is not null ? mesh.DetailSeenFrom(camera.DetailDistance(renderer.bounds)) : mesh;
+        return useFarDetail && mesh.farDetail is not null ? mesh.DetailSeenFrom(camera.DetailDistance(worldBounds)) : mesh;
     }
 
     /// <summary>
@@ -255,7 +259,7 @@ internal sealed class SceneRenderer : IDisposable
             var localToWorld = renderer.transform.localToWorldMatrix;
             if (renderer is SkinnedMeshRenderer figure)
             {
-                DrawFigure(surfaces, figure, mesh, frame);
+                DrawFigure(surfaces, figure, mesh, figure.bounds, frame);
             }
             else if (meshes.TryGet(mesh, frame, out var gpu))
             {
@@ -271,17 +275,17 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws the figures gathered for this pass, each in one call, and forgets them.</summary>
     private void DrawFigures(ISurfaceShaders surfaces, int frame)
     {
-        foreach (var (figure, mesh) in figures)
-            DrawFigure(surfaces, figure, mesh, frame);
+        foreach (var (figure, mesh, bounds) in figures)
+            DrawFigure(surfaces, figure, mesh, bounds, frame);
         figures.Clear();
     }
 
-    /// <summary>Draws <paramref name="mesh"/> (the figure's body or its plainer stand-in: both have the same bones) moved by the figure's bones.</summary>
-    private void DrawFigure(ISurfaceShaders surfaces, SkinnedMeshRenderer figure, Engine.Mesh mesh, int frame)
+    /// <summary>Draws <paramref name="mesh"/> (the figure's body or its plainer stand-in: both have the same bones) moved by the figure's bones; <paramref name="worldBounds"/> is the figure's box.</summary>
+    private void DrawFigure(ISurfaceShaders surfaces, SkinnedMeshRenderer figure, Engine.Mesh mesh, in Bounds worldBounds, int frame)
     {
         if (!meshes.TryGet(mesh, frame, out var gpu))
             return;
-        surfaces.For(VertexForm.Skinned, surfaces.LampsReaching(figure.sharedMaterial, figure.bounds), MeshUpload.HasFaceNormals(gpu)).DrawSkinned(gpu, figure.bones, figure.transform.localToWorldMatrix, figure.sharedMaterial);
+        surfaces.For(VertexForm.Skinned, surfaces.LampsReaching(figure.sharedMaterial, worldBounds), MeshUpload.HasFaceNormals(gpu)).DrawSkinned(gpu, figure.bones, figure.transform.localToWorldMatrix, figure.sharedMaterial);
         Counts.Add(gpu);
     }
 

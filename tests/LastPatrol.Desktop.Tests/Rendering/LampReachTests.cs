@@ -44,7 +44,5 @@ public sealed class LampReachTests : SceneTest
         };
 
         Assert.Equal(0b101, LampReach.Mask(lamps, Wall));
-        Assert.Equal(0b111, LampReach.All(lamps.Count));
-        Assert.Equal(0, LampReach.All(0));
     }
 }
